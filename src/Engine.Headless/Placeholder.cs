@@ -1,0 +1,1 @@
+namespace X10103; internal static class Placeholder {}

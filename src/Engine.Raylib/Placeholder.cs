@@ -1,0 +1,1 @@
+namespace X3909; internal static class Placeholder {}

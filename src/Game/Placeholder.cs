@@ -1,0 +1,1 @@
+namespace X13586; internal static class Placeholder {}
