@@ -1,1 +1,0 @@
-namespace X10103; internal static class Placeholder {}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Static access to this frame's input for game code. Axes "Horizontal" and "Vertical" combine the keyboard (WASD and the
+/// arrows, smoothed like the engines we know: 3 units per second towards the target, snapping through zero when reversed)
+/// with the gamepad's left stick; "Mouse X"/"Mouse Y" are the mouse movement (0.1 per pixel, Y up), "Mouse ScrollWheel" the wheel.
+/// </summary>
+public static class Input
+{
+    private static InputState State => EngineRuntime.Current.InputState;
+
+    public const float AxisSensitivity = 3f;
+    public const float AxisGravity = 3f;
+    public const float MouseAxisScale = 0.1f;
+
+    private static float _horizontal;
+    private static float _vertical;
+
+    /// <summary>The pointer events of this frame that no UI element has consumed.</summary>
+    public static IReadOnlyList<PointerEvent> PointerEvents => State.PointerEvents;
+
+    public static bool GetKey(Key key) => State.IsKeyHeld(key);
+    public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);
+    public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
+    public static bool GetMouseButton(MouseButton button) => State.IsMouseHeld(button);
+    public static bool GetMouseButtonDown(MouseButton button) => State.WasMousePressed(button);
+    public static bool GetMouseButtonUp(MouseButton button) => State.WasMouseReleased(button);
+    public static Vector2 MousePosition => State.MousePosition;
+    public static Vector2 MouseDelta => State.MouseDelta;
+    public static float MouseWheel => State.WheelDelta;
+    public static bool GamepadConnected => State.GamepadConnected;
+    public static float GetGamepadAxis(GamepadAxis axis) => State.GamepadAxisValue(axis);
+    public static bool GetGamepadButton(GamepadButton button) => State.IsGamepadHeld(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.WasGamepadPressed(button);
+    public static IReadOnlyList<char> TypedCharacters => State.TypedCharacters;
+
+    /// <summary>Whether the cursor is hidden and captured for mouse look. The platform applies it.</summary>
+    public static bool CursorLocked { get; set; }
+
+    /// <summary>A named axis, smoothed for keys.</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Combine(_horizontal, State.GamepadAxisValue(GamepadAxis.LeftX)),
+        "Vertical" => Combine(_vertical, State.GamepadAxisValue(GamepadAxis.LeftY)),
+        "Mouse X" => State.MouseDelta.X * MouseAxisScale,
+        "Mouse Y" => -State.MouseDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => State.WheelDelta * MouseAxisScale,
+        _ => throw new ArgumentException($"Input axis '{name}' is not set up", nameof(name)),
+    };
+
+    /// <summary>A named axis without smoothing: -1, 0 or 1 from keys, or the stick's value.</summary>
+    public static float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => Combine(RawKeys(Key.D, Key.Right, Key.A, Key.Left), State.GamepadAxisValue(GamepadAxis.LeftX)),
+        "Vertical" => Combine(RawKeys(Key.W, Key.Up, Key.S, Key.Down), State.GamepadAxisValue(GamepadAxis.LeftY)),
+        _ => GetAxis(name),
+    };
+
+    /// <summary>Advances the smoothed key axes; the frame loop calls it once per frame after input arrives.</summary>
+    internal static void UpdateAxes(InputState state, float unscaledDelta)
+    {
+        _horizontal = Smooth(_horizontal, RawKeys(state, Key.D, Key.Right, Key.A, Key.Left), unscaledDelta);
+        _vertical = Smooth(_vertical, RawKeys(state, Key.W, Key.Up, Key.S, Key.Down), unscaledDelta);
+    }
+
+    internal static void Reset()
+    {
+        _horizontal = _vertical = 0f;
+        CursorLocked = false;
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target != 0f)
+        {
+            // Reversing direction snaps through zero at once.
+            if (Math.Sign(target) != Math.Sign(current) && current != 0f) current = 0f;
+            return MathUtil.MoveTowards(current, target, AxisSensitivity * dt);
+        }
+        return MathUtil.MoveTowards(current, 0f, AxisGravity * dt);
+    }
+
+    private static float RawKeys(Key pos1, Key pos2, Key neg1, Key neg2) => RawKeys(State, pos1, pos2, neg1, neg2);
+
+    private static float RawKeys(InputState s, Key pos1, Key pos2, Key neg1, Key neg2)
+    {
+        float v = 0f;
+        if (s.IsKeyHeld(pos1) || s.IsKeyHeld(pos2)) v += 1f;
+        if (s.IsKeyHeld(neg1) || s.IsKeyHeld(neg2)) v -= 1f;
+        return v;
+    }
+
+    private static float Combine(float keys, float stick) => Math.Abs(stick) > Math.Abs(keys) ? stick : keys;
+}

@@ -1,0 +1,9 @@
+namespace Engine.Logging;
+
+/// <summary>The three levels every log line has.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,1 +1,0 @@
-namespace X13586; internal static class Placeholder {}
