@@ -1,1 +1,73 @@
-System.Console.WriteLine("hi");
+using Engine.Headless;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Logging;
+using Engine.RaylibBackend;
+using Engine.Storage;
+using Game;
+
+// The game's executable: the window by default, or a headless run for tests, benchmarks and bug reports.
+const string Program = "dadiziveve";
+
+var options = HostOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"{Program}: {error}");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.Write(HostOptions.HelpText(Program));
+    Console.WriteLine();
+    Console.WriteLine($"Settings: {StoragePaths.SettingsFile}");
+    Console.WriteLine($"Log:      {StoragePaths.LogFile}");
+    return 0;
+}
+if (options.Headless && options.ScreenshotFile != null)
+{
+    Console.Error.WriteLine($"{Program}: --screenshot needs the window; it cannot be used with --headless");
+    return 2;
+}
+if (options.Headless && options.Frames == null && options.Seconds == null)
+{
+    Console.Error.WriteLine($"{Program}: a headless run needs --frames N or --seconds T");
+    return 2;
+}
+
+Log.ClearSinks();
+using var stateLog = options.Headless ? null : new FileLogSink(StoragePaths.LogFile);
+if (stateLog != null) Log.AddSink(stateLog);
+using var runLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
+if (runLog != null) Log.AddSink(runLog);
+Log.AddSink(new ConsoleLogSink(options.Headless ? LogLevel.Warning : LogLevel.Info));
+
+IPlatform platform;
+if (options.Headless)
+{
+    var script = options.InputFile != null ? InputScript.Load(options.InputFile) : null;
+    platform = new HeadlessPlatform(script);
+}
+else
+{
+    if (!X11Display.CanOpen(out var reason))
+    {
+        Console.Error.WriteLine($"{Program}: cannot open the game window: {reason}");
+        return 1;
+    }
+    platform = new RaylibPlatform(1280, 720, "Dadiziveve");
+}
+
+using (platform)
+{
+    using var runtime = new EngineRuntime(GameSetup.CreateOptions(options.Seed, options.Scene), platform);
+    if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
+    {
+        Console.Error.WriteLine($"{Program}: there is no scene '{options.Scene}' (scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))})");
+        return 2;
+    }
+    runtime.Start();
+    long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
+        options.Headless ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+    Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
+}
+return 0;

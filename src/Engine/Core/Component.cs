@@ -41,7 +41,8 @@ public abstract class Component
     /// <summary>The node of the scene object.</summary>
     public Node Node => SceneObject.Node;
 
-    public string Name => _owner?.Name ?? GetType().Name;
+    /// <summary>The scene object's name; a component may give itself another (for example its save key).</summary>
+    public virtual string Name => _owner?.Name ?? GetType().Name;
     public string Tag => SceneObject.Tag;
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 

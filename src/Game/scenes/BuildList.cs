@@ -1,0 +1,13 @@
+using Engine.Scenes;
+
+namespace Game
+{
+    /// <summary>The scenes of the game in build order. Index 0 is the entry scene that menus and the closing comic return to.</summary>
+    public static class BuildList
+    {
+        public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
+        {
+            PreloaderScene.Definition,
+        };
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Headless;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A headless run of the game for one test: either the real build list or scenes given by the test, with the game's project
+/// context, a private settings file, a captured log and a simulated clock at 60 frames a second.
+/// </summary>
+public sealed class GameTestEngine : IDisposable
+{
+    public const double FrameTime = 1.0 / 60.0;
+    private readonly string _dir;
+    private double _clock;
+
+    public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null, string? settingsFile = null)
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "dz-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+        Log.ClearSinks();
+        Log.AddSink(LogLines);
+        Platform = new HeadlessPlatform(script);
+        var options = GameSetup.CreateOptions(seed, firstScene, settingsFile ?? Path.Combine(_dir, "settings.json"));
+        if (scenes != null)
+        {
+            options = new EngineOptions
+            {
+                BuildList = scenes,
+                FirstScene = firstScene,
+                ProjectContextTemplate = options.ProjectContextTemplate,
+                Seed = seed,
+                SettingsFile = options.SettingsFile,
+            };
+        }
+        Runtime = new EngineRuntime(options, Platform);
+        Runtime.Start();
+    }
+
+    public EngineRuntime Runtime { get; }
+    public HeadlessPlatform Platform { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public string TempDirectory => _dir;
+
+    public static SceneDefinition Scene(string name, Action<Scene>? build = null) => new(name, build ?? (_ => { }));
+
+    public void Frame()
+    {
+        _clock += FrameTime;
+        Runtime.RunFrame(FrameTime, _clock);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
+
+    public void FramesUntil(Func<bool> condition, int limit = 20_000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        Assert.Fail($"condition not reached within {limit} frames");
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.ClearSinks();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
