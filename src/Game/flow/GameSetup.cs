@@ -38,6 +38,7 @@ namespace Game
         {
             GlobalVariables.ResetForNewProcess();
             PersistSceneObject.ClearForNewProcess();
+            Config.Difficulty.ForgetCachedLevel();
         }
     }
 }
