@@ -1,0 +1,8 @@
+namespace Misc
+{
+    public enum PlayerWalkingMode
+    {
+        Walk = 0,
+        Crouch = 1,
+    }
+}
