@@ -176,6 +176,15 @@ public sealed class AudioMixer
         }
 
         float target = _masterVolume, gain = _masterGain;
+        if (gain == target)
+        {
+            for (int i = 0; i < output.Length; i++)
+            {
+                float x = output[i] * gain;
+                output[i] = MathF.Abs(x) <= ClipKnee ? x : SoftClip(x);
+            }
+            return;
+        }
         for (int i = 0; i < output.Length; i += 2)
         {
             gain += (target - gain) * MasterGlide;

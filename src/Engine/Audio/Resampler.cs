@@ -7,55 +7,85 @@ namespace Engine.Audio;
 internal static class Resampler
 {
     /// <summary>Adds <c>destination.Length / 2</c> frames; false when a clip that does not loop has ended.</summary>
-    public static bool Mix(AudioClip clip, ref double position, double step, bool loop, Span<float> destination,
+    public static unsafe bool Mix(AudioClip clip, ref double position, double step, bool loop, Span<float> destination,
         float left, float right, float leftStep, float rightStep)
     {
-        float[] data = clip.RawSamples;
         int n = clip.FrameCount;
         int frames = destination.Length / 2;
+        int channels = clip.Channels;
         double pos = position;
-        if (clip.Channels == 1)
+        fixed (float* data = clip.RawSamples)
+        fixed (float* dst = destination)
         {
-            for (int i = 0; i < frames; i++)
+            int i = 0;
+            while (i < frames)
             {
                 if (pos >= n)
                 {
                     if (!loop) { position = pos; return false; }
                     pos = Wrap(pos, n);
                 }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                float s0 = data[i0];
-                float s1 = i0 + 1 < n ? data[i0 + 1] : loop ? data[0] : 0f;
-                float s = s0 + (s1 - s0) * frac;
-                destination[2 * i] += s * left;
-                destination[2 * i + 1] += s * right;
-                left += leftStep;
-                right += rightStep;
-                pos += step;
-            }
-        }
-        else
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                if (pos >= n)
+                // Frames that can be read with both interpolation points inside the clip need no checks.
+                int safe = step > 0 ? (int)Math.Min(frames - i, Math.Ceiling((n - 1 - pos) / step)) : frames - i;
+                if (safe > 0)
                 {
-                    if (!loop) { position = pos; return false; }
-                    pos = Wrap(pos, n);
+                    // 32.32 fixed point: an integer add per frame instead of a dependent double add.
+                    const double one = 4294967296.0;
+                    const float fraction = 1f / 4294967296f;
+                    long fixedPos = (long)(pos * one);
+                    long fixedStep = (long)(step * one);
+                    float* o = dst + 2 * i;
+                    if (channels == 1)
+                    {
+                        for (int k = 0; k < safe; k++)
+                        {
+                            int i0 = (int)(fixedPos >> 32);
+                            float frac = (uint)fixedPos * fraction;
+                            float s0 = data[i0];
+                            float s = s0 + (data[i0 + 1] - s0) * frac;
+                            o[0] += s * left;
+                            o[1] += s * right;
+                            o += 2;
+                            left += leftStep;
+                            right += rightStep;
+                            fixedPos += fixedStep;
+                        }
+                    }
+                    else
+                    {
+                        for (int k = 0; k < safe; k++)
+                        {
+                            int i0 = (int)(fixedPos >> 32);
+                            float frac = (uint)fixedPos * fraction;
+                            float* p = data + 2 * i0;
+                            o[0] += (p[0] + (p[2] - p[0]) * frac) * left;
+                            o[1] += (p[1] + (p[3] - p[1]) * frac) * right;
+                            o += 2;
+                            left += leftStep;
+                            right += rightStep;
+                            fixedPos += fixedStep;
+                        }
+                    }
+                    pos = fixedPos / one;
+                    i += safe;
+                    continue;
                 }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                int j0 = 2 * i0;
-                int j1 = i0 + 1 < n ? j0 + 2 : loop ? 0 : -1;
-                float l1 = j1 >= 0 ? data[j1] : 0f, r1 = j1 >= 0 ? data[j1 + 1] : 0f;
-                float l = data[j0] + (l1 - data[j0]) * frac;
-                float r = data[j0 + 1] + (r1 - data[j0 + 1]) * frac;
-                destination[2 * i] += l * left;
-                destination[2 * i + 1] += r * right;
-                left += leftStep;
-                right += rightStep;
-                pos += step;
+
+                // The last frame of the clip interpolates towards the start (looping) or silence.
+                {
+                    int i0 = (int)pos;
+                    float frac = (float)(pos - i0);
+                    float* p = data + channels * i0;
+                    float* q = loop ? data : null;
+                    float l0 = p[0], r0 = p[channels - 1];
+                    float l1 = q != null ? q[0] : 0f, r1 = q != null ? q[channels - 1] : 0f;
+                    dst[2 * i] += (l0 + (l1 - l0) * frac) * left;
+                    dst[2 * i + 1] += (r0 + (r1 - r0) * frac) * right;
+                    left += leftStep;
+                    right += rightStep;
+                    pos += step;
+                    i++;
+                }
             }
         }
         if (pos >= n)
