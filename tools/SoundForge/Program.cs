@@ -6,6 +6,7 @@ using SoundForge.Io;
 // Synthesises every sound of the game into the assets folder, reads each back with the engine's decoder,
 // and prints a level and spectrum report. Same code, same files: every random draw is seeded by the file's path.
 string? outDir = null, pictures = null, only = null;
+var inspect = new List<string>();
 bool readme = true;
 for (int i = 0; i < args.Length; i++)
 {
@@ -14,8 +15,10 @@ for (int i = 0; i < args.Length; i++)
         case "--out": outDir = args[++i]; break;
         case "--spectrograms": pictures = args[++i]; break;
         case "--only": only = args[++i]; readme = false; break;
+        case "--inspect": inspect.Add(args[++i]); break;
         case "--help":
             Console.WriteLine("usage: soundforge [--out DIR] [--only PATH-PART] [--spectrograms DIR]");
+            Console.WriteLine("       soundforge --inspect FILE.wav [--inspect ...] [--spectrograms DIR]   (report on existing files)");
             return 0;
         default:
             Console.Error.WriteLine($"unknown argument '{args[i]}' (see --help)");
@@ -24,6 +27,7 @@ for (int i = 0; i < args.Length; i++)
 }
 outDir ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "assets", "Sounds");
 if (pictures != null) Directory.CreateDirectory(pictures);
+if (inspect.Count > 0) return Inspect(inspect, pictures);
 
 var specs = SoundCatalogue.All.Where(s => only == null || s.Path.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
 if (specs.Count == 0)
@@ -72,6 +76,36 @@ long totalBytes = specs.Sum(s => new FileInfo(Path.Combine(outDir, s.Path)).Leng
 Console.WriteLine($"{specs.Count} files, {totalBytes / 1024} KiB, into {outDir}");
 foreach (var e in errors) Console.Error.WriteLine("error: " + e);
 return errors.Count == 0 ? 0 : 1;
+
+// Reports on WAV files made elsewhere (the voice lines), with the same measures and limits.
+static int Inspect(List<string> files, string? pictures)
+{
+    Console.WriteLine(SoundReport.Header);
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+    int failures = 0;
+    foreach (var file in files)
+    {
+        var loaded = Engine.Audio.WavDecoder.LoadFile(file);
+        if (!loaded.Succeeded)
+        {
+            Console.Error.WriteLine("error: " + loaded.Error);
+            failures++;
+            continue;
+        }
+        var clip = loaded.Clip!;
+        var mono = new float[clip.FrameCount];
+        for (int i = 0; i < mono.Length; i++) mono[i] = clip.Samples[i * clip.Channels];
+        var r = SoundReport.Measure(Path.GetFileName(file), mono, clip.SampleRate, false);
+        Console.WriteLine(r);
+        if (r.ClippedSamples > 0 || r.PeakDb > Mastering.CeilingDb + 0.1f)
+        {
+            Console.Error.WriteLine($"error: {file}: peak {r.PeakDb:0.0} dBFS, {r.ClippedSamples} samples at full scale");
+            failures++;
+        }
+        if (pictures != null) Spectrogram.Write(Path.Combine(pictures, Path.GetFileName(file) + ".png"), mono, clip.SampleRate);
+    }
+    return failures == 0 ? 0 : 1;
+}
 
 static string FindRepositoryRoot()
 {
