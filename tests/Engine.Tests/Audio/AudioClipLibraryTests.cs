@@ -45,10 +45,10 @@ public sealed class AudioClipLibraryTests : IDisposable
     [InlineData("steps/nothing", "no such file")]
     [InlineData("steps/floor_03", "too short")]
     [InlineData("../outside", "outside the sound folder")]
-    [InlineData("../sounds-sibling/x", "outside the sound folder")]
+    [InlineData("../{root}x/file", "outside the sound folder")] // a sibling whose name starts like the root's
     public void A_missing_corrupt_or_escaping_path_is_an_error(string path, string reason)
     {
-        var result = new AudioClipLibrary(_root).Load(path);
+        var result = new AudioClipLibrary(_root).Load(path.Replace("{root}", Path.GetFileName(_root)));
 
         Assert.False(result.Succeeded);
         Assert.Contains(reason, result.Error);
