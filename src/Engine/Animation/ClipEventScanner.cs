@@ -22,7 +22,7 @@ internal static class ClipEventScanner
 
         if (length <= 0.0 || !clip.IsLooping)
         {
-            scan.Pass(0.0, mirrored: false, Math.Max(length, 0.0));
+            scan.Pass(0.0, mirrored: false, Math.Max(length, 0.0), startPass: true);
             return;
         }
 
@@ -34,20 +34,24 @@ internal static class ClipEventScanner
             if (forward) first = last - MaxPasses;
             else last = first + MaxPasses;
         }
+        // Where two passes meet (the end of one loop is the start of the next), an event at the start time belongs to the
+        // pass the playhead is in, not to the one it has not played.
+        long startPass = forward ? (long)Math.Floor(from / period) : (long)Math.Ceiling(from / period) - 1;
+        bool pingPong = clip.WrapMode == WrapMode.PingPong;
         if (forward)
         {
             for (long k = first; k <= last; k++)
             {
-                scan.Pass(k * period, mirrored: false, length);
-                if (clip.WrapMode == WrapMode.PingPong) scan.Pass(k * period, mirrored: true, length);
+                scan.Pass(k * period, mirrored: false, length, pingPong || k == startPass);
+                if (pingPong) scan.Pass(k * period, mirrored: true, length, startPass: true);
             }
         }
         else
         {
             for (long k = last; k >= first; k--)
             {
-                if (clip.WrapMode == WrapMode.PingPong) scan.Pass(k * period, mirrored: true, length);
-                scan.Pass(k * period, mirrored: false, length);
+                if (pingPong) scan.Pass(k * period, mirrored: true, length, startPass: true);
+                scan.Pass(k * period, mirrored: false, length, pingPong || k == startPass);
             }
         }
     }
@@ -78,7 +82,7 @@ internal static class ClipEventScanner
         /// One pass of the clip starting at <paramref name="start"/>: forwards (event at start + time) or, mirrored, the way back
         /// of a ping-pong (event at start + 2 length - time, without the ends, which the forward passes already have).
         /// </summary>
-        public void Pass(double start, bool mirrored, double length)
+        public void Pass(double start, bool mirrored, double length, bool startPass)
         {
             int n = _events.Length;
             // The forward half meets events in ascending time; the mirrored half in descending time. Reverse when playing backwards.
@@ -97,12 +101,12 @@ internal static class ClipEventScanner
                 {
                     t = start + t;
                 }
-                if (InRange(t)) _sink.Add(AnimationCallback.ForEvent(_clip, e, _generation));
+                if (InRange(t, startPass)) _sink.Add(AnimationCallback.ForEvent(_clip, e, _generation));
             }
         }
 
-        private bool InRange(double t) => _forward
-            ? (t > _from || (_includeStart && t == _from)) && t <= _to
-            : (t < _from || (_includeStart && t == _from)) && t >= _to;
+        private bool InRange(double t, bool startPass) => _forward
+            ? (t > _from || (_includeStart && startPass && t == _from)) && t <= _to
+            : (t < _from || (_includeStart && startPass && t == _from)) && t >= _to;
     }
 }
