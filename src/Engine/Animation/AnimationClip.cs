@@ -20,7 +20,7 @@ public sealed class AnimationClip
     private AnimationEvent[] _events = Array.Empty<AnimationEvent>();
     private float? _length;
     private float _derivedLength;
-    private int _derivedAt = -1;
+    private (int Own, int Curves) _derivedAt = (-1, -1);
     private int _ownVersion;
 
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Once, float? length = null)
@@ -43,7 +43,7 @@ public sealed class AnimationClip
         get
         {
             if (_length != null) return _length.Value;
-            int v = Version;
+            var v = (_ownVersion, AnimationCurve.AnyEdit);
             if (_derivedAt != v)
             {
                 float end = 0f;

@@ -17,8 +17,23 @@ public sealed class AnimationCurve
         foreach (var k in keys) AddKey(k);
     }
 
+    private int _version;
+
     /// <summary>Bumped on every change, so that players can notice an edited curve.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get => _version;
+        private set
+        {
+            _version = value;
+            Interlocked.Increment(ref _anyEdit);
+        }
+    }
+
+    private static int _anyEdit;
+
+    /// <summary>Changes whenever any curve anywhere changes: lets clips keep derived values without re-reading every curve.</summary>
+    internal static int AnyEdit => Volatile.Read(ref _anyEdit);
 
     public int Length => _keys.Length;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Engine.Logging;
 
@@ -14,7 +15,7 @@ internal static class MethodCache
     private static readonly ConcurrentDictionary<(Type, string), MessageReceivers> Receivers = new();
 
     /// <summary>The methods of a type that can take a message: one without parameters, and those with one parameter.</summary>
-    private sealed record MessageReceivers(MethodInfo? Parameterless, MethodInfo[] OneParameter);
+    private sealed record MessageReceivers(MethodInfo? Parameterless, (MethodInfo Method, Type Parameter)[] OneParameter);
 
     public static MethodInfo? FindParameterless(Type type, string name) =>
         Parameterless.GetOrAdd((type, name), key => FindInHierarchy(key.Item1, key.Item2, m => m.GetParameters().Length == 0));
@@ -54,16 +55,17 @@ internal static class MethodCache
         var receivers = Receivers.GetOrAdd((target.GetType(), name), static key =>
         {
             MethodInfo? none = null;
-            var one = new List<MethodInfo>();
+            var one = new List<(MethodInfo, Type)>();
             for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
                 {
                     if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                     var ps = m.GetParameters();
-                    // An override is found first on the most derived type; its base declarations are the same slot.
+                    // The most derived declaration comes first; a base declaration with the same parameter is the same slot.
                     if (ps.Length == 0) none ??= m;
-                    else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef && !one.Any(o => SameSlot(o, m))) one.Add(m);
+                    else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef && !one.Any(o => o.Item2 == ps[0].ParameterType))
+                        one.Add((m, ps[0].ParameterType));
                 }
             }
             return new MessageReceivers(none, one.ToArray());
@@ -74,31 +76,24 @@ internal static class MethodCache
             if (receivers.Parameterless != null) return Call(receivers.Parameterless, target, null);
             if (receivers.OneParameter.Length > 0)
             {
-                var p = receivers.OneParameter[0].GetParameters()[0].ParameterType;
-                return Call(receivers.OneParameter[0], target, new[] { p.IsValueType ? Activator.CreateInstance(p) : null });
+                var (m, p) = receivers.OneParameter[0];
+                return Call(m, target, p.IsValueType ? Activator.CreateInstance(p) : null);
             }
             return false;
         }
         // Prefer the parameter that takes the argument as it is, then one it converts to, then no parameter at all.
-        foreach (var m in receivers.OneParameter)
-            if (m.GetParameters()[0].ParameterType.IsInstanceOfType(argument)) return Call(m, target, new[] { argument });
-        foreach (var m in receivers.OneParameter)
-            if (TryConvert(argument, m.GetParameters()[0].ParameterType, out var converted)) return Call(m, target, new[] { converted });
+        foreach (var (m, p) in receivers.OneParameter)
+            if (p.IsInstanceOfType(argument)) return Call(m, target, argument);
+        foreach (var (m, p) in receivers.OneParameter)
+            if (TryConvert(argument, p, out var converted)) return Call(m, target, converted);
         return receivers.Parameterless != null && Call(receivers.Parameterless, target, null);
     }
 
-    private static bool SameSlot(MethodInfo a, MethodInfo b) =>
-        a.GetParameters()[0].ParameterType == b.GetParameters()[0].ParameterType;
-
-    private static bool Call(MethodInfo m, object target, object?[]? args)
+    private static bool Call(MethodInfo m, object target, object? argument)
     {
         try
         {
-            m.Invoke(target, args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            ReportException(e.InnerException, target, m.Name);
+            Invoker(m)(target, argument);
         }
         catch (Exception e)
         {
@@ -106,6 +101,21 @@ internal static class MethodCache
         }
         return true;
     }
+
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object, object?>> Invokers = new();
+
+    /// <summary>A compiled call of a message method: animations send messages every few frames, and reflection calls allocate.</summary>
+    private static Action<object, object?> Invoker(MethodInfo m) => Invokers.GetOrAdd(m, static method =>
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var argument = Expression.Parameter(typeof(object), "argument");
+        var instance = Expression.Convert(target, method.DeclaringType!);
+        var ps = method.GetParameters();
+        var call = ps.Length == 0
+            ? Expression.Call(instance, method)
+            : Expression.Call(instance, method, Expression.Convert(argument, ps[0].ParameterType));
+        return Expression.Lambda<Action<object, object?>>(call, target, argument).Compile();
+    });
 
     private static void ReportException(Exception e, object target, string method)
     {

@@ -77,6 +77,27 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Cross_fading_clips_blends_from_the_old_pose_to_the_new_one()
+    {
+        using var stage = new AnimationStage();
+        var obj = stage.Object("Camera");
+        var player = obj.AddComponent<Animation>();
+        player.AddClip(new AnimationClip("CammeraNormal", WrapMode.Loop, 1f).Position("", y: AnimationCurve.Constant(0f, 1f, 1.6f)));
+        player.AddClip(new AnimationClip("PlayerDie4", WrapMode.ClampForever, 1f).Position("", y: AnimationCurve.Constant(0f, 1f, 0.2f)));
+        player.Play("CammeraNormal");
+        stage.Frames(2);
+
+        player.CrossFade("PlayerDie4", 0.5f);
+        stage.Frames(4);
+        Assert.Equal(0.9f, obj.Node.LocalPosition.Y, 4);
+        Assert.True(player.IsPlayingClip("CammeraNormal") && player.IsPlayingClip("PlayerDie4"));
+        stage.Frames(4);
+        Assert.Equal(0.2f, obj.Node.LocalPosition.Y, 5);
+        Assert.False(player.IsPlayingClip("CammeraNormal"));
+        Assert.True(player.IsPlayingClip("PlayerDie4"));
+    }
+
+    [Fact]
     public void Euler_axes_a_clip_leaves_out_keep_the_pose_the_node_had()
     {
         using var stage = new AnimationStage();

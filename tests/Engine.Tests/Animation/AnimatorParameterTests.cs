@@ -45,8 +45,10 @@ public class AnimatorParameterTests
         Assert.Equal((4f, 7), (restored.GetFloat("speed"), restored.GetInteger("status")));
     }
 
-    [Fact]
-    public void Disabling_and_enabling_keeps_parameters_state_and_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Disabling_and_enabling_keeps_parameters_state_and_time(bool deactivateObject)
     {
         using var stage = new AnimationStage();
         var obj = stage.Object("Cover");
@@ -58,9 +60,11 @@ public class AnimatorParameterTests
         stage.Frames(5);
         float time = animator.GetCurrentStateInfo().NormalizedTime;
 
-        obj.SetActive(false);
+        if (deactivateObject) obj.SetActive(false);
+        else animator.Enabled = false;
         stage.Frames(10);
-        obj.SetActive(true);
+        if (deactivateObject) obj.SetActive(true);
+        else animator.Enabled = true;
         Assert.Equal((2, true), (animator.GetInteger("status"), animator.GetBool("open")));
         Assert.True(animator.GetCurrentStateInfo().IsName("Open"));
         Assert.Equal(time, animator.GetCurrentStateInfo().NormalizedTime);

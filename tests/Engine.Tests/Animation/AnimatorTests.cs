@@ -215,6 +215,23 @@ public class AnimatorTests
         Assert.Equal(10f, obj.Node.LocalPosition.X);
     }
 
+    [Fact]
+    public void A_speed_parameter_scales_the_states_own_speed_and_the_animator_speed_scales_both()
+    {
+        using var stage = new AnimationStage();
+        var controller = new AnimatorController().AddFloat("pace", 1f);
+        controller.AddState("Crawl", Hold("Crawl", 0f, wrap: WrapMode.Loop)).WithSpeed(2f, "pace");
+        var animator = AnimatorOn(stage.Object("Boy"), controller);
+
+        animator.SetFloat("pace", 0.5f);
+        stage.Frames(8);
+        Assert.Equal(0.5f, animator.GetCurrentStateInfo().NormalizedTime, 5);
+        Assert.Equal(1f, animator.GetCurrentStateInfo().Speed);
+        animator.Speed = 0.5f;
+        stage.Frames(8);
+        Assert.Equal(0.75f, animator.GetCurrentStateInfo().NormalizedTime, 5);
+    }
+
     private sealed class PoseWatcher : Component
     {
         public float SeenInUpdate, SeenInLateUpdate;
