@@ -8,7 +8,7 @@ using Engine.Scenes;
 namespace Bench;
 
 /// <summary>
-/// A level's worth of animation: 100 animated objects (a body with a head, two arms and a prop each: 14 curves, one event a
+/// A level's worth of animation: 100 animated objects (a body with a head, two arms and a prop each: 12 curves, one event a
 /// second), half of them cross-fading between two looping states at any time. Target: the whole frame within 0.5 ms.
 /// </summary>
 public sealed class AnimationBenchmark : IBenchmark
@@ -17,7 +17,7 @@ public sealed class AnimationBenchmark : IBenchmark
     private const double TargetMs = 0.5;
 
     public string Name => "animation";
-    public string Description => $"{Objects} animators with 14 curves each, half cross-fading (target {TargetMs} ms a frame)";
+    public string Description => $"{Objects} animators with 12 curves each, half cross-fading (target {TargetMs} ms a frame)";
 
     private sealed class Footsteps : Component
     {

@@ -73,7 +73,7 @@ public sealed class AnimationClip
 
     internal AnimationEvent[] EventArray => _events;
 
-    /// <summary>Changes whenever a binding, an event or one of the curves changes; players re-resolve then.</summary>
+    /// <summary>Changes whenever a binding, an event, the length or one of the curves changes.</summary>
     public int Version
     {
         get
