@@ -188,6 +188,26 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Calls the named instance method (public or not, with no parameter or one) on every component of this object, in
+    /// component order, disabled ones included. The argument is converted to the parameter's type: numbers between each other,
+    /// a number to a bool as "not zero"; without an argument a one-parameter method gets the parameter's default value.
+    /// A receiver that throws is logged and the others still get the call. Returns how many components received it
+    /// (0 when none has the method: the caller decides whether that deserves a warning).
+    /// </summary>
+    public int SendMessage(string method, object? argument = null)
+    {
+        int received = 0;
+        // By index: a receiver may add components while the message goes round.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c._destroyed) continue;
+            if (MethodCache.SendMessage(c, method, argument)) received++;
+        }
+        return received;
+    }
+
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
 
     // Hierarchy -------------------------------------------------------------------------------------------------------

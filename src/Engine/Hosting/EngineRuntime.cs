@@ -15,7 +15,7 @@ namespace Engine.Hosting;
 /// <item>each physics step that is due (scaled time, 0.02 s each, at most <see cref="MaxStepsPerFrame"/>): every-physics-step calls,
 /// the scenes' physics worlds step and deliver their notices, routines waiting for a physics step;</item>
 /// <item>the containers' tickables (project, then scene), then every-frame calls;</item>
-/// <item>timed routines and delayed invokes;</item>
+/// <item>timed routines and delayed invokes; modules' after-update step (animation players pose their objects);</item>
 /// <item>late calls; the scenes' post-frame hooks;</item>
 /// <item>deferred destruction, then a pending scene load;</item>
 /// <item>modules' frame end, then the platform draws and plays the frame.</item>
@@ -139,6 +139,7 @@ public sealed class EngineRuntime : IDisposable
         Tick(Scenes.ActiveScene?.Container);
         Components.RunUpdates();
         Routines.RunFramePass();
+        foreach (var m in _modules) SafeModuleCall(m, static x => x.AfterUpdate(), "after update");
         Components.RunLateUpdates();
         ForEachStepHook(static h => h.AfterLateUpdate());
 

@@ -9,6 +9,9 @@ public interface IEngineModule
     /// <summary>After input arrived, before any component runs.</summary>
     void FrameStart() { }
 
+    /// <summary>After the every-frame calls and the frame's routines, before the late calls (animation poses objects here).</summary>
+    void AfterUpdate() { }
+
     /// <summary>After the late calls and deferred destruction, before the platform draws.</summary>
     void FrameEnd() { }
 }
