@@ -122,10 +122,9 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 
     private float Clamp(float v)
     {
-        float lo = Math.Min(_min, _max);
-        float hi = Math.Max(_min, _max);
-        if (float.IsNaN(v)) v = lo;
-        v = MathUtil.Clamp(v, lo, hi);
+        // The minimum wins when the ends are crossed.
+        if (float.IsNaN(v) || v < _min) v = _min;
+        else if (v > _max) v = _max;
         return _wholeNumbers ? MathF.Round(v) : v;
     }
 
