@@ -121,7 +121,7 @@ public sealed class EventSystem : IEngineModule
     {
         // A press without a release (the platform lost it): finish the old gesture quietly first.
         if (d.IsPressed) EndGesture(d, allowClick: false);
-        var hit = Raycast(d.Position);
+        var hit = Raycast(d.Position, relayout: true);
         d.Hit = hit;
         var over = hit?.SceneObject;
         UpdateHover(d, over);
@@ -147,7 +147,7 @@ public sealed class EventSystem : IEngineModule
     private bool Move(PointerEventData d)
     {
         if (!d.IsPressed) return false;
-        var hit = Raycast(d.Position);
+        var hit = Raycast(d.Position, relayout: false);
         d.Hit = hit;
         UpdateHover(d, hit?.SceneObject);
         if (d.PointerDrag != null && d.IsPointerMoving)
@@ -172,7 +172,7 @@ public sealed class EventSystem : IEngineModule
     private bool Release(PointerEventData d)
     {
         if (!d.IsPressed) return false;
-        var hit = Raycast(d.Position);
+        var hit = Raycast(d.Position, relayout: true);
         d.Hit = hit;
         bool owned = d.PressedOverUI;
         EndGesture(d, allowClick: true);
@@ -204,7 +204,7 @@ public sealed class EventSystem : IEngineModule
             return;
         }
         d.Position = input.MousePosition;
-        var hit = Raycast(d.Position);
+        var hit = Raycast(d.Position, relayout: false);
         d.Hit = hit;
         UpdateHover(d, hit?.SceneObject);
     }
@@ -231,11 +231,13 @@ public sealed class EventSystem : IEngineModule
         return null;
     }
 
-    private Graphic? Raycast(Vector2 screenPoint)
+    // Presses and releases decide who gets a click, so they see every change a handler made; moves only update the hover
+    // and use the layout of the frame's start (or of the last press or release) until the next pass.
+    private Graphic? Raycast(Vector2 screenPoint, bool relayout)
     {
         var ui = Ui;
         if (ui == null) return null;
-        if (_layoutStale)
+        if (_layoutStale && relayout)
         {
             ui.Refresh();
             _layoutStale = false;
