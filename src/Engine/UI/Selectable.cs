@@ -79,6 +79,13 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         ShowState(CurrentState, instant: true);
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        // A copy of a control that was pressed or hovered starts untouched.
+        IsPointerInside = IsPointerDown = false;
+        _stateShown = false;
+    }
+
     /// <summary>Fades to the current state's look if it changed (the UI system also calls this every frame).</summary>
     internal void UpdateVisualState()
     {

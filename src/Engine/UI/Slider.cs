@@ -20,7 +20,10 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     private SliderDirection _direction = SliderDirection.LeftToRight;
     private Vector2 _grabOffset;
 
-    public EventList<float> OnValueChanged { get; } = new();
+    private EventList<float> _onValueChanged = new();
+
+    /// <summary>Runs with the new value on every change. A copy made from a template starts with an empty list.</summary>
+    public EventList<float> OnValueChanged => _onValueChanged;
 
     public float MinValue
     {
@@ -100,6 +103,12 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         base.OnEnable();
         UpdateVisuals();
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _onValueChanged = new EventList<float>();
     }
 
     private bool MayDrag() => IsActiveAndEnabled && IsInteractable();

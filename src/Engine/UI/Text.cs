@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public class Text : Graphic
 {
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _value = string.Empty;
     private int _fontSize = 14;
 
@@ -74,6 +74,8 @@ public class Text : Graphic
 
     /// <summary>Times the layout was made again (a steady label lays out once).</summary>
     public int LayoutRebuilds => _layout.Rebuilds;
+
+    protected internal override void OnCloned(Component original) => _layout = new TextLayout();
 
     protected override void OnPopulate(UiDrawList list, Color color)
     {

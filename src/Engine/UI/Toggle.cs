@@ -16,7 +16,10 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public ToggleTransition ToggleTransition { get; set; } = ToggleTransition.Fade;
 
-    public EventList<bool> OnValueChanged { get; } = new();
+    private EventList<bool> _onValueChanged = new();
+
+    /// <summary>Runs with the new value on every change. A copy made from a template starts with an empty list.</summary>
+    public EventList<bool> OnValueChanged => _onValueChanged;
 
     public bool IsOn
     {
@@ -64,6 +67,12 @@ public class Toggle : Selectable, IPointerClickHandler
     }
 
     protected internal override void OnDestroy() => _group?.UnregisterToggle(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _onValueChanged = new EventList<bool>();
+    }
 
     private void Set(bool value, bool notify)
     {

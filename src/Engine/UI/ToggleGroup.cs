@@ -62,6 +62,9 @@ public sealed class ToggleGroup : Component
 
     protected internal override void Start() => EnsureValidState();
 
+    // The toggles of a copy join it as they are enabled.
+    protected internal override void OnCloned(Component original) => _toggles.Clear();
+
     internal void RegisterToggle(Toggle toggle)
     {
         if (!_toggles.Contains(toggle)) _toggles.Add(toggle);

@@ -188,6 +188,38 @@ public class ControlTests
         Assert.Equal(1f, slider.NormalizedValue);
     }
 
+    [Fact]
+    public void Copies_of_a_button_template_have_their_own_listeners_and_labels()
+    {
+        using var rig = new UiRig(_ => { });
+        var canvas = UiBuild.Canvas(scaled: false);
+        var template = SceneObject.CreateTemplate("button");
+        var rt = template.AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(100, 50);
+        template.AddComponent<Image>();
+        template.AddComponent<Button>();
+        var labelObj = SceneObject.CreateTemplate("label");
+        labelObj.Node.SetParent(template.Node, false);
+        labelObj.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 50);
+        labelObj.AddComponent<Text>().Value = "template";
+
+        var clicks = new List<string>();
+        var copies = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            copies[i] = SceneObject.Instantiate(template, canvas.Node);
+            copies[i].GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(200 * i, 0);
+            int index = i;
+            copies[i].GetComponent<Button>()!.OnClick.Add(() => clicks.Add($"copy{index}"));
+            copies[i].GetComponentInChildren<Text>()!.Value = $"copy {i}";
+        }
+        rig.Tap(50, 25);
+        rig.Tap(250, 25);
+        Assert.Equal(new[] { "copy0", "copy1" }, clicks);
+        Assert.Equal(new[] { "copy 0", "copy 1" }, rig.DrawList.Commands.ToArray().Where(c => c.Kind == UiDrawKind.Text).Select(c => c.Text));
+    }
+
     private static void AssertColor(Color expected, Color actual)
     {
         Assert.True(MathF.Abs(expected.R - actual.R) < 1e-3f && MathF.Abs(expected.G - actual.G) < 1e-3f &&

@@ -138,6 +138,30 @@ public class DrawListTests
         Assert.Equal(6f / 32f, corner.Max(v => v.Uv.Y), 4);
     }
 
+    // A 300×300 rectangle at (100, 100) on the screen; the sprite keeps its proportions, placed by the pivot.
+    [Theory]
+    [InlineData(200, 100, 0.5f, 0.5f, 100f, 175f, 300f, 150f)]
+    [InlineData(200, 100, 0.5f, 1f, 100f, 100f, 300f, 150f)]
+    [InlineData(100, 300, 0f, 0.5f, 100f, 100f, 100f, 300f)]
+    [InlineData(100, 300, 1f, 0.5f, 300f, 100f, 100f, 300f)]
+    public void Preserving_the_aspect_fits_the_sprite_inside_the_rectangle(int spriteW, int spriteH, float pivotX, float pivotY,
+        float x, float y, float w, float h)
+    {
+        Image image = null!;
+        using var rig = new UiRig(_ =>
+        {
+            var canvas = UiBuild.Canvas(scaled: false);
+            var rt = UiBuild.Element("icon", canvas, new Vector2(0, 1), pivot: new Vector2(pivotX, pivotY), size: new Vector2(300, 300));
+            rt.AnchoredPosition = new Vector2(100 + 300 * pivotX, -100 - 300 * (1 - pivotY));
+            image = rt.SceneObject.AddComponent<Image>();
+            image.Sprite = new Sprite("icon", null, spriteW, spriteH);
+            image.PreserveAspect = true;
+        });
+        var quad = Assert.Single(rig.CommandsOf(image)).Quad;
+        RectTransformLayoutTests.AssertNear(new Vector2(x, y), quad.Position);
+        RectTransformLayoutTests.AssertNear(new Vector2(w, h), quad.Size);
+    }
+
     [Fact]
     public void A_turned_image_draws_as_a_turned_quad()
     {
