@@ -97,7 +97,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         _shownState = state;
         _stateShown = true;
-        if (Transition != SelectableTransition.ColorTint || TargetGraphic == null) return;
+        if (Transition != SelectableTransition.ColorTint) return;
+        // The graphic may have been added after the control.
+        TargetGraphic ??= _owner?.GetComponent<Graphic>();
+        if (TargetGraphic == null) return;
         var colors = Colors;
         TargetGraphic.CrossFadeColor(colors.For(state) * colors.ColorMultiplier, instant ? 0f : colors.FadeDuration);
     }

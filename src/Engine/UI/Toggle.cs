@@ -11,8 +11,18 @@ public class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    private Graphic? _graphic;
+
     /// <summary>Shown while the toggle is on.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowGraphic(instant: true);
+        }
+    }
 
     public ToggleTransition ToggleTransition { get; set; } = ToggleTransition.Fade;
 
