@@ -41,6 +41,7 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _writtenLocal;
     private Vector2 _reference;
+    private Node? _layoutParent;
     private Rect _rect = new(-50f, -50f, 100f, 100f);
 
     /// <summary>The rectangle transform of an object, added when it has none.</summary>
@@ -222,8 +223,10 @@ public sealed class RectTransform : Component
         var aMin = parentRect.PointAt(_anchorMin);
         var aMax = parentRect.PointAt(_anchorMax);
         var reference = aMin + (aMax - aMin) * _pivot;
-        SyncFromNode();
+        var parent = Node.Parent;
+        SyncFromNode(parent == _layoutParent ? _reference : reference);
         _reference = reference;
+        _layoutParent = parent;
         var size = aMax - aMin + _sizeDelta;
         _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         var local = reference + _anchoredPosition;
@@ -271,15 +274,36 @@ public sealed class RectTransform : Component
         return canvas != null && canvas.IsRootCanvas ? canvas : null;
     }
 
-    // Someone moved the node itself: keep the anchored position in step with it.
+    // Someone moved the node itself (or gave it a new parent, keeping its place): keep the anchored position in step.
+    // A move under the same parent is relative to the reference point of the last layout; one under a new parent to the
+    // new parent's reference point.
     private void SyncFromNode()
     {
-        if (_owner == null) return;
+        if (_owner == null || !NodeMoved()) return;
+        if (Node.Parent == _layoutParent)
+        {
+            SyncFromNode(_reference);
+            return;
+        }
+        var parentRect = ParentRect();
+        var aMin = parentRect.PointAt(_anchorMin);
+        var aMax = parentRect.PointAt(_anchorMax);
+        SyncFromNode(aMin + (aMax - aMin) * _pivot);
+    }
+
+    private void SyncFromNode(Vector2 reference)
+    {
+        if (!NodeMoved()) return;
         var lp = Node.LocalPosition;
-        if (lp.X == _writtenLocal.X && lp.Y == _writtenLocal.Y) return;
         _writtenLocal = new Vector2(lp.X, lp.Y);
         if (DrivingCanvas() != null) return;
-        _anchoredPosition = _writtenLocal - _reference;
+        _anchoredPosition = _writtenLocal - reference;
+    }
+
+    private bool NodeMoved()
+    {
+        var lp = Node.LocalPosition;
+        return lp.X != _writtenLocal.X || lp.Y != _writtenLocal.Y;
     }
 
     private void Changed()

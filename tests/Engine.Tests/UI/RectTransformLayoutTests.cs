@@ -112,6 +112,26 @@ public class RectTransformLayoutTests
         AssertNear(new Vector2(450, 150), Assert.Single(rig.CommandsOf(knob.GetComponent<Image>()!)).Quad.Position);
     }
 
+    [Theory]
+    [InlineData(true, 100f, 200f)]
+    [InlineData(false, 400f, 200f)]
+    public void A_new_parent_keeps_the_element_where_it_was_when_asked_to(bool worldPositionStays, float x, float y)
+    {
+        RectTransform item = null!, right = null!;
+        using var rig = new UiRig(_ =>
+        {
+            var canvas = UiBuild.Canvas(scaled: false);
+            UiBuild.Element("left", canvas, new Vector2(0, 1), pivot: new Vector2(0, 1), size: new Vector2(300, 300));
+            right = UiBuild.Element("right", canvas, new Vector2(0, 1), pivot: new Vector2(0, 1), position: new Vector2(300, 0), size: new Vector2(300, 300));
+            item = UiBuild.Element("item", canvas, new Vector2(0, 1), pivot: new Vector2(0, 1), position: new Vector2(100, -200), size: new Vector2(50, 50));
+            item.SceneObject.AddComponent<Image>();
+        });
+        item.Node.SetParent(right.Node, worldPositionStays);
+        rig.Frame();
+        var quad = Assert.Single(rig.CommandsOf(item.GetComponent<Image>()!)).Quad;
+        AssertNear(new Vector2(x, y), quad.Position);
+    }
+
     internal static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
