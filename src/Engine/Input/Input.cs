@@ -20,7 +20,10 @@ public static class Input
     private static float _vertical;
 
     /// <summary>The pointer events of this frame that no UI element has consumed.</summary>
-    public static IReadOnlyList<PointerEvent> PointerEvents => State.PointerEvents;
+    public static IReadOnlyList<PointerEvent> PointerEvents => State.UnconsumedPointerEvents;
+
+    /// <summary>Every pointer event of this frame, including those the UI consumed.</summary>
+    public static IReadOnlyList<PointerEvent> AllPointerEvents => State.PointerEvents;
 
     public static bool GetKey(Key key) => State.IsKeyHeld(key);
     public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);

@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _padPressed = new bool[(int)GamepadButton.Count];
     private readonly List<PointerEvent> _pointerEvents = new();
+    private readonly List<bool> _pointerConsumed = new();
+    private readonly List<PointerEvent> _unconsumed = new();
+    private bool _unconsumedStale;
     private readonly Dictionary<int, Vector2> _pointerPositions = new();
     private readonly List<char> _typed = new();
 
@@ -28,7 +31,34 @@ public sealed class InputState
     public bool GamepadConnected { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Every pointer event of this frame, in arrival order, consumed or not.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
+
+    /// <summary>This frame's pointer events that the UI did not consume (see <see cref="ConsumePointerEvent"/>).</summary>
+    public IReadOnlyList<PointerEvent> UnconsumedPointerEvents
+    {
+        get
+        {
+            if (_unconsumedStale)
+            {
+                _unconsumed.Clear();
+                for (int i = 0; i < _pointerEvents.Count; i++)
+                    if (!_pointerConsumed[i]) _unconsumed.Add(_pointerEvents[i]);
+                _unconsumedStale = false;
+            }
+            return _unconsumed;
+        }
+    }
+
+    /// <summary>Marks the event at that index of <see cref="PointerEvents"/> as used by the UI, so game code does not see it.</summary>
+    public void ConsumePointerEvent(int index)
+    {
+        if (index < 0 || index >= _pointerEvents.Count || _pointerConsumed[index]) return;
+        _pointerConsumed[index] = true;
+        _unconsumedStale = true;
+    }
+
+    public bool IsPointerEventConsumed(int index) => index >= 0 && index < _pointerConsumed.Count && _pointerConsumed[index];
     public IReadOnlyList<char> TypedCharacters => _typed;
 
     /// <summary>Clears the per-frame events; held keys and buttons stay held.</summary>
@@ -40,6 +70,8 @@ public sealed class InputState
         Array.Clear(_mouseReleased);
         Array.Clear(_padPressed);
         _pointerEvents.Clear();
+        _pointerConsumed.Clear();
+        _unconsumedStale = true;
         _typed.Clear();
         MouseDelta = Vector2.Zero;
         WheelDelta = 0f;
@@ -105,6 +137,8 @@ public sealed class InputState
         if (phase == PointerPhase.Up) _pointerPositions.Remove(pointerId);
         else _pointerPositions[pointerId] = position;
         _pointerEvents.Add(new PointerEvent(pointerId, phase, position, delta));
+        _pointerConsumed.Add(false);
+        _unconsumedStale = true;
     }
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);

@@ -1,0 +1,4 @@
+namespace Engine.UI;
+
+/// <summary>One laid-out line of a text element and its width in canvas units.</summary>
+public readonly record struct TextLine(string Text, float Width);
