@@ -8,6 +8,7 @@ namespace Game
         public static IReadOnlyList<SceneDefinition> Scenes { get; } = new[]
         {
             PreloaderScene.Definition,
+            MainMenuScene.Definition,
         };
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game
+{
+    /// <summary>Compact builders for screens in scene code: canvases, panels, labels and bars on a 1920×1080 reference.</summary>
+    public static class UiKit
+    {
+        public static readonly Vector2 Reference = new(1920, 1080);
+
+        public static SceneObject Canvas(string name, int sortOrder = 0, Node? parent = null)
+        {
+            var obj = new SceneObject(name, parent);
+            obj.Layer = Misc.GameLayers.UI;
+            obj.AddComponent<Canvas>().SortingOrder = sortOrder;
+            var scaler = obj.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = Reference;
+            return obj;
+        }
+
+        /// <summary>A rectangle placed by anchors (0..1 of the parent), a pivot, an offset and a size in canvas units.</summary>
+        public static RectTransform Rect(SceneObject obj, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+        {
+            var rt = RectTransform.Of(obj);
+            rt.AnchorMin = anchorMin;
+            rt.AnchorMax = anchorMax;
+            rt.Pivot = pivot;
+            rt.AnchoredPosition = position;
+            rt.SizeDelta = size;
+            return rt;
+        }
+
+        /// <summary>A rectangle that fills its parent, inset by a margin.</summary>
+        public static RectTransform Stretch(SceneObject obj, float margin = 0f) =>
+            Rect(obj, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * margin, -2 * margin));
+
+        public static Image Panel(string name, Node parent, Color color)
+        {
+            var obj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
+            Stretch(obj);
+            var image = obj.AddComponent<Image>();
+            image.Color = color;
+            return image;
+        }
+
+        public static Text Label(string name, Node parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+        {
+            var obj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
+            Stretch(obj);
+            var label = obj.AddComponent<Text>();
+            label.Value = text;
+            label.FontSize = size;
+            label.Color = color;
+            label.Alignment = alignment;
+            label.RaycastTarget = false;
+            return label;
+        }
+
+        /// <summary>A horizontal bar: a dark track with a fill image (fill amount 0..1) inside it.</summary>
+        public static Image Bar(string name, Node parent, Vector2 position, Vector2 size, Color track, Color fill)
+        {
+            var trackObj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
+            Rect(trackObj, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+            trackObj.AddComponent<Image>().Color = track;
+            var fillObj = new SceneObject(name + "Fill", trackObj.Node) { Layer = Misc.GameLayers.UI };
+            Stretch(fillObj, 3f);
+            var image = fillObj.AddComponent<Image>();
+            image.Color = fill;
+            image.Type = ImageType.Filled;
+            image.FillMethod = FillMethod.Horizontal;
+            image.FillAmount = 0f;
+            return image;
+        }
+    }
+}
