@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.Body.ColliderList.Remove(collider);
         if (collider.IsTrigger) _triggers.Remove(collider);
         collider.Body.RefreshMass();
-        WakeAround(bounds);
+        if (!collider.IsTrigger) WakeAround(bounds);
     }
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> pass through each other (contacts and triggers).</summary>
@@ -304,7 +304,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Forget(collider);
         }
         collider.Body.RefreshMass();
-        WakeAround(bounds);
+        if (!collider.IsTrigger) WakeAround(bounds);
     }
 
     internal void OnGeometryChanged(PhysicsCollider collider, bool rebuild)
@@ -324,6 +324,8 @@ public sealed partial class PhysicsWorld : IDisposable
             if (collider.Attached) _jitter.DynamicTree.Update(collider.Parts[0]);
         }
         collider.Body.RefreshMass();
+        if (collider.IsTrigger) return;
+        // Support may have changed under sleeping bodies.
         WakeAround(before);
         WakeAround(collider.WorldBounds);
     }
@@ -331,7 +333,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Wakes sleeping bodies near a body that was placed (a static body moved by code).</summary>
     internal void WakeAround(PhysicsBody body)
     {
-        foreach (var collider in body.ColliderList) WakeAround(collider.WorldBounds);
+        foreach (var collider in body.ColliderList)
+            if (!collider.IsTrigger) WakeAround(collider.WorldBounds);
     }
 
     private readonly List<IDynamicTreeProxy> _wakeCandidates = new();
