@@ -53,6 +53,9 @@ public readonly record struct ColliderShape
     /// <summary>A capsule along the local Y axis; <paramref name="height"/> includes both caps.</summary>
     public static ColliderShape Capsule(float radius, float height) => new(ShapeKind.Capsule, Vector3.Zero, radius, height, null, null);
 
+    /// <summary>
+    /// Triangles a–b–c, one-sided: a triangle's front faces along cross(b − a, c − a) and rays hit it only from there.
+    /// </summary>
     public static ColliderShape Mesh(Vector3[] vertices, int[] indices) => new(ShapeKind.TriangleMesh, Vector3.Zero, 0f, 0f, vertices, indices);
 
     /// <summary>
