@@ -25,7 +25,7 @@ public sealed class CharacterCapsule
     private float _slopeLimit = 45f;
     private float _cosSlopeLimit = MathF.Cos(45f * MathF.PI / 180f);
     private float _skinWidth = 0.02f;
-    private bool _sidePass;
+    private bool _passLightBodies;
     private Vector3 _centerAtLastStep;
     private bool _sweptThisStep;
 
@@ -261,7 +261,8 @@ public sealed class CharacterCapsule
             float dist = remaining.Length();
             if (dist < 1e-6f) break;
             Vector3 dir = remaining / dist;
-            if (!Sweep(center, dir, dist + _skinWidth, pass == Pass.Side, out RaycastHit hit))
+            // Looking half a skin further notices a surface that the move ends exactly a skin away from.
+            if (!Sweep(center, dir, dist + _skinWidth * 1.5f, pass == Pass.Side, out RaycastHit hit))
             {
                 center += remaining;
                 break;
@@ -306,7 +307,7 @@ public sealed class CharacterCapsule
     /// <summary>Sweeps the capsule; a collider it already overlaps blocks any motion that goes further into it.</summary>
     private bool Sweep(Vector3 center, Vector3 dir, float distance, bool sidePass, out RaycastHit hit)
     {
-        _sidePass = sidePass;
+        _passLightBodies = sidePass;
         _overlaps.Clear();
         float halfLength = MathF.Max(0f, _height * 0.5f - _radius);
         bool found = _world.SweepCapsule(center, _radius, halfLength, dir, distance, CollisionMask, false, _blocks, _overlaps, out hit);
@@ -329,7 +330,7 @@ public sealed class CharacterCapsule
     private void Depenetrate(ref Vector3 center)
     {
         float halfLength = MathF.Max(0f, _height * 0.5f - _radius);
-        _sidePass = false;
+        _passLightBodies = true; // the solver pushes those out of the way
         for (int i = 0; i < 4; i++)
         {
             _world.CapsulePenetrations(center, _radius, halfLength, CollisionMask, _blocks, _penetrations);
@@ -361,7 +362,7 @@ public sealed class CharacterCapsule
         if (other == Collider || other.Body == Body) return false;
         if (!_world.LayersInteract(Collider.Layer, other.Layer)) return false;
         // Light bodies are walked into (the solver pushes them) but still carry the capsule standing on them.
-        return !(_sidePass && other.Body.Type == BodyType.Dynamic && other.Body.Mass <= PushMassLimit);
+        return !(_passLightBodies && other.Body.Type == BodyType.Dynamic && other.Body.Mass <= PushMassLimit);
     }
 
     private void Resize(float radius, float height)
