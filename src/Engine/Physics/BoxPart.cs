@@ -24,6 +24,9 @@ internal sealed class BoxPart : RigidBodyShape, IColliderPart
 
     public PhysicsCollider Collider { get; }
 
+    /// <summary>Whether the box is square to the world axes on its body, so that its bounding box is the box itself.</summary>
+    public bool IsWorldAligned => !_rotated && RigidBody != null && PartMath.IsIdentity(RigidBody.Orientation);
+
     public void SetGeometry(Vector3 halfExtents, Vector3 center, Quaternion rotation)
     {
         _half = halfExtents;

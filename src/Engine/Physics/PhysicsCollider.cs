@@ -115,6 +115,9 @@ public sealed class PhysicsCollider
     /// <summary>Jitter shapes of this collider: one for a box, sphere or capsule, one per triangle for a mesh.</summary>
     internal List<RigidBodyShape> Parts { get; } = new();
 
+    /// <summary>Changes whenever the shape or the local pose changes.</summary>
+    internal int GeometryVersion { get; private set; }
+
     /// <summary>True while the parts are added to the body's Jitter body.</summary>
     internal bool Attached { get; set; }
 
@@ -143,6 +146,7 @@ public sealed class PhysicsCollider
     {
         if (IsRemoved) return;
         _shape = _world.Sanitize(shape, this);
+        GeometryVersion++;
         _world.OnGeometryChanged(this, rebuild: true);
     }
 
@@ -157,6 +161,7 @@ public sealed class PhysicsCollider
         }
         _localPosition = localPosition;
         _localRotation = PartMath.Normalized(localRotation);
+        GeometryVersion++;
         _world.OnGeometryChanged(this, rebuild: _shape.Kind == ShapeKind.TriangleMesh);
     }
 

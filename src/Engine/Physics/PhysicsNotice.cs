@@ -59,6 +59,13 @@ public readonly struct PhysicsNotice
         return c != 0 ? c : Rank(a.Kind).CompareTo(Rank(b.Kind));
     }
 
+    /// <summary>
+    /// A number that sorts like <see cref="Compare"/> and carries <paramref name="index"/> in its low bits
+    /// (collider ids below 2^24, index below 2^13).
+    /// </summary>
+    internal ulong SortKey(int index) =>
+        ((ulong)Collider.Id << 40) | ((ulong)Other.Id << 16) | ((ulong)Rank(Kind) << 13) | (uint)index;
+
     private static int Rank(NoticeKind kind) => kind switch
     {
         NoticeKind.ContactExit => 0,

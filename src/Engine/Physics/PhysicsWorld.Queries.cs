@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private Vector3 _rayDirection;
     private Func<PhysicsCollider, bool>? _sweepAccept;
     private List<PhysicsCollider>? _sweepOverlaps;
+    private readonly Func<PhysicsCollider, bool> _stopsAdvance;
+    private PhysicsBody? _advancing;
 
     /// <summary>
     /// The first collider hit by a ray. Colliders that contain the origin are not hit (so a ray from inside
@@ -195,12 +197,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void AdvanceToImpact(PhysicsBody body, float dt)
     {
+        // Slower than this the step's own contact (found once the shapes overlap a little) is good enough.
+        const float MinTravel = 0.05f;
         Vector3 v = body.Velocity;
         float travel = v.Length() * dt;
-        if (travel < 0.02f) return;
+        if (travel < MinTravel) return;
         Vector3 dir = v / (travel / dt);
         SetFilter(AllLayers, hitTriggers: false, collectAll: false);
-        _sweepAccept = other => other.Body != body && other.Body.Type != BodyType.Dynamic;
+        _advancing = body;
+        _sweepAccept = _stopsAdvance;
         _sweepOverlaps = null;
         float nearest = float.MaxValue;
         JVector d = dir;
@@ -219,12 +224,15 @@ public sealed partial class PhysicsWorld
             }
         }
         _sweepAccept = null;
+        _advancing = null;
         if (nearest >= travel) return;
         const float Overlap = 0.01f;
         body.Jitter.Position = position + (JVector)(dir * MathF.Min(nearest + Overlap, travel));
     }
 
     private int LayerMaskFor(int layer) => (int)_layerCollides[layer & 31];
+
+    private bool StopsAdvance(PhysicsCollider other) => other.Body != _advancing && other.Body.Type != BodyType.Dynamic;
 
     private int Overlap<T>(T shape, Vector3 center, Quaternion rotation, int layerMask, bool hitTriggers, List<PhysicsCollider>? results, bool firstOnly)
         where T : struct, ISupportMappable

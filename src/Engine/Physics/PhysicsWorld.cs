@@ -34,7 +34,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsNotice> _notices = new();
     private readonly List<PhysicsNotice> _pendingExits = new();
     private readonly uint[] _layerCollides = new uint[32];
-    private static readonly Comparison<PhysicsNotice> NoticeOrder = PhysicsNotice.Compare;
     private int _nextBodyId = 1;
     private int _nextColliderId = 1;
 
@@ -51,6 +50,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
+        _stopsAdvance = StopsAdvance;
         StaticGeometry = new PhysicsBody(this, _nextBodyId++, _jitter.CreateRigidBody(), BodyType.Static, null, isStaticGeometry: true);
         _bodies.Add(StaticGeometry);
     }
@@ -209,16 +209,16 @@ public sealed partial class PhysicsWorld : IDisposable
             if (body.ContinuousCollision && body.Type == BodyType.Dynamic && !body.IsSleeping) AdvanceToImpact(body, dt);
 
         _jitter.Step(dt, false);
-
         _contacts.Collect(_jitter, _partOwners, _notices);
         foreach (var body in _bodies) body.AfterStep();
         foreach (var character in _characters) character.AfterStep();
-        _triggerTracker.Collect(_jitter.DynamicTree, _triggers, this, _notices);
+        CollectMovingColliders();
+        _triggerTracker.Collect(_jitter.DynamicTree, _triggers, _movingColliders, this, _notices);
 
         foreach (var exit in _pendingExits)
             if (exit.Collider.IsActive) _notices.Add(exit);
         _pendingExits.Clear();
-        _notices.Sort(NoticeOrder);
+        SortNotices();
         StepCount++;
     }
 
@@ -349,6 +349,42 @@ public sealed partial class PhysicsWorld : IDisposable
         _jitter.DynamicTree.Query(ref _wakeSink, box);
         foreach (var proxy in _wakeCandidates)
             if (proxy is IColliderPart part && part.Collider.Body.IsSleeping) part.Collider.Body.WakeUp();
+    }
+
+    private readonly List<PhysicsCollider> _movingColliders = new();
+    private readonly List<PhysicsNotice> _unsorted = new();
+    private ulong[] _sortKeys = new ulong[64];
+    private static readonly Comparison<PhysicsNotice> NoticeOrder = PhysicsNotice.Compare;
+
+    /// <summary>Puts the step's notices in delivery order; sorting packed keys is far cheaper than sorting the notices.</summary>
+    private void SortNotices()
+    {
+        const int MaxPacked = 1 << 13;
+        int n = _notices.Count;
+        if (n < 2) return;
+        if (n >= MaxPacked || _nextColliderId >= 1 << 24)
+        {
+            _notices.Sort(NoticeOrder);
+            return;
+        }
+        if (_sortKeys.Length < n) _sortKeys = new ulong[n * 2];
+        for (int i = 0; i < n; i++) _sortKeys[i] = _notices[i].SortKey(i);
+        _sortKeys.AsSpan(0, n).Sort();
+        _unsorted.Clear();
+        _unsorted.AddRange(_notices);
+        for (int i = 0; i < n; i++) _notices[i] = _unsorted[(int)(_sortKeys[i] & (MaxPacked - 1))];
+    }
+
+    private void CollectMovingColliders()
+    {
+        _movingColliders.Clear();
+        if (_triggers.Count == 0) return;
+        foreach (var body in _bodies)
+        {
+            if (body.Type == BodyType.Static) continue;
+            foreach (var collider in body.ColliderList)
+                if (collider.IsActive && collider.Attached) _movingColliders.Add(collider);
+        }
     }
 
     private void Attach(PhysicsCollider collider)

@@ -147,6 +147,46 @@ public class TriggerNoticeTests
         Assert.Equal(new[] { NoticeKind.TriggerExit, NoticeKind.TriggerEnter }, forTrigger);
     }
 
+    public enum Target { StaticSolid, StaticTrigger, SleepingDynamic, KinematicTrigger }
+
+    [Theory]
+    [InlineData(Target.StaticSolid)]
+    [InlineData(Target.StaticTrigger)]
+    [InlineData(Target.SleepingDynamic)]
+    [InlineData(Target.KinematicTrigger)]
+    public void MovingTriggerMeetsEveryKindOfColliderOnce(Target target)
+    {
+        using var t = new TestWorld();
+        t.World.Gravity = Vector3.Zero;
+        var at = new Vector3(0f, 0f, 3f);
+        PhysicsCollider other = target switch
+        {
+            Target.StaticSolid => t.StaticBox(at, Vector3.One),
+            Target.StaticTrigger => t.World.AddStaticCollider(ColliderShape.Box(Vector3.One), at, Quaternion.Identity, isTrigger: true),
+            Target.SleepingDynamic => t.DynamicBox(at, size: 1f).Colliders[0],
+            _ => t.World.CreateBody(BodyType.Kinematic, at, Quaternion.Identity).AddCollider(ColliderShape.Sphere(0.5f), isTrigger: true),
+        };
+        if (target == Target.SleepingDynamic) other.Body.Sleep();
+        // Like the touch collider of an item carried in the hands.
+        var carried = t.World.CreateBody(BodyType.Kinematic, Vector3.Zero, Quaternion.Identity);
+        var touch = carried.AddCollider(ColliderShape.Sphere(0.3f), isTrigger: true);
+
+        var kinds = new List<NoticeKind>();
+        for (int i = 1; i <= 60; i++)
+        {
+            carried.MoveKinematic(new Vector3(0f, 0f, i * 0.1f), Quaternion.Identity);
+            t.World.Step();
+            kinds.AddRange(t.World.Notices.Where(n => n.Collider == touch && n.Other == other).Select(n => n.Kind));
+            Assert.Equal(t.World.Notices.Count(n => n.Collider == touch), t.World.Notices.Count(n => n.Collider == other));
+        }
+
+        Assert.Equal(NoticeKind.TriggerEnter, kinds[0]);
+        Assert.Equal(NoticeKind.TriggerExit, kinds[^1]);
+        Assert.All(kinds.Skip(1).SkipLast(1), k => Assert.Equal(NoticeKind.TriggerStay, k));
+        Assert.InRange(kinds.Count, 15, 18); // z from 2.2 to 3.8
+        Assert.DoesNotContain(t.World.Notices, n => !n.IsTrigger);
+    }
+
     [Fact]
     public void StaticTriggerOverlappingStaticGeometryReportsNothing()
     {

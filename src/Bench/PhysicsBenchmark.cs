@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Physics;
+
+namespace Bench;
+
+/// <summary>
+/// The physics world in the test level: the boy walks his route (two capsule moves a frame, as the player
+/// controller does), items are thrown now and then, and every frame runs one 0.02 s step with its notices.
+/// Then vision rays and ground checks are timed on the settled world. Targets: a step under 0.3 ms, a ray under 5 µs.
+/// </summary>
+public sealed class PhysicsBenchmark : IBenchmark
+{
+    private const int WarmUpFrames = 300;
+    private const int Frames = 3000;
+    private const int ThrowEvery = 50;
+    private const int Rays = 20000;
+    private const float Dt = PhysicsWorld.FixedStep;
+
+    public string Name => "physics";
+
+    public string Description => "physics step, character moves, rays and sphere checks in a two-storey house with a garden";
+
+    public void Run(BenchReport report)
+    {
+        var level = new PhysicsTestLevel();
+        using var world = new PhysicsWorld(line => Console.Error.WriteLine(line));
+        var items = level.Build(world);
+        var boy = world.CreateCharacter(level.Route[0] + new Vector3(0f, 0.02f, 0f), 1.6f, 0.3f, new Vector3(0f, 0.8f, 0f),
+            layer: PhysicsTestLevel.PlayerLayer, tag: "Player");
+        var walker = new RouteWalker(boy, level.Route);
+        var rnd = new Random(1);
+
+        var steps = new List<double>(Frames);
+        var moves = new List<double>(Frames);
+        long notices = 0, awake = 0;
+        for (int frame = -WarmUpFrames; frame < Frames; frame++)
+        {
+            double moveMs = BenchReport.TimeMs(walker.Frame);
+            if (frame % ThrowEvery == 0) Throw(items[rnd.Next(items.Count)], boy, walker.Heading, rnd);
+            double stepMs = BenchReport.TimeMs(() => world.Step());
+            if (frame < 0) continue;
+            moves.Add(moveMs);
+            steps.Add(stepMs);
+            notices += world.Notices.Count;
+            awake += items.Count(b => !b.IsSleeping);
+        }
+
+        int statics = world.StaticGeometry.Colliders.Count(c => !c.IsTrigger);
+        int triggers = world.StaticGeometry.Colliders.Count(c => c.IsTrigger);
+        report.AddNote("level", $"{statics} static boxes, {items.Count} items, {triggers} triggers, 1 character");
+        report.AddSamples("step (0.02 s, notices included)", steps);
+        report.AddSamples("character moves (2 a frame)", moves);
+        report.AddNote("per step", $"{notices / (double)Frames:0.0} notices, {awake / (double)Frames:0.0} items awake");
+        report.AddNote("route", $"{walker.Reached} waypoints reached, {walker.Skipped} skipped as blocked, {walker.Laps} laps");
+
+        report.AddSamples("ray (vision, up to 15 m)", TimeRays(world, level, boy, rnd));
+        report.AddSamples("sphere check (ground)", TimeSphereChecks(world, level, rnd));
+
+        // Worst case: every item thrown at once and none allowed to sleep.
+        world.AllowSleeping = false;
+        foreach (var item in items) Throw(item, boy, walker.Heading, rnd);
+        var busy = new List<double>(600);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            walker.Frame();
+            busy.Add(BenchReport.TimeMs(() => world.Step()));
+        }
+        report.AddSamples("step, all 20 items awake", busy);
+    }
+
+    private static void Throw(PhysicsBody item, CharacterCapsule boy, Vector3 heading, Random rnd)
+    {
+        item.Freeze = FreezeAxes.None;
+        item.SetPose(boy.Position + new Vector3(0f, 1.4f, 0f) + heading * 0.5f, Quaternion.Identity);
+        item.Velocity = Vector3.Zero;
+        var sideways = new Vector3(heading.Z, 0f, -heading.X) * ((float)rnd.NextDouble() - 0.5f);
+        item.AddForce((heading + sideways + new Vector3(0f, 0.2f, 0f)) * 300f);
+    }
+
+    private static List<double> TimeRays(PhysicsWorld world, PhysicsTestLevel level, CharacterCapsule boy, Random rnd)
+    {
+        var samples = new List<double>(Rays);
+        int mask = PhysicsWorld.AllLayers & ~(1 << PhysicsTestLevel.ItemLayer);
+        for (int i = 0; i < Rays; i++)
+        {
+            var from = level.Route[rnd.Next(level.Route.Count)] + new Vector3((float)rnd.NextDouble() - 0.5f, 1.7f, (float)rnd.NextDouble() - 0.5f);
+            // Half of them look at the boy, as her eyes do; the rest sweep the room.
+            var to = i % 2 == 0 ? boy.WorldCenter : from + new Vector3((float)rnd.NextDouble() * 2f - 1f, (float)rnd.NextDouble() * 0.4f - 0.2f, (float)rnd.NextDouble() * 2f - 1f);
+            var dir = to - from;
+            long t0 = Stopwatch.GetTimestamp();
+            world.Raycast(from, dir, 15f, mask, false, out _);
+            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return samples;
+    }
+
+    private static List<double> TimeSphereChecks(PhysicsWorld world, PhysicsTestLevel level, Random rnd)
+    {
+        var samples = new List<double>(Rays);
+        int ground = 1 << PhysicsTestLevel.GroundLayer;
+        for (int i = 0; i < Rays; i++)
+        {
+            var at = level.Route[rnd.Next(level.Route.Count)] + new Vector3((float)rnd.NextDouble() - 0.5f, 0f, (float)rnd.NextDouble() - 0.5f);
+            long t0 = Stopwatch.GetTimestamp();
+            world.CheckSphere(at, 0.2f, ground);
+            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return samples;
+    }
+
+    /// <summary>Walks the route at the boy's speed with gravity, skipping a waypoint it cannot get closer to.</summary>
+    private sealed class RouteWalker(CharacterCapsule boy, IReadOnlyList<Vector3> route)
+    {
+        private const float Speed = 2f;
+        private int _target = 1;
+        private float _vy;
+        private float _best = float.MaxValue;
+        private int _sinceProgress;
+
+        public int Reached { get; private set; }
+        public int Skipped { get; private set; }
+        public int Laps { get; private set; }
+        public Vector3 Heading { get; private set; } = Vector3.UnitZ;
+
+        public void Frame()
+        {
+            var goal = route[_target];
+            var flat = new Vector3(goal.X - boy.Position.X, 0f, goal.Z - boy.Position.Z);
+            float dist = flat.Length();
+            if (dist < 0.25f) Advance(reached: true);
+            else if (dist < _best - 0.02f) { _best = dist; _sinceProgress = 0; }
+            else if (++_sinceProgress > 120) Advance(reached: false);
+            if (dist > 1e-4f) Heading = flat / dist;
+
+            boy.Move(Heading * Speed * Dt);
+            if (boy.IsGrounded && _vy < 0f) _vy = 0f;
+            _vy -= 9.81f * Dt;
+            boy.Move(new Vector3(0f, _vy * Dt, 0f));
+            if (boy.IsGrounded && _vy < 0f) _vy = 0f;
+        }
+
+        private void Advance(bool reached)
+        {
+            if (reached) Reached++; else Skipped++;
+            _target = (_target + 1) % route.Count;
+            if (_target == 0) Laps++;
+            _best = float.MaxValue;
+            _sinceProgress = 0;
+        }
+    }
+}
