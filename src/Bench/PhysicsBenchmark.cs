@@ -8,10 +8,10 @@ namespace Bench;
 /// The physics world in the test level: the boy walks his route (two capsule moves a frame, as the player
 /// controller does), items are thrown now and then, and every frame runs one 0.02 s step with its notices.
 /// Then vision rays and ground checks are timed on the settled world. Targets: a step under 0.3 ms, a ray under 5 µs.
+/// The same level with every static box on a body of its own is measured too, to show what sharing one body buys.
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
-    private const int WarmUpFrames = 300;
     private const int Frames = 3000;
     private const int ThrowEvery = 50;
     private const int Rays = 20000;
@@ -23,9 +23,18 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        // An unrecorded pass first: the runtime only settles on its optimised code after some seconds of work.
+        Scenario(null, mergeStatics: true);
+        Scenario(null, mergeStatics: false);
+        Scenario(report, mergeStatics: true);
+        Scenario(report, mergeStatics: false);
+    }
+
+    private static void Scenario(BenchReport? report, bool mergeStatics)
+    {
         var level = new PhysicsTestLevel();
         using var world = new PhysicsWorld(line => Console.Error.WriteLine(line));
-        var items = level.Build(world);
+        var items = level.Build(world, mergeStatics);
         var boy = world.CreateCharacter(level.Route[0] + new Vector3(0f, 0.02f, 0f), 1.6f, 0.3f, new Vector3(0f, 0.8f, 0f),
             layer: PhysicsTestLevel.PlayerLayer, tag: "Player");
         var walker = new RouteWalker(boy, level.Route);
@@ -34,28 +43,24 @@ public sealed class PhysicsBenchmark : IBenchmark
         var steps = new List<double>(Frames);
         var moves = new List<double>(Frames);
         long notices = 0, awake = 0;
-        for (int frame = -WarmUpFrames; frame < Frames; frame++)
+        for (int frame = 0; frame < Frames; frame++)
         {
-            double moveMs = BenchReport.TimeMs(walker.Frame);
+            moves.Add(BenchReport.TimeMs(walker.Frame));
             if (frame % ThrowEvery == 0) Throw(items[rnd.Next(items.Count)], boy, walker.Heading, rnd);
-            double stepMs = BenchReport.TimeMs(() => world.Step());
-            if (frame < 0) continue;
-            moves.Add(moveMs);
-            steps.Add(stepMs);
+            steps.Add(BenchReport.TimeMs(() => world.Step()));
             notices += world.Notices.Count;
             awake += items.Count(b => !b.IsSleeping);
         }
-
-        int statics = world.StaticGeometry.Colliders.Count(c => !c.IsTrigger);
-        int triggers = world.StaticGeometry.Colliders.Count(c => c.IsTrigger);
-        report.AddNote("level", $"{statics} static boxes, {items.Count} items, {triggers} triggers, 1 character");
-        report.AddSamples("step (0.02 s, notices included)", steps);
-        report.AddSamples("character moves (2 a frame)", moves);
-        report.AddNote("per step", $"{notices / (double)Frames:0.0} notices, {awake / (double)Frames:0.0} items awake");
-        report.AddNote("route", $"{walker.Reached} waypoints reached, {walker.Skipped} skipped as blocked, {walker.Laps} laps");
-
-        report.AddSamples("ray (vision, up to 15 m)", TimeRays(world, level, boy, rnd));
-        report.AddSamples("sphere check (ground)", TimeSphereChecks(world, level, rnd));
+        TimeRays(world, level, boy, rnd); // once to warm up
+        var rays = TimeRays(world, level, boy, rnd);
+        if (!mergeStatics)
+        {
+            report?.AddSamples("step, statics as separate bodies", steps);
+            report?.AddSamples("ray, statics as separate bodies", rays);
+            return;
+        }
+        TimeSphereChecks(world, level, rnd);
+        var spheres = TimeSphereChecks(world, level, rnd);
 
         // Worst case: every item thrown at once and none allowed to sleep.
         world.AllowSleeping = false;
@@ -66,6 +71,16 @@ public sealed class PhysicsBenchmark : IBenchmark
             walker.Frame();
             busy.Add(BenchReport.TimeMs(() => world.Step()));
         }
+        if (report == null) return;
+
+        int triggers = world.StaticGeometry.Colliders.Count(c => c.IsTrigger);
+        report.AddNote("level", $"{level.Solids.Count} static boxes, {items.Count} items, {triggers} triggers, 1 character");
+        report.AddSamples("step (0.02 s, notices included)", steps);
+        report.AddSamples("character moves (2 a frame)", moves);
+        report.AddNote("per step", $"{notices / (double)Frames:0.0} notices, {awake / (double)Frames:0.0} items awake");
+        report.AddNote("route", $"{walker.Reached} waypoints reached, {walker.Skipped} skipped as blocked, {walker.Laps} laps");
+        report.AddSamples("ray (vision, up to 15 m)", rays);
+        report.AddSamples("sphere check (ground)", spheres);
         report.AddSamples("step, all 20 items awake", busy);
     }
 

@@ -43,13 +43,17 @@ public sealed class PhysicsTestLevel
     /// <summary>Waypoints of a loop through the garden and both storeys (feet positions).</summary>
     public IReadOnlyList<Vector3> Route => _route;
 
-    /// <summary>Puts the level into a world; returns the item bodies.</summary>
-    public List<PhysicsBody> Build(PhysicsWorld world)
+    /// <summary>
+    /// Puts the level into a world; returns the item bodies. With <paramref name="mergeStatics"/> off every
+    /// static box gets a body of its own instead of joining the world's shared static geometry.
+    /// </summary>
+    public List<PhysicsBody> Build(PhysicsWorld world, bool mergeStatics = true)
     {
         foreach (var b in _solids)
         {
             var rotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
-            world.AddStaticCollider(ColliderShape.Box(b.Size), b.Center, rotation, tag: b.Tag, layer: GroundLayer);
+            if (mergeStatics) world.AddStaticCollider(ColliderShape.Box(b.Size), b.Center, rotation, tag: b.Tag, layer: GroundLayer);
+            else world.CreateBody(BodyType.Static, b.Center, rotation).AddCollider(ColliderShape.Box(b.Size), tag: b.Tag, layer: GroundLayer);
         }
         foreach (var v in _volumes)
             world.AddStaticCollider(ColliderShape.Box(v.Size), v.Center, Quaternion.Identity, isTrigger: true, tag: v.Tag, layer: 2);

@@ -235,6 +235,11 @@ public sealed class PhysicsBody
             _world.Report("the static geometry body cannot be moved; move its colliders with SetLocalPose");
             return;
         }
+        if (Character != null)
+        {
+            _world.Report($"body {Id} belongs to a character; use its Teleport or Move");
+            return;
+        }
         if (!PartMath.IsFinite(position) || !PartMath.IsFinite(rotation))
         {
             _world.Report($"body {Id}: ignored a non-finite pose");

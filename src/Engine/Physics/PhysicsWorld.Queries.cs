@@ -243,9 +243,10 @@ public sealed partial class PhysicsWorld
             Report("ignored an overlap query with a non-finite pose");
             return 0;
         }
-        JQuaternion q = PartMath.Normalized(rotation);
+        Quaternion nq = PartMath.Normalized(rotation);
+        JQuaternion q = nq;
         JVector pos = center;
-        ShapeBounds(shape, q, pos, out JBoundingBox box);
+        ShapeBounds(shape, nq, center, out JBoundingBox box);
         _queryCandidates.Clear();
         _jitter.DynamicTree.Query(ref _querySink, box);
         int count = 0;
@@ -265,25 +266,21 @@ public sealed partial class PhysicsWorld
         return results?.Count ?? count;
     }
 
-    private static void ShapeBounds<T>(in T shape, in JQuaternion q, in JVector pos, out JBoundingBox box) where T : struct, ISupportMappable
+    private static void ShapeBounds<T>(in T shape, Quaternion q, Vector3 pos, out JBoundingBox box) where T : struct, ISupportMappable
     {
         // Support points along the world axes give the exact box of a convex shape.
-        JVector min, max;
-        Span<float> lo = stackalloc float[3];
-        Span<float> hi = stackalloc float[3];
+        Quaternion inverse = Quaternion.Conjugate(q);
+        Vector3 min = default, max = default;
         for (int axis = 0; axis < 3; axis++)
         {
             Vector3 dir = Vector3.Zero;
             dir[axis] = 1f;
-            JVector local = Vector3.Transform(dir, Quaternion.Conjugate(q));
-            shape.SupportMap(local, out JVector sp);
-            hi[axis] = ((Vector3)pos + Vector3.Transform((Vector3)sp, (Quaternion)q))[axis];
-            JVector localNeg = -(Vector3)local;
-            shape.SupportMap(localNeg, out JVector sn);
-            lo[axis] = ((Vector3)pos + Vector3.Transform((Vector3)sn, (Quaternion)q))[axis];
+            JVector up = Vector3.Transform(dir, inverse), down = Vector3.Transform(-dir, inverse);
+            shape.SupportMap(up, out JVector far);
+            shape.SupportMap(down, out JVector near);
+            max[axis] = (pos + Vector3.Transform((Vector3)far, q))[axis];
+            min[axis] = (pos + Vector3.Transform((Vector3)near, q))[axis];
         }
-        min = new JVector(lo[0], lo[1], lo[2]);
-        max = new JVector(hi[0], hi[1], hi[2]);
         box = new JBoundingBox(min, max);
     }
 

@@ -34,6 +34,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsNotice> _notices = new();
     private readonly List<PhysicsNotice> _pendingExits = new();
     private readonly uint[] _layerCollides = new uint[32];
+    private readonly List<IDynamicTreeProxy> _wakeCandidates = new();
+    private readonly List<PhysicsCollider> _movingColliders = new();
+    private readonly List<PhysicsNotice> _unsorted = new();
+    private static readonly Comparison<PhysicsNotice> NoticeOrder = PhysicsNotice.Compare;
+    private ulong[] _sortKeys = new ulong[64];
+    private ProxySink _wakeSink;
     private int _nextBodyId = 1;
     private int _nextColliderId = 1;
 
@@ -97,6 +103,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// The notices of the last <see cref="Step"/>, valid until the next one. Order: by receiving collider id,
     /// then other collider id; contacts before triggers; exit before enter before stay.
+    /// A contact between two sleeping bodies is not reported as staying (it has not ended either);
+    /// trigger overlaps are reported every step, asleep or not.
     /// </summary>
     public IReadOnlyList<PhysicsNotice> Notices => _notices;
 
@@ -337,9 +345,6 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!collider.IsTrigger) WakeAround(collider.WorldBounds);
     }
 
-    private readonly List<IDynamicTreeProxy> _wakeCandidates = new();
-    private ProxySink _wakeSink;
-
     /// <summary>Wakes the sleeping bodies whose colliders reach into a region (when support under them changes).</summary>
     internal void WakeAround(PhysicsBounds bounds)
     {
@@ -350,11 +355,6 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var proxy in _wakeCandidates)
             if (proxy is IColliderPart part && part.Collider.Body.IsSleeping) part.Collider.Body.WakeUp();
     }
-
-    private readonly List<PhysicsCollider> _movingColliders = new();
-    private readonly List<PhysicsNotice> _unsorted = new();
-    private ulong[] _sortKeys = new ulong[64];
-    private static readonly Comparison<PhysicsNotice> NoticeOrder = PhysicsNotice.Compare;
 
     /// <summary>Puts the step's notices in delivery order; sorting packed keys is far cheaper than sorting the notices.</summary>
     private void SortNotices()

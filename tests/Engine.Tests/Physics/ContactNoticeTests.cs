@@ -100,6 +100,37 @@ public class ContactNoticeTests
         Assert.True(box.Velocity.Z < -speed * 0.3f, $"and bounces back (vz = {box.Velocity.Z})");
     }
 
+    public enum Leaving { RemoveBox, DisableBox, RemoveFloor }
+
+    [Theory]
+    [InlineData(Leaving.RemoveBox)]
+    [InlineData(Leaving.DisableBox)]
+    [InlineData(Leaving.RemoveFloor)]
+    public void ColliderLeavingWhileTouchingGivesTheOtherSideOneExit(Leaving leaving)
+    {
+        using var t = new TestWorld();
+        var floor = t.Floor();
+        var box = t.DynamicBox(new Vector3(0f, 0.3f, 0f));
+        var boxCollider = box.Colliders[0];
+        Assert.True(t.StepUntil(() => box.IsSleeping, 300) > 0);
+
+        PhysicsCollider survivor = leaving == Leaving.RemoveFloor ? boxCollider : floor;
+        PhysicsCollider gone = leaving == Leaving.RemoveFloor ? floor : boxCollider;
+        switch (leaving)
+        {
+            case Leaving.RemoveBox: t.World.RemoveBody(box); break;
+            case Leaving.DisableBox: boxCollider.Enabled = false; break;
+            case Leaving.RemoveFloor: t.World.RemoveCollider(floor); break;
+        }
+        var notices = t.StepAndCollect(30);
+
+        var exit = Assert.Single(notices, n => n.Kind == NoticeKind.ContactExit);
+        Assert.Same(survivor, exit.Collider);
+        Assert.Same(gone, exit.Other);
+        Assert.DoesNotContain(notices, n => n.Collider == gone);
+        if (leaving == Leaving.RemoveFloor) Assert.True(box.Position.Y < -1f, "without its floor the box falls");
+    }
+
     [Fact]
     public void LiftingABoxOffTheFloorGivesOneExit()
     {

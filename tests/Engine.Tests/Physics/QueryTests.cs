@@ -136,6 +136,23 @@ public class QueryTests
     }
 
     [Theory]
+    [InlineData(0f, 0.68f, true)]    // a turned 1 m box reaches √0.5 ≈ 0.707 along X
+    [InlineData(45f, 0.68f, false)]  // square to the axes it reaches 0.5
+    [InlineData(45f, 0.45f, true)]
+    public void OverlapBoxFollowsItsRotation(float extraYawDegrees, float x, bool expected)
+    {
+        using var t = new TestWorld();
+        var probe = t.World.AddStaticCollider(ColliderShape.Sphere(0.01f), new Vector3(x, 0f, 0f), Identity);
+        var results = new List<PhysicsCollider>();
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (45f + extraYawDegrees) * MathF.PI / 180f);
+
+        t.World.OverlapBox(Vector3.Zero, Vector3.One, yaw, PhysicsWorld.AllLayers, false, results);
+        Assert.Equal(expected, results.Contains(probe));
+        t.World.OverlapCapsule(new Vector3(x, 0f, 0.3f), 0.31f, 2f, PhysicsWorld.AllLayers, false, results);
+        Assert.Equal(new[] { probe }, results);
+    }
+
+    [Theory]
     [InlineData(ShapeKind.Box, 0.45f, 0f, true)]
     [InlineData(ShapeKind.Box, 0.55f, 0f, true)]   // inside: the box is turned 45° and reaches √0.5 along X
     [InlineData(ShapeKind.Box, 0.72f, 0f, false)]
