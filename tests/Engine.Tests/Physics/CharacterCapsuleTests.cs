@@ -167,7 +167,7 @@ public class CharacterCapsuleTests
         t.Floor();
         var crate = t.DynamicBox(new Vector3(0f, 0.3f, 2f), size: 0.6f, mass: mass);
         var boy = Boy(t, new Vector3(0f, 0.02f, 0f));
-        t.StepAndCollect(20);
+        Assert.True(t.StepUntil(() => crate.IsSleeping, 300) > 0, "the crate should be asleep before the boy arrives");
 
         Walk(t, boy, Vector3.UnitZ, 1.5f, 100);
 
