@@ -34,7 +34,7 @@ namespace Controllers
             if (!found) Log.Warning("Have no items with name '" + name + "'");
         }
 
-        internal View CopyWith(Func<Engine.SceneObject, Engine.SceneObject> counterpart)
+        internal View CopyWith(Engine.SceneObject originalRoot, Engine.SceneObject copyRoot)
         {
             var copy = new View
             {
@@ -45,7 +45,7 @@ namespace Controllers
             for (int i = 0; i < items.Length; i++)
             {
                 if (items[i] == null) continue;
-                copy.items[i] = items[i].CopyWith(counterpart);
+                copy.items[i] = items[i].CopyWith(originalRoot, copyRoot);
                 if (ReferenceEquals(items[i], curr)) copy.curr = copy.items[i];
             }
             return copy;

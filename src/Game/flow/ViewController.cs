@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Logging;
+using Misc;
 
 namespace Controllers
 {
@@ -103,35 +104,14 @@ namespace Controllers
         /// </summary>
         protected override void OnCloned(Component original)
         {
-            var from = original.SceneObject;
-            var to = SceneObject;
+            var (from, to) = CopyCounterparts.Roots(original, this);
             var copies = new View[views.Length];
             for (int i = 0; i < views.Length; i++)
-                copies[i] = views[i]?.CopyWith(obj => Counterpart(from, to, obj))!;
+                copies[i] = views[i]?.CopyWith(from, to)!;
             views = copies;
         }
 
         /// <summary>Forgets every registration (a new engine run in the same process).</summary>
         internal static void ClearForNewProcess() => _all.Clear();
-
-        // The copy has the same shape as the original, so an object is found again by its chain of sibling indices.
-        private static SceneObject Counterpart(SceneObject fromRoot, SceneObject toRoot, SceneObject obj)
-        {
-            var chain = new List<int>();
-            var node = obj.Node;
-            while (node != fromRoot.Node)
-            {
-                if (node.Parent == null) return obj;
-                chain.Add(node.SiblingIndex);
-                node = node.Parent;
-            }
-            var target = toRoot.Node;
-            for (int i = chain.Count - 1; i >= 0; i--)
-            {
-                if (chain[i] >= target.ChildCount) return obj;
-                target = target.GetChild(chain[i]);
-            }
-            return target.SceneObject;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Animation;
+using Misc;
 
 namespace Controllers
 {
@@ -49,22 +50,12 @@ namespace Controllers
             if (anim == null && HasObject) anim = gameObj!.GetComponent<Animator>();
         }
 
-        /// <summary>A copy for a copied controller: objects are translated by <paramref name="counterpart"/>, the callbacks start empty.</summary>
-        internal ViewItem CopyWith(Func<SceneObject, SceneObject> counterpart) => new()
+        /// <summary>A copy for a copied controller: objects inside the copied tree become their copies, the callbacks start empty.</summary>
+        internal ViewItem CopyWith(SceneObject originalRoot, SceneObject copyRoot) => new()
         {
             name = name,
-            gameObj = gameObj == null ? null : counterpart(gameObj),
-            anim = anim == null ? null : CounterpartAnimator(anim, counterpart),
+            gameObj = gameObj == null ? null : CopyCounterparts.Of(originalRoot, copyRoot, gameObj),
+            anim = anim == null ? null : CopyCounterparts.Of(originalRoot, copyRoot, anim),
         };
-
-        private static Animator? CounterpartAnimator(Animator original, Func<SceneObject, SceneObject> counterpart)
-        {
-            var from = original.SceneObject;
-            var to = counterpart(from);
-            if (ReferenceEquals(to, from)) return original;
-            int index = Array.IndexOf(from.GetComponents<Animator>(), original);
-            var candidates = to.GetComponents<Animator>();
-            return index >= 0 && index < candidates.Length ? candidates[index] : null;
-        }
     }
 }
