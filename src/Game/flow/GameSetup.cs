@@ -39,6 +39,8 @@ namespace Game
             GlobalVariables.ResetForNewProcess();
             PersistSceneObject.ClearForNewProcess();
             Config.Difficulty.ForgetCachedLevel();
+            ViewController.ClearForNewProcess();
+            OverEmptyUi.ClearForNewProcess();
         }
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Misc
 {
@@ -22,5 +24,39 @@ namespace Misc
         }
 
         public static bool ValueInRange(float v, float min, float max) => min <= v && v <= max;
+
+        /// <summary>Whether a world point lies inside the box, its faces included.</summary>
+        public static bool PointInsideBox(Vector3 point, BoxVolume box)
+        {
+            var offset = box.Node.InverseTransformPoint(point) - box.Center;
+            var half = Vector3.Abs(box.Size) * 0.5f;
+            return MathF.Abs(offset.X) <= half.X && MathF.Abs(offset.Y) <= half.Y && MathF.Abs(offset.Z) <= half.Z;
+        }
+
+        /// <summary>
+        /// The point of the box, in its local space, that lies furthest along the local direction on each axis: a face's
+        /// centre for an axis direction, an edge's or a corner's for diagonal ones, the centre along axes the direction leaves out.
+        /// </summary>
+        public static Vector3 GetBoxEdge(BoxVolume box, Vector3 edgeDir)
+        {
+            var half = box.Size * 0.5f;
+            return box.Center + new Vector3(MathF.Sign(edgeDir.X) * half.X, MathF.Sign(edgeDir.Y) * half.Y, MathF.Sign(edgeDir.Z) * half.Z);
+        }
+
+        public static Vector3 GetBoxEdge_inWorld(BoxVolume box, Vector3 edgeDir) => box.Node.TransformPoint(GetBoxEdge(box, edgeDir));
+
+        /// <summary>The box's extent in the world along its own right, up and forward axes (its node's scale applied).</summary>
+        public static Vector3 GetBoxSize_inWorld(BoxVolume box) => new(
+            Vector3.Distance(GetBoxEdge_inWorld(box, Vector3.UnitX), GetBoxEdge_inWorld(box, -Vector3.UnitX)),
+            Vector3.Distance(GetBoxEdge_inWorld(box, Vector3.UnitY), GetBoxEdge_inWorld(box, -Vector3.UnitY)),
+            Vector3.Distance(GetBoxEdge_inWorld(box, Vector3.UnitZ), GetBoxEdge_inWorld(box, -Vector3.UnitZ)));
+
+        /// <summary>
+        /// A development aid: three short lines through a world position (vertical, forward, sideways) shown for a while.
+        /// The renderer has no debug lines yet, so for now this draws and logs nothing.
+        /// </summary>
+        public static void DebugDrawCross(Vector3 position, Color color, float duration)
+        {
+        }
     }
 }
