@@ -13,7 +13,7 @@ namespace Engine.Audio;
 /// same calls.
 /// </para>
 /// </summary>
-public sealed class AudioMixer
+public sealed class SoftwareMixer
 {
     public const int OutputSampleRate = 48000;
     public const int OutputChannels = 2;
@@ -33,7 +33,7 @@ public sealed class AudioMixer
     private float _masterVolume = 1f;
     private float _masterGain = 1f;
 
-    public AudioMixer()
+    public SoftwareMixer()
     {
         Master = new MixerGroup(this, MasterGroupName, null);
         _groups.Add(Master);
@@ -41,9 +41,9 @@ public sealed class AudioMixer
     }
 
     /// <summary>A mixer with the game's usual buses: Master → Music, Sfx (→ Steps), Voice.</summary>
-    public static AudioMixer CreateWithStandardGroups()
+    public static SoftwareMixer CreateWithStandardGroups()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         mixer.CreateGroup("Music");
         var sfx = mixer.CreateGroup("Sfx");
         mixer.CreateGroup("Steps", sfx);
