@@ -257,6 +257,31 @@ public sealed class AudioVoice : IDisposable
         _lastRight = right;
     }
 
+    internal void Advance(int frames, bool mixerPaused)
+    {
+        if (!IsSounding)
+        {
+            _hasLastGains = false;
+            return;
+        }
+        if (_paused || (mixerPaused && !IgnorePause)) return;
+        if (_main.Active) AdvancePlayback(ref _main, frames, Loop);
+        for (int i = 0; i < _extra.Length; i++)
+            if (_extra[i].Active) AdvancePlayback(ref _extra[i], frames, false);
+    }
+
+    private void AdvancePlayback(ref Playback p, int frames, bool loop)
+    {
+        if (p.Fading && p.FadeFramesLeft <= frames)
+        {
+            p.Clear();
+            return;
+        }
+        if (p.Fading) p.FadeFramesLeft -= frames;
+        double step = _pitch * (double)p.Clip!.SampleRate / SoftwareMixer.OutputSampleRate;
+        if (!Resampler.Skip(p.Clip, ref p.Position, step * frames, loop)) p.Clear();
+    }
+
     private void MixPlayback(ref Playback p, Span<float> destination, int frames, bool loop, float rampL, float rampR, bool write)
     {
         // The ramp lands exactly on the new gains at the chunk's last frame.

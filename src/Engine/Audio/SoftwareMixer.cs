@@ -8,8 +8,8 @@ namespace Engine.Audio;
 /// stereo float at 48 kHz.
 /// <para>
 /// Threading: everything, <see cref="Render"/> included, runs on the main thread. The backend calls
-/// Render once per frame for as many frames as its device stream wants (headless runs render and
-/// discard), so nothing here is locked. Render allocates nothing and gives the same output for the
+/// Render once per frame for as many frames as its device stream wants (headless runs only
+/// <see cref="Advance"/>), so nothing here is locked. Render allocates nothing and gives the same output for the
 /// same calls.
 /// </para>
 /// </summary>
@@ -152,6 +152,18 @@ public sealed class SoftwareMixer
             done += n;
         }
         return frames;
+    }
+
+    /// <summary>
+    /// Moves every voice on by <paramref name="frames"/> output frames without mixing anything: sounds end, loops wrap and
+    /// the pause holds exactly as if the frames had been rendered. Headless runs keep time this way at almost no cost.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        bool paused = Paused;
+        for (int i = 0; i < _voices.Count; i++) _voices[i].Advance(frames, paused);
+        _masterGain = _masterVolume;
     }
 
     private void RenderChunk(Span<float> output, int frames)
