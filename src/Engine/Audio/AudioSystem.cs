@@ -27,6 +27,7 @@ public sealed class AudioSystem : IEngineModule, IDisposable
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedErrors = new(StringComparer.Ordinal);
     private AudioClipLibrary? _library;
     private object? _output;
     private long _advancedFrames;
@@ -155,12 +156,13 @@ public sealed class AudioSystem : IEngineModule, IDisposable
         return result.Clip;
     }
 
-    /// <summary>Every clip of an assets folder whose file name starts with the prefix, in name order; files that fail are logged and left out.</summary>
+    /// <summary>Every clip of an assets folder whose file name starts with the prefix, in name order; files that fail are left out and logged once.</summary>
     public IReadOnlyList<AudioClip> LoadClips(string folder, string prefix)
     {
         var errors = new List<string>();
         var clips = Library().LoadVariations(folder, prefix, errors);
-        foreach (var e in errors) Log.Error($"Audio clips '{folder}/{prefix}*': {e}");
+        foreach (var e in errors)
+            if (_reportedErrors.Add(e)) Log.Error($"Audio clips '{folder}/{prefix}*': {e}");
         return clips;
     }
 

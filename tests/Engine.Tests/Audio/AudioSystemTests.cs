@@ -153,6 +153,24 @@ public sealed class AudioSystemTests : IDisposable
         Assert.DoesNotContain(engine.LogLines.Lines, l => l.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void A_broken_file_in_a_folder_of_variations_is_left_out_and_logged_once()
+    {
+        using var engine = new TestEngine(TestEngine.Scene("S"));
+        Resources.AssetsRoot = _assets;
+        File.Copy(Path.Combine(_assets, "Sounds", "broken.wav"), Path.Combine(_assets, "Sounds", "steps", "floor_03.wav"));
+        var audio = AudioSystem.Current!;
+
+        Assert.Equal(2, audio.LoadClips("Sounds/steps", "floor_").Count);
+        Assert.Equal(2, audio.LoadClips("Sounds/steps", "floor_").Count);
+        Assert.Empty(audio.LoadClips("Sounds/none", "x"));
+
+        var errors = engine.LogLines.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("floor_03.wav", errors[0]);
+        Assert.Contains("no such sound folder", errors[1]);
+    }
+
     [Theory]
     [InlineData("Sounds/steps/floor_09", "no such file")]
     [InlineData("Sounds/broken", "broken.wav")]
