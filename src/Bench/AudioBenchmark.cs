@@ -8,7 +8,7 @@ namespace Bench;
 public sealed class AudioBenchmark : IBenchmark
 {
     private const int Voices = 32;
-    private const int FramesPerVideoFrame = AudioMixer.OutputSampleRate / 60;
+    private const int FramesPerVideoFrame = SoftwareMixer.OutputSampleRate / 60;
     private const int MeasuredFrames = 2000;
 
     public string Name => "audio";
@@ -35,7 +35,7 @@ public sealed class AudioBenchmark : IBenchmark
             mixer.TrySetFloat("Steps", "vol", -15f);
             mixer.TrySetFloat("Steps", "cut", 1549f);
         }
-        var buffer = new float[FramesPerVideoFrame * AudioMixer.OutputChannels];
+        var buffer = new float[FramesPerVideoFrame * SoftwareMixer.OutputChannels];
         var samples = new List<double>(MeasuredFrames);
         long allocated = 0;
         // The first 3000 frames warm up the tiered JIT and fill the voices with overlapping one-shots.
@@ -59,9 +59,9 @@ public sealed class AudioBenchmark : IBenchmark
         return (samples, allocated, mixer.SoundingVoiceCount);
     }
 
-    private static AudioMixer BuildScene(out AudioVoice[] voices, out AudioClip shot)
+    private static SoftwareMixer BuildScene(out AudioVoice[] voices, out AudioClip shot)
     {
-        var mixer = AudioMixer.CreateWithStandardGroups();
+        var mixer = SoftwareMixer.CreateWithStandardGroups();
         var clips = new[]
         {
             Tone("drone", 22050, 6f, 55f),

@@ -1,218 +1,127 @@
-using System.Numerics;
+using Engine.Logging;
 
 namespace Engine.Audio;
 
 /// <summary>
-/// The software mixer: a tree of <see cref="MixerGroup"/>s under <see cref="Master"/>, any number of
-/// <see cref="AudioVoice"/>s, one listener, a global pause and a master volume, rendered to interleaved
-/// stereo float at 48 kHz.
-/// <para>
-/// Threading: everything, <see cref="Render"/> included, runs on the main thread. The backend calls
-/// Render once per frame for as many frames as its device stream wants (headless runs render and
-/// discard), so nothing here is locked. Render allocates nothing and gives the same output for the
-/// same calls.
-/// </para>
+/// A mixer as game code holds it: one bus of the <see cref="SoftwareMixer"/> (its root group) with every bus under it, and
+/// its own table of exposed float parameters, each naming a bus of the mixer and one of that bus's parameters
+/// ("vol" in decibels, "cut" in hertz). Every mixer starts with "vol" and "cut" exposed for its root group, so two mixers,
+/// say one for her steps and one for her voice, both answer to "vol" and "cut", each for its own bus.
+/// Mixers are made and found through <see cref="AudioSystem"/>; main thread only.
 /// </summary>
 public sealed class AudioMixer
 {
-    public const int OutputSampleRate = 48000;
-    public const int OutputChannels = 2;
+    private readonly Dictionary<string, (MixerGroup Bus, string Parameter)> _exposed = new(StringComparer.Ordinal);
+    private readonly Dictionary<MixerGroup, AudioMixerGroup> _groups = new();
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
-    /// <summary>Render works through its buffer in chunks of at most this many frames.</summary>
-    public const int MaxChunkFrames = 256;
-
-    public const string MasterGroupName = "Master";
-
-    private const float MasterGlide = 0.004f;
-    private const float ClipKnee = 0.8f;
-
-    private readonly List<MixerGroup> _groups = new();
-    private readonly List<AudioVoice> _voices = new();
-    private MixerGroup[] _renderOrder = Array.Empty<MixerGroup>();
-    private Quaternion _listenerRotation = Quaternion.Identity;
-    private float _masterVolume = 1f;
-    private float _masterGain = 1f;
-
-    public AudioMixer()
+    internal AudioMixer(string name, MixerGroup root)
     {
-        Master = new MixerGroup(this, MasterGroupName, null);
-        _groups.Add(Master);
-        RebuildRenderOrder();
+        Name = name;
+        RootGroup = GroupFor(root);
+        _exposed[MixerGroup.VolumeParameter] = (root, MixerGroup.VolumeParameter);
+        _exposed[MixerGroup.CutoffParameter] = (root, MixerGroup.CutoffParameter);
     }
 
-    /// <summary>A mixer with the game's usual buses: Master → Music, Sfx (→ Steps), Voice.</summary>
-    public static AudioMixer CreateWithStandardGroups()
+    public string Name { get; }
+
+    /// <summary>The mixer's top group; sources sent here are heard through every parameter of the mixer.</summary>
+    public AudioMixerGroup RootGroup { get; }
+
+    /// <summary>The exposed parameter names, sorted.</summary>
+    public IReadOnlyList<string> ExposedParameters => _exposed.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray();
+
+    /// <summary>
+    /// The groups of this mixer whose path from the mixer's root ("Sfx", "Sfx/Steps") contains <paramref name="subPath"/>,
+    /// root first, parents before children; every group for an empty path.
+    /// </summary>
+    public AudioMixerGroup[] FindMatchingGroups(string? subPath)
     {
-        var mixer = new AudioMixer();
-        mixer.CreateGroup("Music");
-        var sfx = mixer.CreateGroup("Sfx");
-        mixer.CreateGroup("Steps", sfx);
-        mixer.CreateGroup("Voice");
-        return mixer;
-    }
+        var found = new List<AudioMixerGroup>();
+        Collect(RootGroup.Bus, RootGroup.Bus.Name);
+        return found.ToArray();
 
-    public MixerGroup Master { get; }
-
-    public IReadOnlyList<MixerGroup> Groups => _groups;
-
-    public IReadOnlyList<AudioVoice> Voices => _voices;
-
-    /// <summary>Voices that have something to play (paused ones included).</summary>
-    public int SoundingVoiceCount
-    {
-        get
+        void Collect(MixerGroup bus, string path)
         {
-            int n = 0;
-            foreach (var v in _voices) if (v.IsSounding) n++;
-            return n;
+            if (string.IsNullOrEmpty(subPath) || path.Contains(subPath, StringComparison.Ordinal)) found.Add(GroupFor(bus));
+            foreach (var child in bus.Children) Collect(child, path + "/" + child.Name);
         }
     }
 
-    /// <summary>Global pause: every voice holds still except those flagged <see cref="AudioVoice.IgnorePause"/>.</summary>
-    public bool Paused { get; set; }
-
-    /// <summary>Overall linear volume, 0..1, applied after the master group (glides, so it never clicks).</summary>
-    public float MasterVolume
+    /// <summary>
+    /// Exposes <paramref name="parameter"/> ("vol" or "cut") of a group of this mixer under <paramref name="name"/>, replacing
+    /// what that name stood for. False, with an error line, for a group outside this mixer or an unknown parameter.
+    /// </summary>
+    public bool ExposeParameter(string name, AudioMixerGroup? group, string parameter)
     {
-        get => _masterVolume;
-        set { if (float.IsFinite(value)) _masterVolume = Math.Clamp(value, 0f, 1f); }
-    }
-
-    public Vector3 ListenerPosition { get; set; }
-
-    /// <summary>The listener's orientation; its forward is (0, 0, 1) rotated, its right (1, 0, 0) rotated.</summary>
-    public Quaternion ListenerRotation
-    {
-        get => _listenerRotation;
-        set
+        if (string.IsNullOrWhiteSpace(name))
         {
-            float length = value.Length();
-            _listenerRotation = length > 1e-6f && float.IsFinite(length) ? Quaternion.Normalize(value) : Quaternion.Identity;
+            Log.Error($"Audio mixer '{Name}': an exposed parameter needs a name");
+            return false;
         }
+        if (group == null || !Contains(group.Bus))
+        {
+            Log.Error($"Audio mixer '{Name}': cannot expose '{name}': group '{group?.Name}' is not part of this mixer");
+            return false;
+        }
+        if (!group.Bus.TryGetFloat(parameter, out _))
+        {
+            Log.Error($"Audio mixer '{Name}': cannot expose '{name}': groups have no parameter '{parameter}' (only {MixerGroup.VolumeParameter} and {MixerGroup.CutoffParameter})");
+            return false;
+        }
+        _exposed[name] = (group.Bus, parameter);
+        _reportedUnknown.Remove(name);
+        return true;
     }
 
-    public void SetListener(Vector3 position, Quaternion rotation)
+    /// <summary>Sets an exposed parameter (clamped to its range); false for an unknown name (reported once) or a value that is not a number.</summary>
+    public bool SetFloat(string name, float value)
     {
-        ListenerPosition = position;
-        ListenerRotation = rotation;
+        if (!TryResolve(name, out var target)) return false;
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Audio mixer '{Name}': '{name}' cannot be set to {value}");
+            return false;
+        }
+        return target.Bus.TrySetFloat(target.Parameter, value);
     }
 
-    /// <summary>Adds a group under <paramref name="parent"/> (the master group when null).</summary>
-    /// <exception cref="ArgumentException">Empty or already used name, or a parent from another mixer.</exception>
-    public MixerGroup CreateGroup(string name, MixerGroup? parent = null)
+    /// <summary>Reads an exposed parameter; false (and 0) for an unknown name.</summary>
+    public bool GetFloat(string name, out float value)
     {
-        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("a mixer group needs a name", nameof(name));
-        if (FindGroup(name) != null) throw new ArgumentException($"mixer group '{name}' already exists", nameof(name));
-        if (parent != null && parent.Mixer != this) throw new ArgumentException($"group '{parent.Name}' belongs to another mixer", nameof(parent));
-        var group = new MixerGroup(this, name, parent ?? Master);
-        _groups.Add(group);
-        RebuildRenderOrder();
-        return group;
-    }
-
-    /// <summary>The group with that exact name, or null.</summary>
-    public MixerGroup? FindGroup(string name)
-    {
-        foreach (var g in _groups) if (g.Name == name) return g;
-        return null;
-    }
-
-    /// <summary>Sets an exposed parameter ("vol", "cut") of a group by names; false when either name is unknown.</summary>
-    public bool TrySetFloat(string groupName, string parameter, float value) =>
-        FindGroup(groupName) is { } g && g.TrySetFloat(parameter, value);
-
-    public bool TryGetFloat(string groupName, string parameter, out float value)
-    {
-        if (FindGroup(groupName) is { } g) return g.TryGetFloat(parameter, out value);
         value = 0f;
+        return TryResolve(name, out var target) && target.Bus.TryGetFloat(target.Parameter, out value);
+    }
+
+    /// <summary>Puts an exposed parameter back to its resting value (0 dB, or the open 22 kHz cut-off).</summary>
+    public bool ClearFloat(string name)
+    {
+        if (!TryResolve(name, out var target)) return false;
+        float rest = target.Parameter == MixerGroup.VolumeParameter ? 0f : MixerGroup.MaxCutoffHz;
+        return target.Bus.TrySetFloat(target.Parameter, rest);
+    }
+
+    public override string ToString() => $"{Name} ({RootGroup.Bus.Path}; {string.Join(", ", ExposedParameters)})";
+
+    internal bool Contains(MixerGroup bus)
+    {
+        for (var b = bus; b != null; b = b.Parent)
+            if (b == RootGroup.Bus) return true;
         return false;
     }
 
-    public AudioVoice CreateVoice(MixerGroup? group = null)
+    private AudioMixerGroup GroupFor(MixerGroup bus)
     {
-        var voice = new AudioVoice(this) { OutputGroup = group };
-        _voices.Add(voice);
-        return voice;
+        if (!_groups.TryGetValue(bus, out var group)) _groups[bus] = group = new AudioMixerGroup(this, bus);
+        return group;
     }
 
-    internal void Remove(AudioVoice voice) => _voices.Remove(voice);
-
-    /// <summary>
-    /// Fills interleaved stereo (left, right, left, ...) with the next <c>Length / 2</c> frames and advances
-    /// every voice by as much. An odd trailing sample is set to 0. Returns the frames written.
-    /// </summary>
-    public int Render(Span<float> interleavedStereo)
+    private bool TryResolve(string name, out (MixerGroup Bus, string Parameter) target)
     {
-        int frames = interleavedStereo.Length / OutputChannels;
-        if ((interleavedStereo.Length & 1) != 0) interleavedStereo[^1] = 0f;
-        for (int done = 0; done < frames;)
-        {
-            int n = Math.Min(MaxChunkFrames, frames - done);
-            RenderChunk(interleavedStereo.Slice(done * OutputChannels, n * OutputChannels), n);
-            done += n;
-        }
-        return frames;
-    }
-
-    private void RenderChunk(Span<float> output, int frames)
-    {
-        foreach (var g in _renderOrder) g.BeginChunk(frames);
-
-        var inverse = Quaternion.Conjugate(_listenerRotation);
-        var listener = ListenerPosition;
-        bool paused = Paused;
-        for (int i = 0; i < _voices.Count; i++) _voices[i].Mix(frames, listener, inverse, paused);
-
-        output.Clear();
-        // Children come before their parents, the master group last.
-        foreach (var g in _renderOrder)
-        {
-            if (g.Parent == null)
-            {
-                g.MixInto(frames, output);
-                continue;
-            }
-            if (g.MixInto(frames, g.Parent.Buffer.AsSpan(0, frames * OutputChannels))) g.Parent.HasInput = true;
-        }
-
-        float target = _masterVolume, gain = _masterGain;
-        if (gain == target)
-        {
-            for (int i = 0; i < output.Length; i++)
-            {
-                float x = output[i] * gain;
-                output[i] = MathF.Abs(x) <= ClipKnee ? x : SoftClip(x);
-            }
-            return;
-        }
-        for (int i = 0; i < output.Length; i += 2)
-        {
-            gain += (target - gain) * MasterGlide;
-            output[i] = SoftClip(output[i] * gain);
-            output[i + 1] = SoftClip(output[i + 1] * gain);
-        }
-        _masterGain = MathF.Abs(gain - target) < 1e-6f ? target : gain;
-    }
-
-    /// <summary>Linear up to 0.8, then bends smoothly towards ±1 instead of wrapping or squaring off.</summary>
-    internal static float SoftClip(float x)
-    {
-        float a = MathF.Abs(x);
-        if (a <= ClipKnee) return x;
-        float bent = ClipKnee + (1f - ClipKnee) * MathF.Tanh((a - ClipKnee) / (1f - ClipKnee));
-        return x < 0f ? -bent : bent;
-    }
-
-    private void RebuildRenderOrder()
-    {
-        var order = new List<MixerGroup>(_groups.Count);
-        Visit(Master, order);
-        _renderOrder = order.ToArray();
-
-        static void Visit(MixerGroup g, List<MixerGroup> order)
-        {
-            foreach (var c in g.Children) Visit(c, order);
-            order.Add(g);
-        }
+        if (name != null && _exposed.TryGetValue(name, out target)) return true;
+        target = default;
+        if (_reportedUnknown.Add(name ?? string.Empty))
+            Log.Warning($"Audio mixer '{Name}' has no exposed parameter '{name}' (it exposes {string.Join(", ", ExposedParameters)})");
+        return false;
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// <summary>
 /// A sound emitter of the mixer: one main clip (play, stop, loop, pause, seek) plus overlapping one-shots,
 /// with volume, pitch (by resampling), mute, 2D pan, and 3D placement blended in by <see cref="SpatialBlend"/>.
-/// Create voices with <see cref="AudioMixer.CreateVoice"/>; main thread only.
+/// Create voices with <see cref="SoftwareMixer.CreateVoice"/>; main thread only.
 /// </summary>
 public sealed class AudioVoice : IDisposable
 {
@@ -13,7 +13,7 @@ public sealed class AudioVoice : IDisposable
     public const int MaxOverlappingShots = 8;
 
     /// <summary>Stopping fades over 2 ms instead of cutting the wave, which would click.</summary>
-    public const int StopFadeFrames = AudioMixer.OutputSampleRate / 500;
+    public const int StopFadeFrames = SoftwareMixer.OutputSampleRate / 500;
 
     public const float MaxPitch = 8f;
 
@@ -29,9 +29,9 @@ public sealed class AudioVoice : IDisposable
     private bool _hasLastGains;
     private bool _paused;
 
-    internal AudioVoice(AudioMixer mixer) => Mixer = mixer;
+    internal AudioVoice(SoftwareMixer mixer) => Mixer = mixer;
 
-    public AudioMixer Mixer { get; }
+    public SoftwareMixer Mixer { get; }
 
     public bool IsDisposed { get; private set; }
 
@@ -244,7 +244,7 @@ public sealed class AudioVoice : IDisposable
         }
 
         var group = _group ?? Mixer.Master;
-        var destination = group.Buffer.AsSpan(0, frames * AudioMixer.OutputChannels);
+        var destination = group.Buffer.AsSpan(0, frames * SoftwareMixer.OutputChannels);
         bool write = !Mute;
         float rampL = (left - _lastLeft) / frames, rampR = (right - _lastRight) / frames;
 
@@ -255,6 +255,31 @@ public sealed class AudioVoice : IDisposable
         if (write) group.HasInput = true;
         _lastLeft = left;
         _lastRight = right;
+    }
+
+    internal void Advance(int frames, bool mixerPaused)
+    {
+        if (!IsSounding)
+        {
+            _hasLastGains = false;
+            return;
+        }
+        if (_paused || (mixerPaused && !IgnorePause)) return;
+        if (_main.Active) AdvancePlayback(ref _main, frames, Loop);
+        for (int i = 0; i < _extra.Length; i++)
+            if (_extra[i].Active) AdvancePlayback(ref _extra[i], frames, false);
+    }
+
+    private void AdvancePlayback(ref Playback p, int frames, bool loop)
+    {
+        if (p.Fading && p.FadeFramesLeft <= frames)
+        {
+            p.Clear();
+            return;
+        }
+        if (p.Fading) p.FadeFramesLeft -= frames;
+        double step = _pitch * (double)p.Clip!.SampleRate / SoftwareMixer.OutputSampleRate;
+        if (!Resampler.Skip(p.Clip, ref p.Position, step * frames, loop)) p.Clear();
     }
 
     private void MixPlayback(ref Playback p, Span<float> destination, int frames, bool loop, float rampL, float rampR, bool write)
@@ -276,9 +301,9 @@ public sealed class AudioVoice : IDisposable
             p.FadeFramesLeft -= count;
         }
 
-        double step = _pitch * (double)p.Clip!.SampleRate / AudioMixer.OutputSampleRate;
+        double step = _pitch * (double)p.Clip!.SampleRate / SoftwareMixer.OutputSampleRate;
         bool goesOn = write
-            ? Resampler.Mix(p.Clip, ref p.Position, step, loop, destination[..(count * AudioMixer.OutputChannels)], startL, startR, stepL, stepR)
+            ? Resampler.Mix(p.Clip, ref p.Position, step, loop, destination[..(count * SoftwareMixer.OutputChannels)], startL, startR, stepL, stepR)
             : Resampler.Skip(p.Clip, ref p.Position, step * count, loop);
         if (!goesOn || (p.Fading && p.FadeFramesLeft == 0)) p.Clear();
     }

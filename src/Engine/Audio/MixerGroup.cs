@@ -24,8 +24,8 @@ public sealed class MixerGroup
     private const float GainGlideSeconds = 0.005f;
     private const float CutoffGlideSeconds = 0.01f;
 
-    private static readonly float GainGlide = 1f - MathF.Exp(-1f / (GainGlideSeconds * AudioMixer.OutputSampleRate));
-    private static readonly float CutoffGlide = 1f - MathF.Exp(-CutoffUpdateFrames / (CutoffGlideSeconds * AudioMixer.OutputSampleRate));
+    private static readonly float GainGlide = 1f - MathF.Exp(-1f / (GainGlideSeconds * SoftwareMixer.OutputSampleRate));
+    private static readonly float CutoffGlide = 1f - MathF.Exp(-CutoffUpdateFrames / (CutoffGlideSeconds * SoftwareMixer.OutputSampleRate));
 
     private readonly List<MixerGroup> _children = new();
     private float _volumeDb;
@@ -36,19 +36,19 @@ public sealed class MixerGroup
     private LowPassFilter _filter;
     // 0 = filter bypassed (cut-off fully open), 1 = filtered; in between while cross-fading.
     private float _wet;
-    private readonly float[] _wetBuffer = new float[AudioMixer.MaxChunkFrames * AudioMixer.OutputChannels];
+    private readonly float[] _wetBuffer = new float[SoftwareMixer.MaxChunkFrames * SoftwareMixer.OutputChannels];
 
-    internal MixerGroup(AudioMixer mixer, string name, MixerGroup? parent)
+    internal MixerGroup(SoftwareMixer mixer, string name, MixerGroup? parent)
     {
         Mixer = mixer;
         Name = name;
         Parent = parent;
         parent?._children.Add(this);
         _logCutoff = MathF.Log(EffectiveCutoff(_cutoffHz));
-        _filter.SetCutoff(MathF.Exp(_logCutoff), AudioMixer.OutputSampleRate);
+        _filter.SetCutoff(MathF.Exp(_logCutoff), SoftwareMixer.OutputSampleRate);
     }
 
-    public AudioMixer Mixer { get; }
+    public SoftwareMixer Mixer { get; }
     public string Name { get; }
 
     /// <summary>The group this one feeds; null for the master group.</summary>
@@ -102,13 +102,13 @@ public sealed class MixerGroup
 
     // ---- rendering (called by the mixer only) ----
 
-    internal float[] Buffer { get; } = new float[AudioMixer.MaxChunkFrames * AudioMixer.OutputChannels];
+    internal float[] Buffer { get; } = new float[SoftwareMixer.MaxChunkFrames * SoftwareMixer.OutputChannels];
 
     internal bool HasInput { get; set; }
 
     internal void BeginChunk(int frames)
     {
-        if (HasInput) Array.Clear(Buffer, 0, frames * AudioMixer.OutputChannels);
+        if (HasInput) Array.Clear(Buffer, 0, frames * SoftwareMixer.OutputChannels);
         HasInput = false;
     }
 
@@ -128,7 +128,7 @@ public sealed class MixerGroup
             return false;
         }
 
-        var buffer = Buffer.AsSpan(0, frames * AudioMixer.OutputChannels);
+        var buffer = Buffer.AsSpan(0, frames * SoftwareMixer.OutputChannels);
         bool wantFilter = targetLog < openLog || _logCutoff < openLog;
         if (wantFilter || _wet > 0f) Filter(buffer, frames, targetLog, wantFilter);
 
@@ -187,7 +187,7 @@ public sealed class MixerGroup
     {
         if (_logCutoff == logCutoff) return;
         _logCutoff = logCutoff;
-        _filter.SetCutoff(MathF.Exp(logCutoff), AudioMixer.OutputSampleRate);
+        _filter.SetCutoff(MathF.Exp(logCutoff), SoftwareMixer.OutputSampleRate);
     }
 
     private void GlideCutoff(float targetLog)
@@ -199,5 +199,5 @@ public sealed class MixerGroup
     }
 
     // The bilinear transform needs the cut-off below Nyquist.
-    private static float EffectiveCutoff(float hz) => MathF.Min(hz, AudioMixer.OutputSampleRate * 0.46f);
+    private static float EffectiveCutoff(float hz) => MathF.Min(hz, SoftwareMixer.OutputSampleRate * 0.46f);
 }

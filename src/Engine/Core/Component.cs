@@ -75,6 +75,12 @@ public abstract class Component
     /// <summary>Called on a copy made by <see cref="SceneObject.Instantiate(SceneObject, Node?)"/> after its references were remapped, before Awake.</summary>
     protected internal virtual void OnCloned(Component original) { }
 
+    /// <summary>
+    /// For <see cref="OnCloned"/>: the copy of an object, node or component of the copied tree, else the reference as it is.
+    /// Components use it to remap references held inside their own plain data (records in arrays), which the copy shares.
+    /// </summary>
+    protected static T? CopyOf<T>(T? original) where T : class => ObjectCloner.CopyOf(original);
+
     /// <summary>A field-by-field copy without the engine's bookkeeping, for <see cref="ObjectCloner"/>.</summary>
     internal Component CloneRaw()
     {

@@ -42,12 +42,28 @@ internal static class ObjectCloner
         {
             if (pair.Key is Component) RemapFields((Component)pair.Value, map);
         }
-        foreach (var pair in map)
+        var outer = _copying;
+        _copying = map;
+        try
         {
-            if (pair.Key is Component source) ((Component)pair.Value).OnCloned(source);
+            foreach (var pair in map)
+            {
+                if (pair.Key is Component source) ((Component)pair.Value).OnCloned(source);
+            }
+        }
+        finally
+        {
+            _copying = outer;
         }
         return copy;
     }
+
+    // The map of the copy being made, while its components' OnCloned run (copies can be made from inside OnCloned).
+    [ThreadStatic] private static Dictionary<object, object>? _copying;
+
+    /// <summary>While OnCloned runs: the copy of an object, node or component of the copied tree; anything else as it is.</summary>
+    internal static T? CopyOf<T>(T? original) where T : class =>
+        original != null && _copying != null && _copying.TryGetValue(original, out var copy) ? (T)copy : original;
 
     /// <summary>Puts a detached object into a scene (as a root or under a parent), injects its tree and activates it.</summary>
     public static void PlaceDetached(SceneObject obj, Scene? scene, Node? parent, bool placementIsWorld = false)

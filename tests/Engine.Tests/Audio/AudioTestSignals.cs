@@ -5,7 +5,7 @@ namespace Engine.Tests.Audio;
 /// <summary>Clips and measurements shared by the mixer tests.</summary>
 internal static class AudioTestSignals
 {
-    public const int Rate = AudioMixer.OutputSampleRate;
+    public const int Rate = SoftwareMixer.OutputSampleRate;
 
     public static AudioClip Sine(float hz, float amplitude, float seconds, int rate = Rate)
     {
@@ -21,7 +21,7 @@ internal static class AudioTestSignals
     public static AudioClip Ramp(int frames) =>
         new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) * 0.5f / frames).ToArray(), 1, Rate);
 
-    public static float[] Render(AudioMixer mixer, int frames)
+    public static float[] Render(SoftwareMixer mixer, int frames)
     {
         var buffer = new float[frames * 2];
         mixer.Render(buffer);

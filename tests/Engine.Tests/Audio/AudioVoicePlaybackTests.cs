@@ -12,7 +12,7 @@ public class AudioVoicePlaybackTests
     {
         const int frames = 1000;
         var clip = Ramp(frames);
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = clip;
         voice.Loop = loop;
@@ -38,7 +38,7 @@ public class AudioVoicePlaybackTests
     [InlineData(22050, 1.5f, 2205, 3200)]
     public void Pitch_and_sample_rate_set_how_long_a_clip_sounds(int clipRate, float pitch, int clipFrames, int expectedFrames)
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = Constant(0.25f, clipFrames, clipRate);
         voice.Pitch = pitch;
@@ -64,7 +64,7 @@ public class AudioVoicePlaybackTests
     public void Holding_a_voice(Hold hold, bool heard, bool timeMoves, bool isPlaying)
     {
         var clip = Ramp(48000);
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = clip;
         voice.Play();
@@ -92,7 +92,7 @@ public class AudioVoicePlaybackTests
     {
         var shot = Constant(0.1f, 1000);
         var main = Constant(0.01f, 48000);
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = main;
         voice.Play();
@@ -113,7 +113,7 @@ public class AudioVoicePlaybackTests
     [Fact]
     public void Play_again_restarts_instead_of_overlapping()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = Constant(0.1f, 1000);
         voice.Play();
@@ -129,7 +129,7 @@ public class AudioVoicePlaybackTests
     [Fact]
     public void More_one_shots_than_the_limit_replace_the_oldest()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         var shot = Constant(0.05f, 10000);
         for (int i = 0; i < AudioVoice.MaxOverlappingShots + 3; i++)
@@ -145,7 +145,7 @@ public class AudioVoicePlaybackTests
     [Fact]
     public void Stop_fades_out_within_two_milliseconds()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = Constant(0.5f, 48000);
         voice.Play();
@@ -167,7 +167,7 @@ public class AudioVoicePlaybackTests
     public void Time_seeks_and_a_position_set_while_stopped_is_where_play_starts()
     {
         var clip = Ramp(48000);
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.Clip = clip;
 
@@ -186,7 +186,7 @@ public class AudioVoicePlaybackTests
     [Fact]
     public void A_voice_without_a_clip_and_a_disposed_voice_stay_silent()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var empty = mixer.CreateVoice();
         var gone = mixer.CreateVoice();
         gone.Clip = Constant(0.5f, 4800);

@@ -9,7 +9,7 @@ public class AudioVoiceSpatialTests
     private const float Level = 0.25f;
     private static readonly Vector3 ListenerAt = new(2f, 1f, -3f);
 
-    private static (float Left, float Right) SteadyOutput(AudioMixer mixer, AudioVoice voice)
+    private static (float Left, float Right) SteadyOutput(SoftwareMixer mixer, AudioVoice voice)
     {
         voice.Clip = Constant(Level, 9600);
         voice.Loop = true;
@@ -32,7 +32,7 @@ public class AudioVoiceSpatialTests
     [InlineData(RolloffMode.Custom, 1f, 10f, 5f, 1f, 0.6f)] // curve (0,1) (1,0.2): at 0.5 of max -> 0.6
     public void Volume_falls_with_distance(RolloffMode mode, float min, float max, float distance, float blend, float expected)
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         mixer.SetListener(ListenerAt, Quaternion.Identity);
         var voice = mixer.CreateVoice();
         voice.SpatialBlend = blend;
@@ -62,7 +62,7 @@ public class AudioVoiceSpatialTests
     [InlineData(0f, 360f, 5f, 0f, 1f, 0f)] // spread 360: mirrored
     public void Pan_follows_the_listeners_position_and_yaw(float listenerYawDegrees, float spread, float x, float z, float left, float right)
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         mixer.SetListener(ListenerAt, Quaternion.CreateFromAxisAngle(Vector3.UnitY, listenerYawDegrees * MathF.PI / 180f));
         var voice = mixer.CreateVoice();
         voice.SpatialBlend = 1f;
@@ -82,7 +82,7 @@ public class AudioVoiceSpatialTests
     [InlineData(0.5f, 0.541f, 1f)]
     public void Stereo_pan_places_a_2d_voice(float pan, float left, float right)
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.StereoPan = pan;
         voice.Position = new Vector3(50f, 0f, 0f); // ignored in 2D
@@ -96,7 +96,7 @@ public class AudioVoiceSpatialTests
     [Fact]
     public void A_moving_voice_slides_its_gains_instead_of_jumping()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var voice = mixer.CreateVoice();
         voice.SpatialBlend = 1f;
         voice.Position = new Vector3(-5f, 0f, 0f);

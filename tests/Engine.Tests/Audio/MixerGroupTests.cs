@@ -7,9 +7,9 @@ public class MixerGroupTests
 {
     private const float Level = 0.25f;
 
-    private static (AudioMixer Mixer, AudioVoice Voice) LoopingVoice(AudioClip clip, string group)
+    private static (SoftwareMixer Mixer, AudioVoice Voice) LoopingVoice(AudioClip clip, string group)
     {
-        var mixer = AudioMixer.CreateWithStandardGroups();
+        var mixer = SoftwareMixer.CreateWithStandardGroups();
         var voice = mixer.CreateVoice(mixer.FindGroup(group));
         voice.Clip = clip;
         voice.Loop = true;
@@ -93,7 +93,7 @@ public class MixerGroupTests
     [InlineData("Sfx", "cut", float.PositiveInfinity)]
     public void Unknown_names_and_non_numbers_are_refused_and_change_nothing(string group, string parameter, float value)
     {
-        var mixer = AudioMixer.CreateWithStandardGroups();
+        var mixer = SoftwareMixer.CreateWithStandardGroups();
 
         Assert.False(mixer.TrySetFloat(group, parameter, value));
 
@@ -106,11 +106,11 @@ public class MixerGroupTests
     [Fact]
     public void Group_names_are_unique_and_children_feed_their_parent()
     {
-        var mixer = AudioMixer.CreateWithStandardGroups();
+        var mixer = SoftwareMixer.CreateWithStandardGroups();
         var steps = mixer.FindGroup("Steps")!;
 
         Assert.Equal("Master/Sfx/Steps", steps.Path);
         Assert.Throws<ArgumentException>(() => mixer.CreateGroup("Steps"));
-        Assert.Throws<ArgumentException>(() => mixer.CreateGroup("Other", new AudioMixer().Master));
+        Assert.Throws<ArgumentException>(() => mixer.CreateGroup("Other", new SoftwareMixer().Master));
     }
 }

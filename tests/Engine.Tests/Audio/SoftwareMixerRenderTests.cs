@@ -4,11 +4,11 @@ using static Engine.Tests.Audio.AudioTestSignals;
 
 namespace Engine.Tests.Audio;
 
-public class AudioMixerRenderTests
+public class SoftwareMixerRenderTests
 {
-    private static AudioMixer BusyMixer(int voices)
+    private static SoftwareMixer BusyMixer(int voices)
     {
-        var mixer = AudioMixer.CreateWithStandardGroups();
+        var mixer = SoftwareMixer.CreateWithStandardGroups();
         mixer.TrySetFloat("Voice", "cut", 1549f);
         var clips = new[] { Sine(220f, 0.1f, 0.3f, 22050), Sine(330f, 0.1f, 1.1f, 44100), Constant(0.05f, 700, 22050) };
         string[] groups = { "Sfx", "Steps", "Voice", "Music" };
@@ -62,7 +62,7 @@ public class AudioMixerRenderTests
     [InlineData(4f, 1f)]
     public void Loud_sums_bend_towards_full_scale_instead_of_wrapping(float sum, float expected)
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         for (int i = 0; i < 4; i++)
         {
             var v = mixer.CreateVoice();
@@ -78,7 +78,7 @@ public class AudioMixerRenderTests
     [Fact]
     public void Master_volume_glides_to_its_value()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var v = mixer.CreateVoice();
         v.Clip = Constant(0.4f, 48000);
         v.Play();
@@ -94,7 +94,7 @@ public class AudioMixerRenderTests
     [Fact]
     public void An_odd_buffer_gets_its_last_sample_cleared()
     {
-        var mixer = new AudioMixer();
+        var mixer = new SoftwareMixer();
         var buffer = new float[7];
         Array.Fill(buffer, 9f);
 
