@@ -60,6 +60,7 @@ else
 using (platform)
 {
     using var runtime = new EngineRuntime(GameSetup.CreateOptions(options.Seed, options.Scene), platform);
+    if (!options.Headless) runtime.AddModule(new Engine.RaylibBackend.Audio.RaylibAudioOutput(runtime));
     if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
     {
         Console.Error.WriteLine($"{Program}: there is no scene '{options.Scene}' (scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))})");
