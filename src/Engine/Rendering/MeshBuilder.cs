@@ -199,12 +199,12 @@ public sealed class MeshBuilder
         AddVertex(p000, -Vector3.UnitX, new Vector2(size.Z, y) / t);
         AddVertex(p011, -Vector3.UnitX, new Vector2(0, 0));
         AddVertex(p001, -Vector3.UnitX, new Vector2(0, y) / t);
-        AddTriangle(s, s + 1, s + 2);
+        AddTriangle(s, s + 2, s + 1);
         s = _positions.Count;
         AddVertex(p100, Vector3.UnitX, new Vector2(0, y) / t);
         AddVertex(p101, Vector3.UnitX, new Vector2(size.Z, y) / t);
         AddVertex(p111, Vector3.UnitX, new Vector2(size.Z, 0) / t);
-        AddTriangle(s, s + 1, s + 2);
+        AddTriangle(s, s + 2, s + 1);
         return this;
     }
 

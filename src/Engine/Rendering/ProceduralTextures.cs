@@ -48,9 +48,9 @@ public static class ProceduralTextures
             float streak = n.Fractal(u * 4, v * 96, 4, 96, 3);
             float wear = n.Fractal(u * 2, v * 2, 2, 2, 4);
             var c = baseCol * (0.82f + 0.22f * streak + 0.12f * rings * rings + 0.12f * wear);
-            float edge = MathF.Min(t, 1 - t) * size / rows;
-            float gap = Smooth(0.5f, 2.2f, MathF.Min(edge * rows, fromJoint));
-            float bevel = 0.75f + 0.25f * Smooth(1f, 5f, MathF.Min(edge * rows, fromJoint));
+            float edge = MathF.Min(MathF.Min(t, 1 - t) * size / rows, fromJoint);
+            float gap = Smooth(0.4f, 1.6f, edge * 256f / size);
+            float bevel = 0.75f + 0.25f * Smooth(1f, 5f, edge * 256f / size);
             c *= bevel;
             return Vector3.Lerp(new Vector3(0.05f, 0.03f, 0.02f), c, gap);
         });
@@ -68,8 +68,8 @@ public static class ProceduralTextures
             // Stripes: a wide band holding the motif, a narrow pair of lines between bands.
             float su = Frac(u * 2);
             float lines = MathF.Max(Band(su, 0.02f, 0.012f), Band(su, 0.06f, 0.006f)) + Band(su, 0.98f, 0.006f);
-            // Damask cells: 2 across, 3 down, alternate rows shifted by half a cell.
-            float cy = v * 3;
+            // Damask cells: 2 across, 2 down, alternate rows shifted by half a cell.
+            float cy = v * 2;
             int crow = (int)MathF.Floor(cy);
             float cx = u * 2 + ((crow & 1) == 0 ? 0.5f : 0f);
             float lx = (Frac(cx) - 0.5f) * 2, ly = (Frac(cy) - 0.5f) * 2;
@@ -170,7 +170,7 @@ public static class ProceduralTextures
         return Paint("bark", size, (u, v) =>
         {
             float warp = 0.12f * n.Fractal(u * 2, v * 4, 2, 4, 3);
-            float ridges = n.Fractal((u + warp) * 8, v * 1.5f, 8, 2, 4);
+            float ridges = n.Fractal((u + warp) * 8, v * 2, 8, 2, 4);
             float ridge = 1 - MathF.Abs(ridges) * 2.2f;
             float plates = n.Fractal(u * 6, v * 12, 6, 12, 3);
             var c = new Vector3(0.27f, 0.22f, 0.18f) * (0.75f + 0.3f * plates);

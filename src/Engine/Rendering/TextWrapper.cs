@@ -46,7 +46,7 @@ public static class TextWrapper
                 i = next;
             }
             if (i >= end) { lines.Add((s, TrimEnd(text, s, end) - s)); return; }
-            int cut = lastBreak > s ? lastBreak : Math.Max(i, s + 1);
+            int cut = text[i] == ' ' ? i : lastBreak > s ? lastBreak : Math.Max(i, s + 1);
             lines.Add((s, TrimEnd(text, s, cut) - s));
             s = cut;
             while (s < end && text[s] == ' ') s++;
