@@ -1,1 +1,0 @@
-namespace X3909; internal static class Placeholder {}

@@ -1,0 +1,184 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>GLSL 330 sources of the renderer's own shaders. Lighting happens in (mirrored) world space.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 16;
+
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // xy tiling, zw offset
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Shared by the world and the 3D text shaders: point lights with a smooth range cut-off, ambient, fog.
+    private const string Lighting = """
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[16];  // xyz position, w range
+        uniform vec3 lightColor[16];     // colour times intensity
+        uniform int fogMode;             // 0 none, 1 linear, 2 exp, 3 exp2
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;          // density, start, end
+
+        vec3 pointLights(vec3 pos, vec3 n)
+        {
+            vec3 sum = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 L = lightPosRange[i].xyz - pos;
+                float d2 = dot(L, L);
+                float r = lightPosRange[i].w;
+                float k = d2 / (r * r);
+                if (k < 1.0)
+                {
+                    float falloff = (1.0 - k) * (1.0 - k) / (1.0 + 8.0 * k);
+                    // Slightly wrapped diffuse so surfaces turned away are not pitch black.
+                    float ndl = max((dot(n, L * inversesqrt(d2)) + 0.15) / 1.15, 0.0);
+                    sum += lightColor[i] * (ndl * falloff);
+                }
+            }
+            return sum;
+        }
+
+        float fogAmount(float dist)
+        {
+            if (fogMode == 1) return clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+            if (fogMode == 2) return 1.0 - exp(-fogParams.x * dist);
+            if (fogMode == 3) { float f = fogParams.x * dist; return 1.0 - exp(-f * f); }
+            return 0.0;
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int doubleSided;
+        out vec4 finalColor;
+        """ + Lighting + """
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 toView = viewPos - fragPosition;
+            float dist = length(toView);
+            vec3 n = normalize(fragNormal);
+            if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
+            vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * pointLights(fragPosition, n);
+            rgb += emission;
+            rgb = mix(rgb, fogColor, fogAmount(dist));
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
+    public const string TextFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 labelNormal;
+        uniform int unlit;
+        out vec4 finalColor;
+        """ + Lighting + """
+
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(fwidth(d) * 0.75, 0.01);
+            float alpha = smoothstep(0.5 - w, 0.5 + w, d);
+            if (alpha <= 0.01) discard;
+            vec4 c = fragColor * colDiffuse;
+            float dist = length(viewPos - fragPosition);
+            vec3 rgb = unlit == 1 ? c.rgb : c.rgb * pointLights(fragPosition, labelNormal);
+            rgb = mix(rgb, fogColor, fogAmount(dist));
+            finalColor = vec4(rgb, c.a * alpha);
+        }
+        """;
+
+    public const string TextVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One direction of a separable Gaussian; direction is (1,0) or (0,1) scaled by the spread in texels.
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelStep;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.227027;
+            sum += texture(texture0, fragTexCoord + texelStep * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord - texelStep * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord + texelStep * 3.230769).rgb * 0.070270;
+            sum += texture(texture0, fragTexCoord - texelStep * 3.230769).rgb * 0.070270;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    // Darkened corners and a faint moving grain, blended over the finished world picture.
+    public const string MoodFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec2 screenSize;
+        uniform float vignette;
+        uniform float grain;
+        uniform float seed;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233)) + seed) * 43758.5453); }
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / screenSize;
+            vec2 c = (uv - 0.5) * vec2(screenSize.x / screenSize.y, 1.0);
+            float v = smoothstep(0.35, 1.05, length(c)) * vignette;
+            float g = (hash(floor(gl_FragCoord.xy)) - 0.5) * grain;
+            // Grain shows as a slight lift or drop; the vignette only darkens.
+            finalColor = g > 0.0 ? vec4(vec3(1.0), max(g * 0.25 - v, 0.0)) : vec4(vec3(0.0), clamp(v - g * 0.25, 0.0, 1.0));
+        }
+        """;
+}
