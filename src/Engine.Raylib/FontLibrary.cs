@@ -52,7 +52,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return _bySize[best];
         }
         font = Raylib.LoadFontFromMemory(".ttf", _ttf, size, _codepoints, _codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         _bySize[size] = font;
         return font;
     }
@@ -78,7 +78,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                     Texture = Raylib.LoadTextureFromImage(atlas), Recs = recs, Glyphs = glyphs,
                 };
                 Raylib.UnloadImage(atlas);
-                Raylib.SetTextureFilter(_sdf.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(_sdf.Texture, Raylib_cs.TextureFilter.Bilinear);
             }
             return _sdf;
         }

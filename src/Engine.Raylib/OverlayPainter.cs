@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Draws the 2D overlay list: rectangles, images with fills, and aligned, wrapped text.</summary>
+internal sealed unsafe class OverlayPainter
+{
+    private const float LineHeightFactor = 1.2f;
+    private readonly FontLibrary _fonts;
+    private readonly GpuResourceCache _cache;
+    private readonly List<(int Start, int Length)> _lines = new();
+    private readonly Func<string, int, int, float> _measure;
+    private int[] _codepoints = new int[256];
+    private Font _measureFont;
+    private float _measureSize;
+
+    public OverlayPainter(FontLibrary fonts, GpuResourceCache cache)
+    {
+        _fonts = fonts;
+        _cache = cache;
+        _measure = MeasureWithCurrent;
+    }
+
+    public void Draw(List<OverlayItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            switch (it.Kind)
+            {
+                case OverlayItemKind.Rectangle:
+                    Raylib.DrawRectangleRec(ToRect(it.Rect), RaylibConversions.ToColor(it.Color));
+                    break;
+                case OverlayItemKind.Image when it.Texture != null:
+                    DrawImage(it);
+                    break;
+                case OverlayItemKind.Text when !string.IsNullOrEmpty(it.Text):
+                    DrawText(it);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(in OverlayItem it)
+    {
+        var tex = _cache.GetTexture(it.Texture!);
+        var color = RaylibConversions.ToColor(it.Color);
+        var r = it.Rect;
+        var uv = it.Uv;
+        float amount = Math.Clamp(it.FillAmount, 0, 1);
+        switch (it.Fill)
+        {
+            case ImageFill.Horizontal:
+                r = r with { Width = r.Width * amount };
+                uv = uv with { Width = uv.Width * amount };
+                break;
+            case ImageFill.Vertical:
+                r = new ScreenRect(r.X, r.Bottom - r.Height * amount, r.Width, r.Height * amount);
+                uv = new ScreenRect(uv.X, uv.Bottom - uv.Height * amount, uv.Width, uv.Height * amount);
+                break;
+            case ImageFill.Radial:
+                DrawRadial(tex, it.Rect, it.Uv, amount, color);
+                return;
+        }
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, ToRect(r), Vector2.Zero, 0, color);
+    }
+
+    // A clockwise sweep from twelve o'clock, as a fan of triangles clipped to the rectangle.
+    private void DrawRadial(Texture2D tex, ScreenRect r, ScreenRect uv, float amount, Color color)
+    {
+        if (amount <= 0) return;
+        var c = r.Center;
+        var half = new Vector2(r.Width, r.Height) * 0.5f;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(4); // triangles
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Sweep in eighths so each piece stays inside one side of the rectangle.
+        float end = amount * 8f;
+        var prev = EdgePoint(0, half);
+        for (int k = 0; k < 8 && k < end; k++)
+        {
+            float t = MathF.Min(k + 1, end);
+            var next = EdgePoint(t, half);
+            Vertex(c, c, r, uv); Vertex(c + prev, c, r, uv); Vertex(c + next, c, r, uv);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Point on the rectangle's edge at "eighths" of a turn clockwise from straight up (screen Y down).
+    private static Vector2 EdgePoint(float eighths, Vector2 half)
+    {
+        float a = eighths / 8f * MathF.Tau;
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float s = MathF.Min(half.X / MathF.Max(MathF.Abs(d.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(d.Y), 1e-6f));
+        return d * s;
+    }
+
+    private static void Vertex(Vector2 p, Vector2 centre, ScreenRect r, ScreenRect uv)
+    {
+        float u = uv.X + (p.X - r.X) / r.Width * uv.Width, v = uv.Y + (p.Y - r.Y) / r.Height * uv.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(in OverlayItem it)
+    {
+        var text = it.Text!;
+        float size = it.FontSize > 0 ? it.FontSize : 18;
+        var font = _fonts.Get(size);
+        _measureFont = font; _measureSize = font.BaseSize == (int)MathF.Round(size) ? font.BaseSize : size;
+        float drawSize = _measureSize;
+        TextWrapper.Wrap(text, it.Wrap ? it.Rect.Width : 0, _measure, _lines);
+        float lineH = drawSize * LineHeightFactor;
+        float blockH = _lines.Count * lineH - (lineH - drawSize);
+        int col = (int)it.Align % 3, row = (int)it.Align / 3;
+        float y = row switch { 0 => it.Rect.Y, 1 => it.Rect.Y + (it.Rect.Height - blockH) * 0.5f, _ => it.Rect.Bottom - blockH };
+        var color = RaylibConversions.ToColor(it.Color);
+        foreach (var (start, length) in _lines)
+        {
+            float w = FontLibrary.Measure(font, text, start, length, drawSize, 0);
+            float x = col switch { 0 => it.Rect.X, 1 => it.Rect.X + (it.Rect.Width - w) * 0.5f, _ => it.Rect.Right - w };
+            int n = Decode(text, start, length);
+            fixed (int* cps = _codepoints)
+                Raylib.DrawTextCodepoints(font, cps, n, new Vector2(MathF.Round(x), MathF.Round(y)), drawSize, 0, color);
+            y += lineH;
+        }
+    }
+
+    private int Decode(string text, int start, int length)
+    {
+        if (_codepoints.Length < length) _codepoints = new int[Math.Max(length, _codepoints.Length * 2)];
+        int n = 0;
+        for (int i = start; i < start + length; i++)
+        {
+            int cp = FontLibrary.NextCodepoint(text, ref i, start + length);
+            if (cp >= 0) _codepoints[n++] = cp;
+        }
+        return n;
+    }
+
+    private float MeasureWithCurrent(string text, int start, int length) => FontLibrary.Measure(_measureFont, text, start, length, _measureSize, 0);
+
+    private static Rectangle ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

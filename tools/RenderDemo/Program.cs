@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Engine.Rendering;
+using Engine.RaylibBackend;
+using RenderDemo;
+
+// Draws a test frame of the renderer under a real (or virtual) display and writes it as a PNG.
+//   render-demo [--out file.png] [--frames N] [--house] [--quality 0|1] [--blur amount size] [--tint alpha]
+//   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
+string outPath = "out/render-demo.png";
+int frames = 300;
+bool house = false;
+int quality = 1;
+float blurAmount = 0, tint = 0;
+int blurSize = 1;
+string? textureDir = null;
+for (int i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--out": outPath = Next(); break;
+        case "--frames": frames = Math.Max(1, int.Parse(Next())); break;
+        case "--house": house = true; break;
+        case "--quality": quality = int.Parse(Next()); break;
+        case "--blur": blurAmount = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); blurSize = int.Parse(Next()); break;
+        case "--tint": tint = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
+        case "--textures": textureDir = Next(); break;
+        default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+    }
+}
+
+if (textureDir != null)
+{
+    Directory.CreateDirectory(textureDir);
+    var all = new List<Texture>();
+    foreach (var kind in ProceduralTextures.Kinds)
+    {
+        var t = ProceduralTextures.Create(kind, 1, 512)!;
+        TexturePng.Write(t, Path.Combine(textureDir, kind + ".png"), tiles: 2);
+        all.Add(ProceduralTextures.Create(kind, 1, 192)!);
+    }
+    TexturePng.Sheet(all, Path.Combine(textureDir, "sheet.png"), tiles: 2, perRow: 3);
+    Console.WriteLine($"wrote {ProceduralTextures.Kinds.Count} textures to {textureDir}");
+    return 0;
+}
+
+using var window = RaylibWindow.TryOpen(new WindowOptions { Title = "render demo", Width = 1280, Height = 720 }, out var error);
+if (window == null)
+{
+    Console.Error.WriteLine($"render-demo: {error}");
+    return 1;
+}
+var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf");
+using var renderer = new RaylibRenderer(new RendererOptions { FontPath = fontPath });
+var frame = new RenderFrame { QualityLevel = quality };
+var room = house ? null : new DemoRoom(512);
+var block = house ? new HouseScene(256) : null;
+if (block != null) Console.WriteLine($"house: {block.BoxCount} boxes in {block.Batches.Count} batches");
+
+var times = new double[frames];
+float fps = 0;
+var clock = Stopwatch.StartNew();
+for (int n = 0; n < frames && !window.CloseRequested; n++)
+{
+    float t = n / 60f;
+    if (room != null) room.Fill(frame, t, renderer.Width, renderer.Height, fps); else block!.Fill(frame, t);
+    if (blurAmount > 0 || blurSize > 1)
+    {
+        frame.PostEffects.BlurEnabled = true;
+        frame.PostEffects.BlurAmount = blurAmount;
+        frame.PostEffects.BlurFilterSize = blurSize;
+    }
+    if (tint > 0) frame.PostEffects.ScreenTint = new Rgba(0.55f, 0, 0, tint);
+    if (n == frames - 1) renderer.RequestScreenshot(outPath);
+    long start = Stopwatch.GetTimestamp();
+    renderer.Render(frame);
+    times[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    fps = (float)(1000.0 / Math.Max(times[n], 0.01));
+}
+var sorted = times.Skip(Math.Min(10, frames - 1)).OrderBy(x => x).ToArray();
+Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls, {renderer.LightsUsed} lights: " +
+                  $"average {sorted.Average():0.00} ms, median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms " +
+                  $"(total {clock.Elapsed.TotalSeconds:0.0} s)");
+Console.WriteLine($"screenshot: {Path.GetFullPath(outPath)}");
+return 0;
