@@ -17,6 +17,7 @@ internal sealed unsafe class GpuResourceCache : IDisposable
     private long _frame;
 
     public int EvictAfterFrames { get; set; } = 600;
+
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
     public int Uploads { get; private set; }
@@ -131,12 +132,13 @@ internal sealed unsafe class GpuResourceCache : IDisposable
             };
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
-        if (t.Filter == Engine.Rendering.TextureFilter.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+        // With mipmaps present, raylib's bilinear filter samples the nearest level.
+        if (t.Filter is Engine.Rendering.TextureFilter.BilinearMipmapped or Engine.Rendering.TextureFilter.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
         Raylib_cs.Raylib.SetTextureFilter(gpu, t.Filter switch
         {
             Engine.Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,
-            Engine.Rendering.TextureFilter.Bilinear => Raylib_cs.TextureFilter.Bilinear,
-            _ => Raylib_cs.TextureFilter.Trilinear,
+            Engine.Rendering.TextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+            _ => Raylib_cs.TextureFilter.Bilinear,
         });
         Raylib_cs.Raylib.SetTextureWrap(gpu, t.Wrap == Engine.Rendering.TextureWrap.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         return gpu;

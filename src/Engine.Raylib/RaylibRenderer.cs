@@ -15,13 +15,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly RendererOptions _options;
     private readonly GpuResourceCache _cache = new();
     private readonly FontLibrary _fonts;
-    private readonly WorldShader _world;
-    private readonly WorldShader _text;
+    private readonly WorldShaderSet _world;
+    private readonly WorldShaderSet _text;
     private readonly WorldTextPainter _labels;
     private readonly OverlayPainter _overlay;
     private readonly PostEffectChain _post;
     private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Rgba.White, 4, "white");
     private RlMaterial _material;
+    private readonly Shader _plainShader;
+    private long _frameNumber;
+    private int _maxLights;
+    private ViewFrustum _frustum;
+    private int _lightSum;
     private readonly int[] _chosenLights = new int[ShaderSources.MaxLights];
     private readonly List<int> _order = new(256);
     private readonly DrawOrder _sorter = new();
@@ -32,20 +37,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
         _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
-        _world = new WorldShader(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
-        _text = new WorldShader(ShaderSources.TextVertex, ShaderSources.TextFragment);
-        if (!_world.Valid || !_text.Valid) options.Log("error: the world shaders did not compile; the world is drawn with raylib's plain shader");
-        _labels = new WorldTextPainter(_fonts, _text);
+        _world = new WorldShaderSet(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
+        _text = new WorldShaderSet(ShaderSources.TextVertex, ShaderSources.TextFragment, options.Log);
+        _labels = new WorldTextPainter(_fonts);
         _overlay = new OverlayPainter(_fonts, _cache);
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _world.Valid ? _world.Shader : _material.Shader;
+        _plainShader = _material.Shader;
     }
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
-    /// <summary>Lights the last frame's shader used.</summary>
-    public int LightsUsed { get; private set; }
+    /// <summary>Items of the last frame left out because they were out of view.</summary>
+    public int Culled { get; private set; }
+    /// <summary>Lights evaluated per pixel, averaged over the last frame's draw calls.</summary>
+    public float LightsPerDraw { get; private set; }
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
 
@@ -97,16 +103,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         // Mirroring X turns our clockwise fronts into raylib's back faces.
         Rlgl.SetCullFace(0);
 
-        int maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
-        int lightCount = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, maxLights));
-        LightsUsed = lightCount;
-        var chosen = new ReadOnlySpan<int>(_chosenLights, 0, lightCount);
-        _world.SetFrame(cam.Position, frame.AmbientColor, frame.Fog, frame.Lights, chosen);
-        _text.SetFrame(cam.Position, frame.AmbientColor, frame.Fog, frame.Lights, chosen);
-
+        _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
+        _frameNumber++;
+        _frustum = ViewFrustum.FromCamera(cam, aspect);
         DrawCalls = 0;
+        Culled = 0;
+        _lightSum = 0;
         DrawLayer(frame, RenderLayer.World, cam.Position);
-        _labels.Draw(frame.Labels, cam.Position);
+        // Labels are small: they share the lights nearest the viewer.
+        int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
+        if (frame.Labels.Count > 0 && _text.Get(labelLights) is { } textShader)
+        {
+            textShader.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog);
+            textShader.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
+            _labels.Draw(textShader, frame.Labels, cam.Position);
+        }
         if (HasLayer(frame, RenderLayer.HeldItems))
         {
             Rlgl.DrawRenderBatchActive();
@@ -117,6 +128,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             DrawLayer(frame, RenderLayer.HeldItems, cam.Position);
         }
 
+        LightsPerDraw = DrawCalls > 0 ? _lightSum / (float)DrawCalls : 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -140,47 +152,58 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < frame.DrawItems.Count; i++)
         {
             var d = frame.DrawItems[i];
-            if (d.Layer == layer && d.Mesh != null && d.Material != null && !d.Material.Transparent) _order.Add(i);
+            if (d.Layer != layer || d.Mesh == null || d.Material == null || d.Material.Transparent) continue;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Culled++;
         }
         _order.Sort(_sorter);
-        foreach (int i in _order) DrawItem(frame.DrawItems[i]);
+        foreach (int i in _order) DrawItem(frame, i);
 
         _order.Clear();
         for (int i = 0; i < frame.DrawItems.Count; i++)
         {
             var d = frame.DrawItems[i];
-            if (d.Layer == layer && d.Mesh != null && d.Material != null && d.Material.Transparent) _order.Add(i);
+            if (d.Layer != layer || d.Mesh == null || d.Material == null || !d.Material.Transparent) continue;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Culled++;
         }
         if (_order.Count == 0) return;
         _order.Sort(_sorter);
         _order.Reverse();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (int i in _order) DrawItem(frame.DrawItems[i]);
+        foreach (int i in _order) DrawItem(frame, i);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawItem(in DrawItem item)
+    private void DrawItem(RenderFrame frame, int index)
     {
+        var item = frame.DrawItems[index];
         var mat = item.Material;
         var parts = _cache.GetMesh(item.Mesh);
         if (parts.Count == 0) return;
         var tex = _cache.GetTexture(mat.Texture ?? _white);
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = RaylibConversions.ToColor(mat.BaseColor);
-        if (_world.Valid)
+        // Each draw gets the lights that reach it, and the shader compiled for exactly that many.
+        int count = mat.Unlit ? 0 : LightSelection.SelectFor(frame.Lights, _sorter.Bounds(index), _chosenLights.AsSpan(0, _maxLights));
+        var shader = _world.Get(count);
+        if (shader != null)
         {
-            _world.Set(_world.Emission, mat.EmissionColor.ToVector3());
-            _world.Set(_world.Unlit, mat.Unlit ? 1 : 0);
-            _world.Set(_world.DoubleSided, mat.DoubleSided ? 1 : 0);
-            _world.Set(_world.UvTransform, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
+            shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog);
+            shader.SetLights(frame.Lights, _chosenLights.AsSpan(0, count));
+            shader.Set(shader.Emission, mat.EmissionColor.ToVector3());
+            shader.Set(shader.Unlit, mat.Unlit ? 1 : 0);
+            shader.Set(shader.DoubleSided, mat.DoubleSided ? 1 : 0);
+            shader.Set(shader.UvTransform, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
+            _material.Shader = shader.Shader;
         }
+        else _material.Shader = _plainShader;
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         var model = RaylibConversions.ModelToRaylib(item.World);
         for (int p = 0; p < parts.Count; p++)
         {
             Raylib.DrawMesh(parts[p], _material, model);
             DrawCalls++;
+            _lightSum += count;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -202,24 +225,28 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _cache.Dispose();
         _world.Dispose();
         _text.Dispose();
-        // The material's maps belong to raylib; its shader is ours and already freed.
+        // The material's maps were allocated by raylib; the shaders were ours and are freed above.
         Raylib.MemFree(_material.Maps);
     }
 
-    // Sorts draw indices by the distance from the eye to each item's bounds.
+    // World bounds of the frame's items, and their order by distance from the eye.
     private sealed class DrawOrder : IComparer<int>
     {
         private float[] _dist = new float[256];
+        private Aabb[] _bounds = new Aabb[256];
 
         public void Prepare(List<DrawItem> items, Vector3 eye)
         {
-            if (_dist.Length < items.Count) _dist = new float[items.Count * 2];
+            if (_dist.Length < items.Count) { _dist = new float[items.Count * 2]; _bounds = new Aabb[items.Count * 2]; }
             for (int i = 0; i < items.Count; i++)
             {
                 var d = items[i];
-                _dist[i] = d.Mesh == null ? 0 : d.Mesh.Bounds.Transform(d.World).DistanceSquared(eye);
+                _bounds[i] = d.Mesh == null ? Aabb.Empty : d.Mesh.Bounds.Transform(d.World);
+                _dist[i] = d.Mesh == null ? 0 : _bounds[i].DistanceSquared(eye);
             }
         }
+
+        public Aabb Bounds(int index) => _bounds[index];
 
         public int Compare(int a, int b)
         {

@@ -8,8 +8,9 @@ public sealed record RendererOptions
     public int[]? Codepoints { get; init; }
     /// <summary>Where problems are reported (one line each).</summary>
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
-    /// <summary>Lights per pixel at full quality (at most 16).</summary>
+    /// <summary>Lights at full quality (at most 16).</summary>
     public int MaxLightsHigh { get; init; } = 8;
-    /// <summary>Lights per pixel at the cheaper quality.</summary>
+    /// <summary>Lights at the cheaper quality.</summary>
     public int MaxLightsLow { get; init; } = 3;
+
 }

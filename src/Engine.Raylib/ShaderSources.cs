@@ -5,7 +5,7 @@ internal static class ShaderSources
 {
     public const int MaxLights = 16;
 
-    public const string WorldVertex = """
+    public const string PixelLitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -29,13 +29,17 @@ internal static class ShaderSources
         }
         """;
 
-    // Shared by the world and the 3D text shaders: point lights with a smooth range cut-off, ambient, fog.
-    private const string Lighting = """
+    /// <summary>
+    /// Point lights with a smooth range cut-off, ambient and fog, for a fixed number of lights: a loop
+    /// of known length is unrolled by the compiler, which on software rasterisers is far cheaper than
+    /// a loop bounded by a uniform.
+    /// </summary>
+    private static string Lighting(int lights) => $$"""
+        #define LIGHT_COUNT {{lights}}
         uniform vec3 viewPos;
         uniform vec3 ambient;
-        uniform int lightCount;
-        uniform vec4 lightPosRange[16];  // xyz position, w range
-        uniform vec3 lightColor[16];     // colour times intensity
+        uniform vec4 lightPosInvRange2[{{Math.Max(lights, 1)}}];  // xyz position, w 1/range²
+        uniform vec3 lightColor[{{Math.Max(lights, 1)}}];         // colour times intensity
         uniform int fogMode;             // 0 none, 1 linear, 2 exp, 3 exp2
         uniform vec3 fogColor;
         uniform vec3 fogParams;          // density, start, end
@@ -43,33 +47,29 @@ internal static class ShaderSources
         vec3 pointLights(vec3 pos, vec3 n)
         {
             vec3 sum = ambient;
-            for (int i = 0; i < lightCount; i++)
+            for (int i = 0; i < LIGHT_COUNT; i++)
             {
-                vec3 L = lightPosRange[i].xyz - pos;
+                vec3 L = lightPosInvRange2[i].xyz - pos;
                 float d2 = dot(L, L);
-                float r = lightPosRange[i].w;
-                float k = d2 / (r * r);
-                if (k < 1.0)
-                {
-                    float falloff = (1.0 - k) * (1.0 - k) / (1.0 + 8.0 * k);
-                    // Slightly wrapped diffuse so surfaces turned away are not pitch black.
-                    float ndl = max((dot(n, L * inversesqrt(d2)) + 0.15) / 1.15, 0.0);
-                    sum += lightColor[i] * (ndl * falloff);
-                }
+                float a = max(1.0 - d2 * lightPosInvRange2[i].w, 0.0);
+                // Slightly wrapped diffuse so surfaces turned away are not pitch black.
+                float ndl = max(dot(n, L) * inversesqrt(d2) * 0.87 + 0.13, 0.0);
+                sum += lightColor[i] * (ndl * a * a * a);
             }
             return sum;
         }
 
-        float fogAmount(float dist)
+        // Takes the squared distance: the usual squared-exponential fog then needs no square root.
+        float fogAmount(float dist2)
         {
-            if (fogMode == 1) return clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            if (fogMode == 2) return 1.0 - exp(-fogParams.x * dist);
-            if (fogMode == 3) { float f = fogParams.x * dist; return 1.0 - exp(-f * f); }
+            if (fogMode == 3) return 1.0 - exp(-fogParams.x * fogParams.x * dist2);
+            if (fogMode == 2) return 1.0 - exp(-fogParams.x * sqrt(dist2));
+            if (fogMode == 1) return clamp((sqrt(dist2) - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
             return 0.0;
         }
         """;
 
-    public const string WorldFragment = """
+    public static string PixelLitFragment(int lights) => """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -81,24 +81,23 @@ internal static class ShaderSources
         uniform int unlit;
         uniform int doubleSided;
         out vec4 finalColor;
-        """ + Lighting + """
+        """ + Lighting(lights) + """
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 toView = viewPos - fragPosition;
-            float dist = length(toView);
-            vec3 n = normalize(fragNormal);
+            vec3 n = fragNormal;
             if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
             vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * pointLights(fragPosition, n);
             rgb += emission;
-            rgb = mix(rgb, fogColor, fogAmount(dist));
+            rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
             finalColor = vec4(rgb, albedo.a);
         }
         """;
 
     // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
-    public const string TextFragment = """
+    public static string TextFragment(int lights) => """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -108,7 +107,7 @@ internal static class ShaderSources
         uniform vec3 labelNormal;
         uniform int unlit;
         out vec4 finalColor;
-        """ + Lighting + """
+        """ + Lighting(lights) + """
 
         void main()
         {
@@ -117,9 +116,9 @@ internal static class ShaderSources
             float alpha = smoothstep(0.5 - w, 0.5 + w, d);
             if (alpha <= 0.01) discard;
             vec4 c = fragColor * colDiffuse;
-            float dist = length(viewPos - fragPosition);
+            vec3 toView = viewPos - fragPosition;
             vec3 rgb = unlit == 1 ? c.rgb : c.rgb * pointLights(fragPosition, labelNormal);
-            rgb = mix(rgb, fogColor, fogAmount(dist));
+            rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
             finalColor = vec4(rgb, c.a * alpha);
         }
         """;

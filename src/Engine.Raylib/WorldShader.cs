@@ -4,19 +4,23 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>One of the lit shaders with the locations of its uniforms, fed the frame's lights and fog.</summary>
+/// <summary>One compiled lit shader for a fixed number of lights, with the locations of its uniforms.</summary>
 internal sealed class WorldShader : IDisposable
 {
-    private readonly int _viewPos, _ambient, _lightCount, _lightPosRange, _lightColor, _fogMode, _fogColor, _fogParams;
-    private readonly Vector4[] _posRange = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector3[] _colors = new Vector3[ShaderSources.MaxLights];
+    private readonly int _viewPos, _ambient, _lightPos, _lightColor, _fogMode, _fogColor, _fogParams;
+    private readonly Vector4[] _posInvR2;
+    private readonly Vector3[] _colors;
+    private long _frameSet = -1;
 
-    public WorldShader(string vertex, string fragment)
+    public WorldShader(string vertex, string fragment, int lightCount)
     {
+        LightCount = lightCount;
+        _posInvR2 = new Vector4[Math.Max(1, lightCount)];
+        _colors = new Vector3[Math.Max(1, lightCount)];
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient");
-        _lightCount = Loc("lightCount"); _lightPosRange = Loc("lightPosRange"); _lightColor = Loc("lightColor");
+        _lightPos = Loc("lightPosInvRange2"); _lightColor = Loc("lightColor");
         _fogMode = Loc("fogMode"); _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams");
         Emission = Loc("emission"); Unlit = Loc("unlit"); DoubleSided = Loc("doubleSided"); UvTransform = Loc("uvTransform");
         LabelNormal = Loc("labelNormal");
@@ -24,6 +28,7 @@ internal sealed class WorldShader : IDisposable
 
     public Shader Shader { get; }
     public bool Valid { get; }
+    public int LightCount { get; }
     public int Emission { get; }
     public int Unlit { get; }
     public int DoubleSided { get; }
@@ -32,27 +37,30 @@ internal sealed class WorldShader : IDisposable
 
     public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Sets what stays the same for every draw of the frame; positions already mirrored.</summary>
-    public void SetFrame(Vector3 viewPos, Rgba ambient, in FogSettings fog, IReadOnlyList<PointLightItem> lights, ReadOnlySpan<int> chosen)
+    /// <summary>Sets what is the same for every draw of a frame, once per frame number.</summary>
+    public void SetFrame(long frame, Vector3 viewPos, Rgba ambient, in FogSettings fog)
     {
+        if (_frameSet == frame) return;
+        _frameSet = frame;
         Set(_viewPos, RaylibConversions.Mirror(viewPos));
         Set(_ambient, ambient.ToVector3());
-        for (int i = 0; i < chosen.Length; i++)
-        {
-            var l = lights[chosen[i]];
-            var p = RaylibConversions.Mirror(l.Position);
-            _posRange[i] = new Vector4(p, l.Range);
-            _colors[i] = l.Color.ToVector3() * l.Intensity;
-        }
-        Raylib.SetShaderValue(Shader, _lightCount, chosen.Length, ShaderUniformDataType.Int);
-        if (chosen.Length > 0)
-        {
-            Raylib.SetShaderValueV(Shader, _lightPosRange, _posRange, ShaderUniformDataType.Vec4, chosen.Length);
-            Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, chosen.Length);
-        }
         Raylib.SetShaderValue(Shader, _fogMode, (int)fog.Mode, ShaderUniformDataType.Int);
         Set(_fogColor, fog.Color.ToVector3());
         Set(_fogParams, new Vector3(fog.Density, fog.Start, fog.End));
+    }
+
+    /// <summary>The lights for the next draws: exactly <see cref="LightCount"/> indices into the list.</summary>
+    public void SetLights(IReadOnlyList<PointLightItem> lights, ReadOnlySpan<int> chosen)
+    {
+        if (LightCount == 0) return;
+        for (int i = 0; i < LightCount; i++)
+        {
+            var l = lights[chosen[i]];
+            _posInvR2[i] = new Vector4(RaylibConversions.Mirror(l.Position), 1f / (l.Range * l.Range));
+            _colors[i] = l.Color.ToVector3() * l.Intensity;
+        }
+        Raylib.SetShaderValueV(Shader, _lightPos, _posInvR2, ShaderUniformDataType.Vec4, LightCount);
+        Raylib.SetShaderValueV(Shader, _lightColor, _colors, ShaderUniformDataType.Vec3, LightCount);
     }
 
     public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -8,31 +8,26 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class WorldTextPainter
 {
     private readonly FontLibrary _fonts;
-    private readonly WorldShader _shader;
 
-    public WorldTextPainter(FontLibrary fonts, WorldShader shader)
-    {
-        _fonts = fonts;
-        _shader = shader;
-    }
+    public WorldTextPainter(FontLibrary fonts) => _fonts = fonts;
 
-    /// <summary>Call inside the 3D pass, with the shader's frame uniforms set.</summary>
-    public void Draw(List<TextLabel3DItem> labels, Vector3 viewPos)
+    /// <summary>Call inside the 3D pass, with the shader's frame uniforms and lights set.</summary>
+    public void Draw(WorldShader shader, List<TextLabel3DItem> labels, Vector3 viewPos)
     {
         if (labels.Count == 0) return;
-        if (_fonts.Sdf is not { } font || !_shader.Valid) return;
+        if (_fonts.Sdf is not { } font) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_shader.Shader);
+        Raylib.BeginShaderMode(shader.Shader);
         foreach (var label in labels)
         {
             if (string.IsNullOrEmpty(label.Text) || !(label.Size > 0)) continue;
             var normal = Vector3.Transform(-Vector3.UnitZ, label.Rotation);
             // Seen from behind the text would read mirrored: skip it.
             if (Vector3.Dot(normal, viewPos - label.Position) <= 0) continue;
-            _shader.Set(_shader.LabelNormal, RaylibConversions.Mirror(normal));
-            _shader.Set(_shader.Unlit, label.Lit ? 0 : 1);
+            shader.Set(shader.LabelNormal, RaylibConversions.Mirror(normal));
+            shader.Set(shader.Unlit, label.Lit ? 0 : 1);
             DrawLabel(font, label);
             Rlgl.DrawRenderBatchActive();
         }

@@ -13,7 +13,7 @@ internal sealed class HouseScene
         var plaster = new Material("plaster") { Texture = ProceduralTextures.CrackedPlaster(3, textureSize) };
         var dark = new Material("furniture") { Texture = ProceduralTextures.WoodFloor(4, textureSize), BaseColor = new Rgba(0.6f, 0.5f, 0.45f) };
         var tiles = new Material("tiles") { Texture = ProceduralTextures.BathroomTiles(5, textureSize) };
-        var batcher = new StaticBatcher { CellSize = 8 };
+        var batcher = new StaticBatcher { CellSize = 4 };
         var rng = new SeededRandom(7);
         int boxes = 0;
         void Box(Material m, Vector3 c, Vector3 s) { batcher.Add(new MeshBuilder().AddBox(Vector3.Zero, s).Build(), m, Matrix4x4.CreateTranslation(c)); boxes++; }
@@ -75,7 +75,7 @@ internal sealed class HouseScene
         for (int i = 0; i < 8; i++)
         {
             var p = new Vector3((i % 3) * 4 - 6, 2.3f + (i / 6) * 3, (i / 3 % 3) * 4 - 6);
-            f.Lights.Add(new PointLightItem(p, new Rgba(1f, 0.75f, 0.45f), 1.2f + 0.2f * MathF.Sin(t * 3 + i), 6f));
+            f.Lights.Add(new PointLightItem(p, new Rgba(1f, 0.75f, 0.45f), 1.4f + 0.2f * MathF.Sin(t * 3 + i), 4.5f));
         }
     }
 }

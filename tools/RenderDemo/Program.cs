@@ -4,15 +4,17 @@ using Engine.RaylibBackend;
 using RenderDemo;
 
 // Draws a test frame of the renderer under a real (or virtual) display and writes it as a PNG.
-//   render-demo [--out file.png] [--frames N] [--house] [--quality 0|1] [--blur amount size] [--tint alpha]
+//   render-demo [--out file.png] [--frames N] [--house] [--empty] [--quality 0|1] [--blur amount size] [--tint alpha] [--max-lights N]
 //   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
 string outPath = "out/render-demo.png";
 int frames = 300;
-bool house = false;
+bool house = false, empty = false;
 int quality = 1;
 float blurAmount = 0, tint = 0;
 int blurSize = 1;
 string? textureDir = null;
+int maxLights = 8;
+
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -21,10 +23,12 @@ for (int i = 0; i < args.Length; i++)
         case "--out": outPath = Next(); break;
         case "--frames": frames = Math.Max(1, int.Parse(Next())); break;
         case "--house": house = true; break;
+        case "--empty": empty = true; break;
         case "--quality": quality = int.Parse(Next()); break;
         case "--blur": blurAmount = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); blurSize = int.Parse(Next()); break;
         case "--tint": tint = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--textures": textureDir = Next(); break;
+        case "--max-lights": maxLights = int.Parse(Next()); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -51,10 +55,11 @@ if (window == null)
     return 1;
 }
 var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf");
-using var renderer = new RaylibRenderer(new RendererOptions { FontPath = fontPath });
+using var renderer = new RaylibRenderer(new RendererOptions { FontPath = fontPath, MaxLightsHigh = maxLights });
 var frame = new RenderFrame { QualityLevel = quality };
 var room = house ? null : new DemoRoom(512);
 var block = house ? new HouseScene(256) : null;
+
 if (block != null) Console.WriteLine($"house: {block.BoxCount} boxes in {block.Batches.Count} batches");
 
 var times = new double[frames];
@@ -70,6 +75,7 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
         frame.PostEffects.BlurAmount = blurAmount;
         frame.PostEffects.BlurFilterSize = blurSize;
     }
+    if (empty) { frame.DrawItems.Clear(); frame.Labels.Clear(); frame.Overlay.Clear(); }
     if (tint > 0) frame.PostEffects.ScreenTint = new Rgba(0.55f, 0, 0, tint);
     if (n == frames - 1) renderer.RequestScreenshot(outPath);
     long start = Stopwatch.GetTimestamp();
@@ -78,7 +84,7 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
     fps = (float)(1000.0 / Math.Max(times[n], 0.01));
 }
 var sorted = times.Skip(Math.Min(10, frames - 1)).OrderBy(x => x).ToArray();
-Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls, {renderer.LightsUsed} lights: " +
+Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls ({renderer.Culled} culled), {renderer.LightsPerDraw:0.0} lights a draw: " +
                   $"average {sorted.Average():0.00} ms, median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms " +
                   $"(total {clock.Elapsed.TotalSeconds:0.0} s)");
 Console.WriteLine($"screenshot: {Path.GetFullPath(outPath)}");

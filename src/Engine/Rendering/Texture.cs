@@ -21,7 +21,7 @@ public sealed class Texture
     public int Height { get; }
     /// <summary>Width × height × 4 bytes: R, G, B, A per pixel, row after row from the top.</summary>
     public byte[] Pixels { get; }
-    public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
+    public TextureFilter Filter { get; set; } = TextureFilter.BilinearMipmapped;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
     public int Version { get; private set; }
 

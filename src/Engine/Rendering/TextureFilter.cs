@@ -7,6 +7,8 @@ public enum TextureFilter
     Point,
     /// <summary>Linear between pixels, no mipmaps.</summary>
     Bilinear,
-    /// <summary>Linear with mipmaps: the choice for world surfaces seen at a distance.</summary>
+    /// <summary>Linear within the nearest mipmap level: world surfaces, at the price of bilinear.</summary>
+    BilinearMipmapped,
+    /// <summary>Linear within and between mipmap levels: smoothest, and costly on software rasterisers.</summary>
     Trilinear,
 }

@@ -32,4 +32,17 @@ public class LightSelectionTests
         int n = LightSelection.Select(lights, Vector3.Zero, chosen);
         Assert.Equal(new[] { 1, 0 }, chosen[..n].ToArray());
     }
+
+    [Theory]
+    // box from x 0..4; lights on the x axis with range 2
+    [InlineData(new float[] { 2, 5, 7, -1.5f, 12 }, 4, new[] { 0, 1, 3 })]
+    [InlineData(new float[] { 2, 5, 7, -1.5f, 12 }, 1, new[] { 0 })]
+    [InlineData(new float[] { 6.5f, -2.5f }, 4, new int[0])]
+    public void Lights_for_a_box_only_those_reaching_it(float[] xs, int max, int[] expected)
+    {
+        var lights = xs.Select(x => new PointLightItem(new Vector3(x, 0, 0), Rgba.White, 1, 2)).ToList();
+        Span<int> chosen = stackalloc int[max];
+        int n = LightSelection.SelectFor(lights, new Aabb(Vector3.Zero, new Vector3(4, 1, 1)), chosen);
+        Assert.Equal(expected, chosen[..n].ToArray());
+    }
 }
