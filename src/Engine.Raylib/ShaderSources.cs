@@ -34,7 +34,7 @@ internal static class ShaderSources
     /// of known length is unrolled by the compiler, which on software rasterisers is far cheaper than
     /// a loop bounded by a uniform.
     /// </summary>
-    private static string Lighting(int lights) => $$"""
+    private static string Lighting(int lights) => "\n" + $$"""
         #define LIGHT_COUNT {{lights}}
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -51,10 +51,11 @@ internal static class ShaderSources
             {
                 vec3 L = lightPosInvRange2[i].xyz - pos;
                 float d2 = dot(L, L);
-                float a = max(1.0 - d2 * lightPosInvRange2[i].w, 0.0);
+                float k = d2 * lightPosInvRange2[i].w;
+                float a = max(1.0 - k, 0.0);
                 // Slightly wrapped diffuse so surfaces turned away are not pitch black.
                 float ndl = max(dot(n, L) * inversesqrt(d2) * 0.87 + 0.13, 0.0);
-                sum += lightColor[i] * (ndl * a * a * a);
+                sum += lightColor[i] * (ndl * a * a / (1.0 + 8.0 * k));
             }
             return sum;
         }

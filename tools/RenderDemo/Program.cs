@@ -65,6 +65,7 @@ if (block != null) Console.WriteLine($"house: {block.BoxCount} boxes in {block.B
 var times = new double[frames];
 float fps = 0;
 var clock = Stopwatch.StartNew();
+var cpuStart = TimeSpan.Zero;
 for (int n = 0; n < frames && !window.CloseRequested; n++)
 {
     float t = n / 60f;
@@ -78,6 +79,7 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
     if (empty) { frame.DrawItems.Clear(); frame.Labels.Clear(); frame.Overlay.Clear(); }
     if (tint > 0) frame.PostEffects.ScreenTint = new Rgba(0.55f, 0, 0, tint);
     if (n == frames - 1) renderer.RequestScreenshot(outPath);
+    if (n == Math.Min(10, frames - 1)) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
     long start = Stopwatch.GetTimestamp();
     renderer.Render(frame);
     times[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -86,6 +88,6 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
 var sorted = times.Skip(Math.Min(10, frames - 1)).OrderBy(x => x).ToArray();
 Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls ({renderer.Culled} culled), {renderer.LightsPerDraw:0.0} lights a draw: " +
                   $"average {sorted.Average():0.00} ms, median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms " +
-                  $"(total {clock.Elapsed.TotalSeconds:0.0} s)");
+                  $"(total {clock.Elapsed.TotalSeconds:0.0} s); processor time {(Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / sorted.Length:0.00} ms a frame");
 Console.WriteLine($"screenshot: {Path.GetFullPath(outPath)}");
 return 0;
