@@ -4,28 +4,19 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The off-screen picture of the world and what is done to it: a separable blur at a reduced size,
-/// then the vignette and grain pass.
+/// The off-screen picture of the world and what is done to it: a separable blur at a reduced size.
 /// </summary>
 internal sealed class PostEffectChain : IDisposable
 {
     private readonly Shader _blur;
     private readonly int _texelStep;
-    private readonly Shader _mood;
-    private readonly int _screenSize, _vignette, _grain, _seed;
     private RenderTexture2D _scene, _blurA, _blurB;
     private int _sceneW, _sceneH, _smallW, _smallH;
-    private int _frame;
 
     public PostEffectChain()
     {
         _blur = Raylib.LoadShaderFromMemory(null, ShaderSources.BlurFragment);
         _texelStep = Raylib.GetShaderLocation(_blur, "texelStep");
-        _mood = Raylib.LoadShaderFromMemory(null, ShaderSources.MoodFragment);
-        _screenSize = Raylib.GetShaderLocation(_mood, "screenSize");
-        _vignette = Raylib.GetShaderLocation(_mood, "vignette");
-        _grain = Raylib.GetShaderLocation(_mood, "grain");
-        _seed = Raylib.GetShaderLocation(_mood, "seed");
     }
 
     /// <summary>The full-size target the world is drawn into when blurring.</summary>
@@ -55,28 +46,24 @@ internal sealed class PostEffectChain : IDisposable
             Raylib.SetTextureFilter(_blurB.Texture, Raylib_cs.TextureFilter.Bilinear);
             _smallW = w; _smallH = h;
         }
+        // A wide spread in one pass leaves ghost copies between the taps; several narrow passes add up
+        // to a smooth wide blur, and at the reduced size they are cheap.
         float spread = Math.Clamp(amount, 0f, 32f);
-        Pass(_scene.Texture, _sceneW, _sceneH, _blurA, w, h, new System.Numerics.Vector2(spread / w, 0));
-        Pass(_blurA.Texture, w, h, _blurB, w, h, new System.Numerics.Vector2(0, spread / h));
+        int passes = Math.Max(1, (int)MathF.Ceiling(spread / 1.25f));
+        float step = spread / passes;
+        Pass(_scene.Texture, _sceneW, _sceneH, _blurA, w, h, new System.Numerics.Vector2(step / w, 0));
+        Pass(_blurA.Texture, w, h, _blurB, w, h, new System.Numerics.Vector2(0, step / h));
+        for (int i = 1; i < passes; i++)
+        {
+            Pass(_blurB.Texture, w, h, _blurA, w, h, new System.Numerics.Vector2(step / w, 0));
+            Pass(_blurA.Texture, w, h, _blurB, w, h, new System.Numerics.Vector2(0, step / h));
+        }
         Raylib.DrawTexturePro(_blurB.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), default, 0, Color.White);
     }
 
     /// <summary>Draws the scene target unchanged over the whole current target.</summary>
     public void DrawScene(int screenW, int screenH) =>
         Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, _sceneW, -_sceneH), new Rectangle(0, 0, screenW, screenH), default, 0, Color.White);
-
-    public void DrawMood(int screenW, int screenH, float vignette, float grain)
-    {
-        if (vignette <= 0 && grain <= 0) return;
-        _frame++;
-        Raylib.SetShaderValue(_mood, _screenSize, new System.Numerics.Vector2(screenW, screenH), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_mood, _vignette, Math.Clamp(vignette, 0, 1), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_mood, _grain, Math.Clamp(grain, 0, 1), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_mood, _seed, (_frame % 64) * 0.618f, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_mood);
-        Raylib.DrawRectangle(0, 0, screenW, screenH, Color.White);
-        Raylib.EndShaderMode();
-    }
 
     private void Pass(Texture2D source, int sw, int sh, RenderTexture2D target, int w, int h, System.Numerics.Vector2 step)
     {
@@ -93,6 +80,5 @@ internal sealed class PostEffectChain : IDisposable
         if (_sceneW > 0) Raylib.UnloadRenderTexture(_scene);
         if (_smallW > 0) { Raylib.UnloadRenderTexture(_blurA); Raylib.UnloadRenderTexture(_blurB); }
         Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_mood);
     }
 }

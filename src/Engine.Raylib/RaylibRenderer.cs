@@ -26,6 +26,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private long _frameNumber;
     private int _maxLights;
     private ViewFrustum _frustum;
+    private Vector4 _mood;
     private int _lightSum;
     private readonly int[] _chosenLights = new int[ShaderSources.MaxLights];
     private readonly List<int> _order = new(256);
@@ -76,7 +77,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Raylib.EndTextureMode();
             _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterSize);
         }
-        if (high) _post.DrawMood(w, h, post.Vignette, post.Grain);
         if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
         _overlay.Draw(frame.Overlay);
         if (_screenshotPath != null) TakeScreenshot(_screenshotPath);
@@ -106,6 +106,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
         _frameNumber++;
         _frustum = ViewFrustum.FromCamera(cam, aspect);
+        // Vignette and grain are applied by the world shader itself: a separate full-screen pass costs
+        // as much as a layer of the world on a software rasteriser.
+        var post = frame.PostEffects;
+        _mood = high
+            ? new Vector4(1f / w, 1f / h, Math.Clamp(post.Vignette, 0, 1), Math.Clamp(post.Grain, 0, 1))
+            : new Vector4(1f / w, 1f / h, 0, 0);
         DrawCalls = 0;
         Culled = 0;
         _lightSum = 0;
@@ -114,7 +120,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
         if (frame.Labels.Count > 0 && _text.Get(labelLights) is { } textShader)
         {
-            textShader.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog);
+            textShader.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
             textShader.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
             _labels.Draw(textShader, frame.Labels, cam.Position);
         }
@@ -156,7 +162,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Culled++;
         }
         _order.Sort(_sorter);
+        // Opaque surfaces need no blending; it would read back every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (int i in _order) DrawItem(frame, i);
+        Rlgl.EnableColorBlend();
 
         _order.Clear();
         for (int i = 0; i < frame.DrawItems.Count; i++)
@@ -185,10 +195,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _material.Maps[0].Color = RaylibConversions.ToColor(mat.BaseColor);
         // Each draw gets the lights that reach it, and the shader compiled for exactly that many.
         int count = mat.Unlit ? 0 : LightSelection.SelectFor(frame.Lights, _sorter.Bounds(index), _chosenLights.AsSpan(0, _maxLights));
-        var shader = _world.Get(count);
+        var shader = _world.Get(count, _mood.Z > 0 || _mood.W > 0);
         if (shader != null)
         {
-            shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog);
+            shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog, _mood);
             shader.SetLights(frame.Lights, _chosenLights.AsSpan(0, count));
             shader.Set(shader.Emission, mat.EmissionColor.ToVector3());
             shader.Set(shader.Unlit, mat.Unlit ? 1 : 0);

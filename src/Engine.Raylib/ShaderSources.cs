@@ -70,7 +70,7 @@ internal static class ShaderSources
         }
         """;
 
-    public static string PixelLitFragment(int lights) => """
+    public static string PixelLitFragment(int lights, bool mood) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -81,8 +81,23 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform int unlit;
         uniform int doubleSided;
+        #define MOOD {{(mood ? 1 : 0)}}
+        uniform vec4 mood;       // 1/width, 1/height, vignette, grain
+        uniform int grainSeed;
         out vec4 finalColor;
-        """ + Lighting(lights) + """
+        {{Lighting(lights)}}
+
+        // Darkened corners and a faint grain that changes every frame.
+        vec3 applyMood(vec3 rgb)
+        {
+            vec2 c = (gl_FragCoord.xy * mood.xy - 0.5) * vec2(mood.y / mood.x, 1.0);
+            rgb *= 1.0 - smoothstep(0.35, 1.1, length(c)) * mood.z;
+            uvec2 p = uvec2(gl_FragCoord.xy);
+            uint h = (p.x * 1664525u) ^ (p.y * 1013904223u) ^ uint(grainSeed);
+            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
+            float g = float(h & 0xffffu) * (1.0 / 65535.0) - 0.5;
+            return max(rgb + g * mood.w * 0.09, 0.0);
+        }
 
         void main()
         {
@@ -93,12 +108,13 @@ internal static class ShaderSources
             vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * pointLights(fragPosition, n);
             rgb += emission;
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
+            if (MOOD == 1) rgb = applyMood(rgb);
             finalColor = vec4(rgb, albedo.a);
         }
         """;
 
     // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
-    public static string TextFragment(int lights) => """
+    public static string TextFragment(int lights, bool mood) => """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -158,27 +174,6 @@ internal static class ShaderSources
             sum += texture(texture0, fragTexCoord + texelStep * 3.230769).rgb * 0.070270;
             sum += texture(texture0, fragTexCoord - texelStep * 3.230769).rgb * 0.070270;
             finalColor = vec4(sum, 1.0);
-        }
-        """;
-
-    // Darkened corners and a faint moving grain, blended over the finished world picture.
-    public const string MoodFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform vec2 screenSize;
-        uniform float vignette;
-        uniform float grain;
-        uniform float seed;
-        out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233)) + seed) * 43758.5453); }
-        void main()
-        {
-            vec2 uv = gl_FragCoord.xy / screenSize;
-            vec2 c = (uv - 0.5) * vec2(screenSize.x / screenSize.y, 1.0);
-            float v = smoothstep(0.35, 1.05, length(c)) * vignette;
-            float g = (hash(floor(gl_FragCoord.xy)) - 0.5) * grain;
-            // Grain shows as a slight lift or drop; the vignette only darkens.
-            finalColor = g > 0.0 ? vec4(vec3(1.0), max(g * 0.25 - v, 0.0)) : vec4(vec3(0.0), clamp(v - g * 0.25, 0.0, 1.0));
         }
         """;
 }

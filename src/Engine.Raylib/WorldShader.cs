@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// <summary>One compiled lit shader for a fixed number of lights, with the locations of its uniforms.</summary>
 internal sealed class WorldShader : IDisposable
 {
-    private readonly int _viewPos, _ambient, _lightPos, _lightColor, _fogMode, _fogColor, _fogParams;
+    private readonly int _viewPos, _ambient, _lightPos, _lightColor, _fogMode, _fogColor, _fogParams, _mood, _grainSeed;
     private readonly Vector4[] _posInvR2;
     private readonly Vector3[] _colors;
     private long _frameSet = -1;
@@ -22,6 +22,7 @@ internal sealed class WorldShader : IDisposable
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient");
         _lightPos = Loc("lightPosInvRange2"); _lightColor = Loc("lightColor");
         _fogMode = Loc("fogMode"); _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams");
+        _mood = Loc("mood"); _grainSeed = Loc("grainSeed");
         Emission = Loc("emission"); Unlit = Loc("unlit"); DoubleSided = Loc("doubleSided"); UvTransform = Loc("uvTransform");
         LabelNormal = Loc("labelNormal");
     }
@@ -37,8 +38,11 @@ internal sealed class WorldShader : IDisposable
 
     public int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Sets what is the same for every draw of a frame, once per frame number.</summary>
-    public void SetFrame(long frame, Vector3 viewPos, Rgba ambient, in FogSettings fog)
+    /// <summary>
+    /// Sets what is the same for every draw of a frame, once per frame number. Mood holds one over the
+    /// target's width and height, the vignette and the grain strength.
+    /// </summary>
+    public void SetFrame(long frame, Vector3 viewPos, Rgba ambient, in FogSettings fog, Vector4 mood)
     {
         if (_frameSet == frame) return;
         _frameSet = frame;
@@ -47,6 +51,8 @@ internal sealed class WorldShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogMode, (int)fog.Mode, ShaderUniformDataType.Int);
         Set(_fogColor, fog.Color.ToVector3());
         Set(_fogParams, new Vector3(fog.Density, fog.Start, fog.End));
+        Set(_mood, mood);
+        Raylib.SetShaderValue(Shader, _grainSeed, (int)(frame % 997) * 7919, ShaderUniformDataType.Int);
     }
 
     /// <summary>The lights for the next draws: exactly <see cref="LightCount"/> indices into the list.</summary>

@@ -13,7 +13,7 @@ internal sealed class DemoRoom
     public DemoRoom(int textureSize)
     {
         _wood = new Material("floor") { Texture = ProceduralTextures.WoodFloor(11, textureSize) };
-        _darkWood = new Material("dark wood") { Texture = ProceduralTextures.WoodFloor(12, textureSize), BaseColor = new Rgba(0.55f, 0.45f, 0.4f) };
+        _darkWood = new Material("dark wood") { Texture = ProceduralTextures.WoodGrain(12, textureSize) };
         _wallpaper = new Material("wallpaper") { Texture = ProceduralTextures.Wallpaper(13, textureSize) };
         _plaster = new Material("ceiling") { Texture = ProceduralTextures.CrackedPlaster(14, textureSize) };
         _fabric = new Material("rug") { Texture = ProceduralTextures.DarkFabric(15, textureSize) };
@@ -32,6 +32,12 @@ internal sealed class DemoRoom
     public Vector3 BulbPosition { get; } = new(0.2f, 2.25f, 1.0f);
     public Material Glass => _glass;
     public Mesh GlassMesh { get; } = MeshBuilder.Quad(new Vector2(1.2f, 1.2f));
+    /// <summary>An old key: a ring, a shaft and a bit, 12 cm long along +Z.</summary>
+    public Mesh KeyMesh { get; } = new MeshBuilder()
+        .AddCylinder(new Vector3(0, 0, -0.04f), 0.022f, 0.006f, 16, 0.05f)
+        .AddBox(new Vector3(0, 0, 0.02f), new Vector3(0.008f, 0.008f, 0.09f), 0.05f)
+        .AddBox(new Vector3(0, -0.008f, 0.055f), new Vector3(0.006f, 0.018f, 0.02f), 0.05f)
+        .Build("key");
     public Matrix4x4 GlassWorld { get; } = Matrix4x4.CreateTranslation(1.2f, 1.5f, D / 2 - 0.04f);
 
     private void Box(Material m, Vector3 center, Vector3 size, float tile = 1f, float yaw = 0f)
@@ -123,11 +129,18 @@ internal sealed class DemoRoom
         f.Lights.Add(new PointLightItem(BulbPosition - new Vector3(0, 0.08f, 0), new Rgba(1f, 0.72f, 0.42f), 1.7f * flicker, 6.5f));
         // Moonlight: a cold wash through the window and its spill on the floor.
         f.Lights.Add(new PointLightItem(new Vector3(1.2f, 2.4f, D / 2 + 1.2f), new Rgba(0.45f, 0.58f, 0.9f), 1.3f, 6f));
-        f.Lights.Add(new PointLightItem(new Vector3(1.3f, 0.6f, D / 2 - 1.3f), new Rgba(0.35f, 0.45f, 0.75f), 0.35f, 2.5f));
+        f.Lights.Add(new PointLightItem(new Vector3(1.2f, 0.3f, D / 2 - 1.0f), new Rgba(0.35f, 0.45f, 0.8f), 0.6f, 2.2f));
 
-        f.Labels.Add(new TextLabel3DItem("4 7 1 9", new Vector3(-0.9f, 1.55f, D / 2 - 0.005f), Quaternion.Identity, 0.22f, new Rgba(0.55f, 0.08f, 0.06f)));
-        f.Labels.Add(new TextLabel3DItem("Не шуми.\nОна слышит.", new Vector3(W / 2 - 0.005f, 1.5f, 1.6f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 0.13f, new Rgba(0.85f, 0.82f, 0.75f)));
+        // A code daubed on the wall in red, a warning scratched beside the window.
+        f.Labels.Add(new TextLabel3DItem("4 7 1 9", new Vector3(-0.6f, 1.6f, D / 2 - 0.005f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.05f), 0.34f, new Rgba(0.62f, 0.07f, 0.05f)));
+        f.Labels.Add(new TextLabel3DItem("Не шуми.\nОна слышит.", new Vector3(W / 2 - 0.005f, 1.45f, 1.3f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 0.17f, new Rgba(0.9f, 0.88f, 0.8f)));
+
+        // The key in the boy's hand, drawn over the world.
+        var hand = Matrix4x4.CreateFromYawPitchRoll(-0.7f, 1.1f, 0.3f) * Matrix4x4.CreateTranslation(0.2f, -0.17f, 0.4f)
+                   * Matrix4x4.CreateFromQuaternion(f.Camera.Rotation) * Matrix4x4.CreateTranslation(f.Camera.Position);
+        f.AddDraw(KeyMesh, _metal, hand, RenderLayer.HeldItems);
 
         f.PostEffects.Vignette = 0.6f;
         f.PostEffects.Grain = 0.35f;

@@ -10,12 +10,13 @@ public static class ProceduralTextures
 {
     /// <summary>Names accepted by <see cref="Create"/>.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        ["wood-floor", "wallpaper", "plaster", "tiles", "grass", "bark", "rusty-metal", "fabric", "brick"];
+        ["wood-floor", "wood-grain", "wallpaper", "plaster", "tiles", "grass", "bark", "rusty-metal", "fabric", "brick"];
 
     /// <summary>Makes a texture by kind name; returns null for an unknown kind.</summary>
     public static Texture? Create(string kind, int seed, int size = 256) => kind switch
     {
         "wood-floor" => WoodFloor(seed, size),
+        "wood-grain" => WoodGrain(seed, size),
         "wallpaper" => Wallpaper(seed, size),
         "plaster" => CrackedPlaster(seed, size),
         "tiles" => BathroomTiles(seed, size),
@@ -37,7 +38,7 @@ public static class ProceduralTextures
             float rv = v * rows;
             int row = (int)MathF.Floor(rv);
             float t = rv - row;
-            float j0 = n.Hash01(row, 0, 1), len = 0.35f + 0.3f * n.Hash01(row, 0, 2);
+            float j0 = n.Hash01(row, 0, 1), len = 0.4f + 0.2f * n.Hash01(row, 0, 2);
             float along = Frac(u - j0);
             int plank = along < len ? 0 : 1;
             float fromJoint = MathF.Min(MathF.Min(along, 1 - along), MathF.Abs(along - len)) * size;
@@ -53,6 +54,30 @@ public static class ProceduralTextures
             float bevel = 0.75f + 0.25f * Smooth(1f, 5f, edge * 256f / size);
             c *= bevel;
             return Vector3.Lerp(new Vector3(0.05f, 0.03f, 0.02f), c, gap);
+        });
+    }
+
+    /// <summary>Dark stained furniture wood: long grain along U, two wide boards a tile with faint seams.</summary>
+    public static Texture WoodGrain(int seed, int size = 256)
+    {
+        var n = new TileableNoise(seed);
+        const int boards = 2;
+        return Paint("wood-grain", size, (u, v) =>
+        {
+            float bv = v * boards;
+            int board = (int)MathF.Floor(bv);
+            float t = bv - board;
+            float tone = n.Hash01(board, 0, 21);
+            float warp = n.Fractal(u * 2, v * 6, 2, 6, 4);
+            // Rings cut lengthwise: bands along U that swell and pinch.
+            float rings = 0.5f + 0.5f * MathF.Sin((v * 26 + warp * 3.5f + tone * 5) * MathF.Tau);
+            rings = rings * rings;
+            float pores = n.Fractal(u * 8, v * 128, 8, 128, 2);
+            float wear = n.Fractal(u * 3 + 4, v * 3, 3, 3, 4);
+            var baseCol = Vector3.Lerp(new Vector3(0.20f, 0.11f, 0.06f), new Vector3(0.30f, 0.18f, 0.10f), tone);
+            var c = baseCol * (0.78f + 0.28f * rings + 0.10f * pores + 0.12f * wear);
+            float seam = MathF.Min(t, 1 - t) * size / boards;
+            return c * (0.55f + 0.45f * Smooth(0.3f, 1.5f, seam * 256f / size));
         });
     }
 
@@ -79,10 +104,10 @@ public static class ProceduralTextures
             c = Vector3.Lerp(c, ink * 0.9f, 0.45f * MathF.Min(1, lines));
             // Yellowing, water stains and paper fibre.
             float stain = n.Fractal(u * 2 + 7, v * 2, 2, 2, 5);
-            float tide = Band(stain, 0.22f, 0.025f);
+            float tide = Band(stain, 0.25f, 0.04f);
             c *= 0.88f + 0.14f * stain;
-            c = Vector3.Lerp(c, c * new Vector3(0.78f, 0.68f, 0.50f), MathF.Max(0, stain - 0.1f) * 1.2f);
-            c *= 1 - 0.18f * tide;
+            c = Vector3.Lerp(c, c * new Vector3(0.80f, 0.70f, 0.52f), Smooth(0.05f, 0.3f, stain) * 0.6f);
+            c *= 1 - 0.07f * tide;
             c *= 0.96f + 0.06f * n.Gradient(u * 128, v * 128, 128, 128);
             return c;
         });
@@ -169,12 +194,13 @@ public static class ProceduralTextures
         var n = new TileableNoise(seed);
         return Paint("bark", size, (u, v) =>
         {
-            float warp = 0.12f * n.Fractal(u * 2, v * 4, 2, 4, 3);
-            float ridges = n.Fractal((u + warp) * 8, v * 2, 8, 2, 4);
-            float ridge = 1 - MathF.Abs(ridges) * 2.2f;
-            float plates = n.Fractal(u * 6, v * 12, 6, 12, 3);
-            var c = new Vector3(0.27f, 0.22f, 0.18f) * (0.75f + 0.3f * plates);
-            c *= 0.35f + 0.75f * Smooth(-0.6f, 0.6f, ridge);
+            float warp = 0.08f * n.Fractal(u * 2, v * 4, 2, 4, 3);
+            // Furrows: narrow dark valleys where a stretched noise crosses zero.
+            float ridges = n.Fractal((u + warp) * 10, v * 1, 10, 1, 3);
+            float furrow = Smooth(0.0f, 0.22f, MathF.Abs(ridges));
+            float plates = n.Fractal(u * 12, v * 4, 12, 4, 3);
+            var c = new Vector3(0.30f, 0.25f, 0.20f) * (0.8f + 0.35f * plates);
+            c *= 0.25f + 0.75f * furrow;
             float lichen = Smooth(0.3f, 0.5f, n.Fractal(u * 4 + 9, v * 4, 4, 4, 4));
             return Vector3.Lerp(c, new Vector3(0.30f, 0.34f, 0.22f), lichen * 0.6f);
         });
@@ -189,9 +215,9 @@ public static class ProceduralTextures
             var metal = new Vector3(0.36f, 0.38f, 0.40f) * (0.92f + 0.08f * n.Gradient(u * 4, v * 160, 4, 160));
             float blot = n.Fractal(u * 4, v * 4, 4, 4, 6);
             float streak = n.Fractal(u * 24, v * 2, 24, 2, 3);
-            float rust = Smooth(0.02f, 0.18f, blot + 0.25f * streak);
+            float rust = Smooth(-0.12f, 0.22f, blot + 0.25f * streak);
             float rustTone = n.Fractal(u * 16, v * 16, 16, 16, 3);
-            var rustCol = Vector3.Lerp(new Vector3(0.30f, 0.13f, 0.06f), new Vector3(0.55f, 0.28f, 0.11f), 0.5f + 0.5f * rustTone);
+            var rustCol = Vector3.Lerp(new Vector3(0.22f, 0.10f, 0.05f), new Vector3(0.46f, 0.23f, 0.10f), 0.5f + 0.5f * rustTone);
             float pits = Smooth(0.45f, 0.6f, n.Gradient(u * 48, v * 48, 48, 48));
             rustCol *= 1 - 0.5f * pits;
             return Vector3.Lerp(metal, rustCol, rust);
