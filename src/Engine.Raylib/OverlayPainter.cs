@@ -76,7 +76,6 @@ internal sealed unsafe class OverlayPainter
         var c = r.Center;
         var half = new Vector2(r.Width, r.Height) * 0.5f;
         Rlgl.SetTexture(tex.Id);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(4); // triangles
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         // Sweep in eighths so each piece stays inside one side of the rectangle.
@@ -86,12 +85,12 @@ internal sealed unsafe class OverlayPainter
         {
             float t = MathF.Min(k + 1, end);
             var next = EdgePoint(t, half);
-            Vertex(c, c, r, uv); Vertex(c + prev, c, r, uv); Vertex(c + next, c, r, uv);
+            // Counter-clockwise on screen, the front face for raylib's 2D drawing.
+            Vertex(c, r, uv); Vertex(c + next, r, uv); Vertex(c + prev, r, uv);
             prev = next;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     // Point on the rectangle's edge at "eighths" of a turn clockwise from straight up (screen Y down).
@@ -103,7 +102,7 @@ internal sealed unsafe class OverlayPainter
         return d * s;
     }
 
-    private static void Vertex(Vector2 p, Vector2 centre, ScreenRect r, ScreenRect uv)
+    private static void Vertex(Vector2 p, ScreenRect r, ScreenRect uv)
     {
         float u = uv.X + (p.X - r.X) / r.Width * uv.Width, v = uv.Y + (p.Y - r.Y) / r.Height * uv.Height;
         Rlgl.TexCoord2f(u, v);
