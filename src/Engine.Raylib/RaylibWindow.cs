@@ -7,6 +7,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private static bool _open;
     private bool _disposed;
+    private string _title = "";
 
     private RaylibWindow() { }
 
@@ -41,8 +42,6 @@ public sealed class RaylibWindow : IDisposable
         _open = true;
         return new RaylibWindow { _title = options.Title };
     }
-
-    private string _title = "";
 
     public string Title
     {
