@@ -7,20 +7,16 @@ namespace Engine.RaylibBackend;
 /// <summary>Draws the 2D overlay list: rectangles, images with fills, and aligned, wrapped text.</summary>
 internal sealed unsafe class OverlayPainter
 {
-    private const float LineHeightFactor = 1.2f;
-    private readonly FontLibrary _fonts;
+    private readonly RaylibTextMeasurer _measurer;
     private readonly GpuResourceCache _cache;
-    private readonly List<(int Start, int Length)> _lines = new();
-    private readonly Func<string, int, int, float> _measure;
+    private readonly TextLayout _layout = new();
+    private readonly List<TextLine> _lines = new();
     private int[] _codepoints = new int[256];
-    private Font _measureFont;
-    private float _measureSize;
 
-    public OverlayPainter(FontLibrary fonts, GpuResourceCache cache)
+    public OverlayPainter(RaylibTextMeasurer measurer, GpuResourceCache cache)
     {
-        _fonts = fonts;
+        _measurer = measurer;
         _cache = cache;
-        _measure = MeasureWithCurrent;
     }
 
     public void Draw(List<OverlayItem> items)
@@ -112,24 +108,15 @@ internal sealed unsafe class OverlayPainter
     private void DrawText(in OverlayItem it)
     {
         var text = it.Text!;
-        float size = it.FontSize > 0 ? it.FontSize : 18;
-        var font = _fonts.Get(size);
-        _measureFont = font; _measureSize = font.BaseSize == (int)MathF.Round(size) ? font.BaseSize : size;
-        float drawSize = _measureSize;
-        TextWrapper.Wrap(text, it.Wrap ? it.Rect.Width : 0, _measure, _lines);
-        float lineH = drawSize * LineHeightFactor;
-        float blockH = _lines.Count * lineH - (lineH - drawSize);
-        int col = (int)it.Align % 3, row = (int)it.Align / 3;
-        float y = row switch { 0 => it.Rect.Y, 1 => it.Rect.Y + (it.Rect.Height - blockH) * 0.5f, _ => it.Rect.Bottom - blockH };
+        float requested = it.FontSize > 0 ? it.FontSize : 18;
+        var (font, size) = _measurer.Resolve(requested);
+        _layout.Layout(text, it.Rect, size, it.Align, it.Wrap, _measurer, _lines);
         var color = RaylibConversions.ToColor(it.Color);
-        foreach (var (start, length) in _lines)
+        foreach (var line in _lines)
         {
-            float w = FontLibrary.Measure(font, text, start, length, drawSize, 0);
-            float x = col switch { 0 => it.Rect.X, 1 => it.Rect.X + (it.Rect.Width - w) * 0.5f, _ => it.Rect.Right - w };
-            int n = Decode(text, start, length);
+            int n = Decode(text, line.Start, line.Length);
             fixed (int* cps = _codepoints)
-                Raylib.DrawTextCodepoints(font, cps, n, new Vector2(MathF.Round(x), MathF.Round(y)), drawSize, 0, color);
-            y += lineH;
+                Raylib.DrawTextCodepoints(font, cps, n, new Vector2(MathF.Round(line.X), MathF.Round(line.Y)), size, 0, color);
         }
     }
 
@@ -144,8 +131,6 @@ internal sealed unsafe class OverlayPainter
         }
         return n;
     }
-
-    private float MeasureWithCurrent(string text, int start, int length) => FontLibrary.Measure(_measureFont, text, start, length, _measureSize, 0);
 
     private static Rectangle ToRect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -7,24 +7,29 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib: the world (mirrored on X into raylib's right-handed
-/// space) with our light-and-fog shader, 3D labels, the held-item layer over a cleared depth buffer,
+/// space) with our light-and-fog shaders, 3D labels, the held-item layer over a cleared depth buffer,
 /// blur, vignette and grain, the full-screen tint, then the 2D overlay. Needs an open <see cref="RaylibWindow"/>.
+/// Quality 1 lights every pixel with up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw and
+/// allows blur, vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly RendererOptions _options;
     private readonly GpuResourceCache _cache = new();
     private readonly FontLibrary _fonts;
-    private readonly WorldShaderSet _world;
+    private readonly WorldShaderSet _pixelLit;
+    private readonly WorldShaderSet _vertexLit;
     private readonly WorldShaderSet _text;
     private readonly WorldTextPainter _labels;
     private readonly OverlayPainter _overlay;
+    private readonly RaylibTextMeasurer _measurer;
     private readonly PostEffectChain _post;
     private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Rgba.White, 4, "white");
     private RlMaterial _material;
     private readonly Shader _plainShader;
     private long _frameNumber;
     private int _maxLights;
+    private WorldShaderSet _world = null!;
     private ViewFrustum _frustum;
     private Vector4 _mood;
     private int _lightSum;
@@ -38,14 +43,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
         _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
-        _world = new WorldShaderSet(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
-        _text = new WorldShaderSet(ShaderSources.TextVertex, ShaderSources.TextFragment, options.Log);
+        _pixelLit = new WorldShaderSet(_ => ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
+        _vertexLit = new WorldShaderSet(ShaderSources.VertexLitVertex, (_, _) => ShaderSources.VertexLitFragment, options.Log);
+        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, ShaderSources.TextFragment, options.Log);
         _labels = new WorldTextPainter(_fonts);
-        _overlay = new OverlayPainter(_fonts, _cache);
+        _measurer = new RaylibTextMeasurer(_fonts);
+        _overlay = new OverlayPainter(_measurer, _cache);
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
     }
+
+    /// <summary>Measures overlay text exactly as it will be drawn (for UI layout).</summary>
+    public ITextMeasurer TextMeasurer => _measurer;
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
@@ -104,6 +114,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
+        // Full quality lights every pixel; the cheaper one lights the vertices.
+        _world = high ? _pixelLit : _vertexLit;
         _frameNumber++;
         _frustum = ViewFrustum.FromCamera(cam, aspect);
         // Vignette and grain are applied by the world shader itself: a separate full-screen pass costs
@@ -233,7 +245,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _post.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
-        _world.Dispose();
+        _pixelLit.Dispose();
+        _vertexLit.Dispose();
         _text.Dispose();
         // The material's maps were allocated by raylib; the shaders were ours and are freed above.
         Raylib.MemFree(_material.Maps);

@@ -8,9 +8,9 @@ public sealed record RendererOptions
     public int[]? Codepoints { get; init; }
     /// <summary>Where problems are reported (one line each).</summary>
     public Action<string> Log { get; init; } = Console.Error.WriteLine;
-    /// <summary>Lights at full quality (at most 16).</summary>
+    /// <summary>Lights a draw may use at full quality (at most 16); the nearest that reach it are chosen.</summary>
     public int MaxLightsHigh { get; init; } = 8;
-    /// <summary>Lights at the cheaper quality.</summary>
-    public int MaxLightsLow { get; init; } = 3;
+    /// <summary>Lights a draw may use at the cheaper quality.</summary>
+    public int MaxLightsLow { get; init; } = 4;
 
 }

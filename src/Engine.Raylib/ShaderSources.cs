@@ -113,6 +113,57 @@ internal static class ShaderSources
         }
         """;
 
+    // The vertex-lit path of the cheaper quality: lights and fog evaluated at the vertices and
+    // interpolated, so a pixel costs little more than its texture.
+    public static string VertexLitVertex(int lights) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform int unlit;
+        uniform int doubleSided;
+        out vec2 fragTexCoord;
+        out vec4 fragLight;  // light times vertex colour, vertex alpha
+        out float fragFog;
+        {{Lighting(lights)}}
+
+        void main()
+        {
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toView = viewPos - pos;
+            if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
+            vec3 light = unlit == 1 ? vec3(1.0) : pointLights(pos, n);
+            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+            fragFog = fogAmount(dot(toView, toView));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 rgb = albedo.rgb * fragLight.rgb + emission;
+            finalColor = vec4(mix(rgb, fogColor, fragFog), albedo.a * fragLight.a);
+        }
+        """;
+
     // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
     public static string TextFragment(int lights, bool mood) => """
         #version 330

@@ -8,11 +8,13 @@ internal sealed class WorldShaderSet : IDisposable
 {
     private readonly WorldShader?[] _variants = new WorldShader?[(ShaderSources.MaxLights + 1) * 2];
     private readonly Func<int, bool, string> _fragment;
-    private readonly string _vertex;
+    private readonly Func<int, string> _vertex;
     private readonly Action<string> _log;
     private bool _reported;
 
-    public WorldShaderSet(string vertex, Func<int, bool, string> fragment, Action<string> log)
+    /// <param name="vertex">Vertex source for a light count.</param>
+    /// <param name="fragment">Fragment source for a light count, with or without vignette and grain.</param>
+    public WorldShaderSet(Func<int, string> vertex, Func<int, bool, string> fragment, Action<string> log)
     {
         _vertex = vertex;
         _fragment = fragment;
@@ -24,7 +26,7 @@ internal sealed class WorldShaderSet : IDisposable
     {
         lightCount = Math.Clamp(lightCount, 0, ShaderSources.MaxLights);
         int key = lightCount * 2 + (mood ? 1 : 0);
-        var s = _variants[key] ??= new WorldShader(_vertex, _fragment(lightCount, mood), lightCount);
+        var s = _variants[key] ??= new WorldShader(_vertex(lightCount), _fragment(lightCount, mood), lightCount);
         if (s.Valid) return s;
         if (!_reported) { _reported = true; _log($"error: the lit shader for {lightCount} lights did not compile; those surfaces are drawn plain"); }
         return null;

@@ -5,6 +5,7 @@ using RenderDemo;
 
 // Draws a test frame of the renderer under a real (or virtual) display and writes it as a PNG.
 //   render-demo [--out file.png] [--frames N] [--house] [--empty] [--quality 0|1] [--blur amount size] [--tint alpha] [--max-lights N]
+//               [--camera x,y,z,yawDegrees,pitchDegrees]
 //   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
 string outPath = "out/render-demo.png";
 int frames = 300;
@@ -14,6 +15,7 @@ float blurAmount = 0, tint = 0;
 int blurSize = 1;
 string? textureDir = null;
 int maxLights = 8;
+float[]? view = null;
 
 for (int i = 0; i < args.Length; i++)
 {
@@ -29,6 +31,7 @@ for (int i = 0; i < args.Length; i++)
         case "--tint": tint = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--textures": textureDir = Next(); break;
         case "--max-lights": maxLights = int.Parse(Next()); break;
+        case "--camera": view = Next().Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray(); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -75,6 +78,11 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
         frame.PostEffects.BlurEnabled = true;
         frame.PostEffects.BlurAmount = blurAmount;
         frame.PostEffects.BlurFilterSize = blurSize;
+    }
+    if (view is { Length: 5 })
+    {
+        frame.Camera.Position = new System.Numerics.Vector3(view[0], view[1], view[2]);
+        frame.Camera.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(view[3] * MathF.PI / 180, view[4] * MathF.PI / 180, 0);
     }
     if (empty) { frame.DrawItems.Clear(); frame.Labels.Clear(); frame.Overlay.Clear(); }
     if (tint > 0) frame.PostEffects.ScreenTint = new Rgba(0.55f, 0, 0, tint);
