@@ -9,6 +9,8 @@ internal sealed class DemoRoom
     private const float W = 5f, D = 6f, H = 2.7f; // room width (X), depth (Z), height
     private readonly StaticBatcher _batcher = new();
     private readonly Texture _white = Texture.Solid(Rgba.White);
+    private readonly Material _halo = new("halo") { Texture = ProceduralTextures.RadialGlow(), Transparent = true, Unlit = true };
+    private static readonly Mesh HaloMesh = MeshBuilder.Quad(new Vector2(0.7f, 0.7f));
     private readonly Material _wood, _darkWood, _wallpaper, _plaster, _fabric, _metal, _brick, _glass, _sky, _bulb;
 
     public DemoRoom(int textureSize)
@@ -125,8 +127,12 @@ internal sealed class DemoRoom
         f.Fog = new FogSettings { Mode = FogMode.ExponentialSquared, Color = new Rgba(0.025f, 0.03f, 0.04f), Density = 0.11f };
         f.AddBatches(Batches);
         f.AddDraw(GlassMesh, Glass, GlassWorld);
+        // A halo round the bulb, turned to the eye, breathing with the flicker.
+        float flickerNow = Flicker(t);
+        _halo.BaseColor = new Rgba(1f, 0.78f, 0.5f, 0.85f * flickerNow);
+        f.AddDraw(HaloMesh, _halo, Matrix4x4.CreateFromQuaternion(f.Camera.Rotation) * Matrix4x4.CreateTranslation(BulbPosition));
 
-        float flicker = Flicker(t);
+        float flicker = flickerNow;
         f.Lights.Add(new PointLightItem(BulbPosition - new Vector3(0, 0.08f, 0), new Rgba(1f, 0.72f, 0.42f), 1.7f * flicker, 6.5f));
         // Moonlight: a cold wash through the window and its spill on the floor.
         f.Lights.Add(new PointLightItem(new Vector3(1.2f, 2.4f, D / 2 + 1.2f), new Rgba(0.45f, 0.58f, 0.9f), 1.3f, 6f));
