@@ -63,7 +63,14 @@ internal sealed unsafe class GpuResourceCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Call once a frame; frees what has not been drawn for a while.</summary>
+    /// <summary>Keeps an item's GPU copies alive while it is merely out of view, so turning round costs no upload.</summary>
+    public void Touch(Engine.Rendering.Mesh mesh, Engine.Rendering.Texture? texture)
+    {
+        if (_meshes.TryGetValue(mesh, out var m)) m.LastUsed = _frame;
+        if (texture != null && _textures.TryGetValue(texture, out var t)) t.LastUsed = _frame;
+    }
+
+    /// <summary>Call once a frame; frees what has not been in a frame for a while.</summary>
     public void EndFrame()
     {
         _frame++;

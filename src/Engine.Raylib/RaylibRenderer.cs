@@ -171,7 +171,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var d = frame.DrawItems[i];
             if (d.Layer != layer || d.Mesh == null || d.Material == null || d.Material.Transparent) continue;
-            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Culled++;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
         }
         _order.Sort(_sorter);
         // Opaque surfaces need no blending; it would read back every pixel it writes.
@@ -185,7 +185,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             var d = frame.DrawItems[i];
             if (d.Layer != layer || d.Mesh == null || d.Material == null || !d.Material.Transparent) continue;
-            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Culled++;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
         }
         if (_order.Count == 0) return;
         _order.Sort(_sorter);
@@ -194,6 +194,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (int i in _order) DrawItem(frame, i);
         Rlgl.EnableDepthMask();
+    }
+
+    private void Cull(in DrawItem item)
+    {
+        Culled++;
+        _cache.Touch(item.Mesh, item.Material.Texture);
     }
 
     private void DrawItem(RenderFrame frame, int index)
