@@ -9,8 +9,9 @@ namespace Engine.RaylibBackend;
 /// Draws a <see cref="RenderFrame"/> with raylib: the world (mirrored on X into raylib's right-handed
 /// space) with our light-and-fog shaders, 3D labels, the held-item layer over a cleared depth buffer,
 /// blur, vignette and grain, the full-screen tint, then the 2D overlay. Needs an open <see cref="RaylibWindow"/>.
-/// Quality 1 lights every pixel with up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw and
-/// allows blur, vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
+/// Quality 1 takes up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw, the nearest
+/// <see cref="PixelLights"/> of them per pixel and the rest per vertex, and allows blur,
+/// vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private long _frameNumber;
     private int _maxLights;
     private WorldShaderSet _world = null!;
+    private int _pixelLights;
     private ViewFrustum _frustum;
     private Vector4 _mood;
     private int _lightSum;
@@ -43,16 +45,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
         _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
-        _pixelLit = new WorldShaderSet(_ => ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
-        _vertexLit = new WorldShaderSet(ShaderSources.VertexLitVertex, (_, _) => ShaderSources.VertexLitFragment, options.Log);
-        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, ShaderSources.TextFragment, options.Log);
+        _pixelLit = new WorldShaderSet(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
+        _vertexLit = new WorldShaderSet((total, _) => ShaderSources.VertexLitVertex(total), (_, _, _) => ShaderSources.VertexLitFragment, options.Log);
+        _text = new WorldShaderSet((_, _) => ShaderSources.TextVertex, (total, _, _) => ShaderSources.TextFragment(total), options.Log);
         _labels = new WorldTextPainter(_fonts);
         _measurer = new RaylibTextMeasurer(_fonts);
         _overlay = new OverlayPainter(_measurer, _cache);
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
+        GlRenderer = GraphicsInfo.Renderer() ?? "unknown";
+        PixelLights = Math.Clamp(options.PixelLights ?? (GraphicsInfo.IsSoftware(GlRenderer) ? 1 : ShaderSources.MaxLights), 0, ShaderSources.MaxLights);
     }
+
+    /// <summary>The OpenGL renderer's name as the driver reports it.</summary>
+    public string GlRenderer { get; }
+    /// <summary>Lights of a draw evaluated per pixel at full quality (from the options, or chosen for the renderer).</summary>
+    public int PixelLights { get; }
 
     /// <summary>Measures overlay text exactly as it will be drawn (for UI layout).</summary>
     public ITextMeasurer TextMeasurer => _measurer;
@@ -61,7 +70,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int DrawCalls { get; private set; }
     /// <summary>Items of the last frame left out because they were out of view.</summary>
     public int Culled { get; private set; }
-    /// <summary>Lights evaluated per pixel, averaged over the last frame's draw calls.</summary>
+    /// <summary>Lights a draw call used, averaged over the last frame's draw calls.</summary>
     public float LightsPerDraw { get; private set; }
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
@@ -114,8 +123,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
-        // Full quality lights every pixel; the cheaper one lights the vertices.
+        // Full quality lights the nearest lights of a draw per pixel, the others per vertex; the cheaper
+        // quality lights only the vertices.
         _world = high ? _pixelLit : _vertexLit;
+        _pixelLights = high ? Math.Min(PixelLights, _maxLights) : 0;
         _frameNumber++;
         _frustum = ViewFrustum.FromCamera(cam, aspect);
         // Vignette and grain are applied by the world shader itself: a separate full-screen pass costs
@@ -130,7 +141,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawLayer(frame, RenderLayer.World, cam.Position);
         // Labels are small: they share the lights nearest the viewer.
         int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
-        if (frame.Labels.Count > 0 && _text.Get(labelLights) is { } textShader)
+        if (frame.Labels.Count > 0 && _text.Get(labelLights, labelLights, false) is { } textShader)
         {
             textShader.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
             textShader.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
@@ -213,7 +224,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _material.Maps[0].Color = RaylibConversions.ToColor(mat.BaseColor);
         // Each draw gets the lights that reach it, and the shader compiled for exactly that many.
         int count = mat.Unlit ? 0 : LightSelection.SelectFor(frame.Lights, _sorter.Bounds(index), _chosenLights.AsSpan(0, _maxLights));
-        var shader = _world.Get(count, _mood.Z > 0 || _mood.W > 0);
+        var shader = _world.Get(count, Math.Min(count, _pixelLights), _mood.Z > 0 || _mood.W > 0);
         if (shader != null)
         {
             shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog, _mood);

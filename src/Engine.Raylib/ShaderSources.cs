@@ -1,53 +1,29 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>GLSL 330 sources of the renderer's own shaders. Lighting happens in (mirrored) world space.</summary>
+/// <summary>
+/// GLSL 330 sources of the renderer's own shaders. Lighting happens in (mirrored) world space.
+/// Light loops have a length fixed at compile time: the compiler unrolls them, which on software
+/// rasterisers is far cheaper than a loop bounded by a uniform. Of a draw's lights, the first
+/// (nearest) ones are evaluated per pixel and the rest per vertex, added to the per-pixel sum.
+/// </summary>
 internal static class ShaderSources
 {
     public const int MaxLights = 16;
 
-    public const string PixelLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform; // xy tiling, zw offset
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// Point lights with a smooth range cut-off, ambient and fog, for a fixed number of lights: a loop
-    /// of known length is unrolled by the compiler, which on software rasterisers is far cheaper than
-    /// a loop bounded by a uniform.
-    /// </summary>
-    private static string Lighting(int lights) => "\n" + $$"""
-        #define LIGHT_COUNT {{lights}}
+    // Uniforms shared by both stages, sized for the draw's total light count.
+    private static string LightUniforms(int total) => "\n" + $$"""
         uniform vec3 viewPos;
         uniform vec3 ambient;
-        uniform vec4 lightPosInvRange2[{{Math.Max(lights, 1)}}];  // xyz position, w 1/range²
-        uniform vec3 lightColor[{{Math.Max(lights, 1)}}];         // colour times intensity
-        uniform int fogMode;             // 0 none, 1 linear, 2 exp, 3 exp2
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;          // density, start, end
+        uniform vec4 lightPosInvRange2[{{Math.Max(total, 1)}}];  // xyz position, w 1/range²
+        uniform vec3 lightColor[{{Math.Max(total, 1)}}];         // colour times intensity
+        """;
 
-        vec3 pointLights(vec3 pos, vec3 n)
+    /// <summary>A function summing lights [from, to) at a point with a normal (no ambient).</summary>
+    private static string LightSum(string name, int from, int to) => "\n" + $$"""
+        vec3 {{name}}(vec3 pos, vec3 n)
         {
-            vec3 sum = ambient;
-            for (int i = 0; i < LIGHT_COUNT; i++)
+            vec3 sum = vec3(0.0);
+            for (int i = {{from}}; i < {{to}}; i++)
             {
                 vec3 L = lightPosInvRange2[i].xyz - pos;
                 float d2 = dot(L, L);
@@ -59,6 +35,13 @@ internal static class ShaderSources
             }
             return sum;
         }
+        """;
+
+    private const string Fog = """
+
+        uniform int fogMode;             // 0 none, 1 linear, 2 exp, 3 exp2
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;          // density, start, end
 
         // Takes the squared distance: the usual squared-exponential fog then needs no square root.
         float fogAmount(float dist2)
@@ -70,22 +53,58 @@ internal static class ShaderSources
         }
         """;
 
-    public static string PixelLitFragment(int lights, bool mood) => $$"""
+    // ---- full quality: lit per pixel -----------------------------------------------------------------
+
+    public static string PixelLitVertex(int total, int perPixel) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // xy tiling, zw offset
+        uniform int doubleSided;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragVertexLight;
+        {{LightUniforms(total)}}
+        {{LightSum("vertexLights", perPixel, total)}}
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = fragNormal;
+            if (doubleSided == 1 && dot(n, viewPos - fragPosition) < 0.0) n = -n;
+            fragVertexLight = vertexLights(fragPosition, n);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string PixelLitFragment(int total, int perPixel, bool mood) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragVertexLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
         uniform int doubleSided;
-        #define MOOD {{(mood ? 1 : 0)}}
         uniform vec4 mood;       // 1/width, 1/height, vignette, grain
         uniform int grainSeed;
         out vec4 finalColor;
-        {{Lighting(lights)}}
+        {{LightUniforms(total)}}
+        {{LightSum("pixelLights", 0, perPixel)}}
+        {{Fog}}
 
         // Darkened corners and a faint grain that changes every frame.
         vec3 applyMood(vec3 rgb)
@@ -105,17 +124,18 @@ internal static class ShaderSources
             vec3 toView = viewPos - fragPosition;
             vec3 n = fragNormal;
             if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
-            vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * pointLights(fragPosition, n);
+            vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * (ambient + fragVertexLight + pixelLights(fragPosition, n));
             rgb += emission;
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
-            if (MOOD == 1) rgb = applyMood(rgb);
+            {{(mood ? "rgb = applyMood(rgb);" : "")}}
             finalColor = vec4(rgb, albedo.a);
         }
         """;
 
-    // The vertex-lit path of the cheaper quality: lights and fog evaluated at the vertices and
-    // interpolated, so a pixel costs little more than its texture.
-    public static string VertexLitVertex(int lights) => $$"""
+    // ---- cheaper quality: lit per vertex -------------------------------------------------------------
+
+    // Lights and fog evaluated at the vertices and interpolated, so a pixel costs little more than its texture.
+    public static string VertexLitVertex(int total) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -130,7 +150,9 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragLight;  // light times vertex colour, vertex alpha
         out float fragFog;
-        {{Lighting(lights)}}
+        {{LightUniforms(total)}}
+        {{LightSum("vertexLights", 0, total)}}
+        {{Fog}}
 
         void main()
         {
@@ -138,7 +160,7 @@ internal static class ShaderSources
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toView = viewPos - pos;
             if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
-            vec3 light = unlit == 1 ? vec3(1.0) : pointLights(pos, n);
+            vec3 light = unlit == 1 ? vec3(1.0) : ambient + vertexLights(pos, n);
             fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
             fragFog = fogAmount(dot(toView, toView));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -164,8 +186,10 @@ internal static class ShaderSources
         }
         """;
 
+    // ---- world text ----------------------------------------------------------------------------------
+
     // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
-    public static string TextFragment(int lights, bool mood) => """
+    public static string TextFragment(int total) => $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -175,7 +199,9 @@ internal static class ShaderSources
         uniform vec3 labelNormal;
         uniform int unlit;
         out vec4 finalColor;
-        """ + Lighting(lights) + """
+        {{LightUniforms(total)}}
+        {{LightSum("pixelLights", 0, total)}}
+        {{Fog}}
 
         void main()
         {
@@ -185,7 +211,7 @@ internal static class ShaderSources
             if (alpha <= 0.01) discard;
             vec4 c = fragColor * colDiffuse;
             vec3 toView = viewPos - fragPosition;
-            vec3 rgb = unlit == 1 ? c.rgb : c.rgb * pointLights(fragPosition, labelNormal);
+            vec3 rgb = unlit == 1 ? c.rgb : c.rgb * (ambient + pixelLights(fragPosition, labelNormal));
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
             finalColor = vec4(rgb, c.a * alpha);
         }

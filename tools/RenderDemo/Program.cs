@@ -4,7 +4,7 @@ using Engine.RaylibBackend;
 using RenderDemo;
 
 // Draws a test frame of the renderer under a real (or virtual) display and writes it as a PNG.
-//   render-demo [--out file.png] [--frames N] [--house] [--empty] [--quality 0|1] [--blur amount size] [--tint alpha] [--max-lights N]
+//   render-demo [--out file.png] [--frames N] [--house] [--empty] [--quality 0|1] [--blur amount size] [--tint alpha] [--max-lights N] [--pixel-lights N]
 //               [--camera x,y,z,yawDegrees,pitchDegrees]
 //   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
 string outPath = "out/render-demo.png";
@@ -15,6 +15,7 @@ float blurAmount = 0, tint = 0;
 int blurSize = 1;
 string? textureDir = null;
 int maxLights = 8;
+int? pixelLights = null;
 float[]? view = null;
 
 for (int i = 0; i < args.Length; i++)
@@ -31,6 +32,7 @@ for (int i = 0; i < args.Length; i++)
         case "--tint": tint = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
         case "--textures": textureDir = Next(); break;
         case "--max-lights": maxLights = int.Parse(Next()); break;
+        case "--pixel-lights": pixelLights = int.Parse(Next()); break;
         case "--camera": view = Next().Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray(); break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
@@ -58,7 +60,7 @@ if (window == null)
     return 1;
 }
 var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf");
-using var renderer = new RaylibRenderer(new RendererOptions { FontPath = fontPath, MaxLightsHigh = maxLights });
+using var renderer = new RaylibRenderer(new RendererOptions { FontPath = fontPath, MaxLightsHigh = maxLights, PixelLights = pixelLights });
 var frame = new RenderFrame { QualityLevel = quality };
 var room = house ? null : new DemoRoom(512);
 var block = house ? new HouseScene(256) : null;
@@ -97,5 +99,6 @@ var sorted = times.Skip(Math.Min(10, frames - 1)).OrderBy(x => x).ToArray();
 Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls ({renderer.Culled} culled), {renderer.LightsPerDraw:0.0} lights a draw: " +
                   $"average {sorted.Average():0.00} ms, median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms " +
                   $"(total {clock.Elapsed.TotalSeconds:0.0} s); processor time {(Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / sorted.Length:0.00} ms a frame");
+Console.WriteLine($"renderer: {renderer.GlRenderer}, {renderer.PixelLights} lights a draw per pixel");
 Console.WriteLine($"screenshot: {Path.GetFullPath(outPath)}");
 return 0;
