@@ -75,11 +75,27 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
 
-    /// <summary>The next frame drawn is also written to this PNG file.</summary>
+    /// <summary>The next frame presented by <see cref="Render"/> is also written to this PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
-    /// <summary>Draws and presents one frame.</summary>
+    /// <summary>Draws and presents one frame (for a caller that does not run raylib's frame itself).</summary>
     public void Render(RenderFrame frame)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(frame);
+        if (_screenshotPath != null)
+        {
+            TakeScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws one frame into the current target, between the caller's BeginDrawing and EndDrawing
+    /// (a platform that owns the window loop calls this from its draw step).
+    /// </summary>
+    public void DrawFrame(RenderFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
@@ -87,7 +103,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var post = frame.PostEffects;
         bool blur = high && post.BlurEnabled && (post.BlurAmount > 0 || post.BlurFilterSize > 1);
 
-        Raylib.BeginDrawing();
         if (blur) Raylib.BeginTextureMode(_post.SceneTarget(w, h));
         Raylib.ClearBackground(RaylibConversions.ToColor(frame.ClearColor.WithAlpha(1)));
         DrawWorld(frame, w, h, high);
@@ -98,8 +113,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
         _overlay.Draw(frame.Overlay);
-        if (_screenshotPath != null) TakeScreenshot(_screenshotPath);
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
         _cache.EndFrame();
     }
 

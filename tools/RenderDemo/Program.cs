@@ -7,7 +7,7 @@ using RenderDemo;
 //   render-demo [--out file.png] [--frames N] [--house] [--empty] [--quality 0|1] [--blur amount size] [--tint alpha] [--max-lights N] [--pixel-lights N]
 //               [--camera x,y,z,yawDegrees,pitchDegrees]
 //   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
-string outPath = "out/render-demo.png";
+string outPath = Path.Combine(Path.GetTempPath(), "dadiziveve", "render-demo.png");
 int frames = 300;
 bool house = false, empty = false;
 int quality = 1;
