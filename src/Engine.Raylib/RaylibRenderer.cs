@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly int[] _chosenLights = new int[ShaderSources.MaxLights];
     private readonly List<int> _order = new(256);
     private readonly DrawOrder _sorter = new();
+    // Sorting through an IComparer makes a new delegate each call; this one is made once.
+    private readonly Comparison<int> _byDistance;
     private string? _screenshotPath;
 
     public RaylibRenderer(RendererOptions options)
@@ -51,6 +53,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _labels = new WorldTextPainter(_fonts);
         _measurer = new RaylibTextMeasurer(_fonts);
         _overlay = new OverlayPainter(_measurer, _cache);
+        _byDistance = _sorter.Compare;
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
         _plainShader = _material.Shader;
@@ -198,7 +201,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (d.Layer != layer || d.Mesh == null || d.Material == null || d.Material.Transparent) continue;
             if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
         }
-        _order.Sort(_sorter);
+        _order.Sort(_byDistance);
         // Opaque surfaces need no blending; it would read back every pixel it writes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -213,7 +216,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
         }
         if (_order.Count == 0) return;
-        _order.Sort(_sorter);
+        _order.Sort(_byDistance);
         _order.Reverse();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -284,7 +287,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     // World bounds of the frame's items, and their order by distance from the eye.
-    private sealed class DrawOrder : IComparer<int>
+    private sealed class DrawOrder
     {
         private float[] _dist = new float[256];
         private Aabb[] _bounds = new Aabb[256];

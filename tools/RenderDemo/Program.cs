@@ -68,6 +68,7 @@ var block = house ? new HouseScene(256) : null;
 if (block != null) Console.WriteLine($"house: {block.BoxCount} boxes in {block.Batches.Count} batches");
 
 var times = new double[frames];
+long allocatedBytes = 0;
 float fps = 0;
 var clock = Stopwatch.StartNew();
 var cpuStart = TimeSpan.Zero;
@@ -91,7 +92,9 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
     if (n == frames - 1) renderer.RequestScreenshot(outPath);
     if (n == Math.Min(10, frames - 1)) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
     long start = Stopwatch.GetTimestamp();
+    long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
     renderer.Render(frame);
+    if (n >= Math.Min(10, frames - 1) && n < frames - 1) allocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
     times[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     fps = (float)(1000.0 / Math.Max(times[n], 0.01));
 }
@@ -99,6 +102,7 @@ var sorted = times.Skip(Math.Min(10, frames - 1)).OrderBy(x => x).ToArray();
 Console.WriteLine($"{frames} frames at {renderer.Width}x{renderer.Height}, {renderer.DrawCalls} draw calls ({renderer.Culled} culled), {renderer.LightsPerDraw:0.0} lights a draw: " +
                   $"average {sorted.Average():0.00} ms, median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms " +
                   $"(total {clock.Elapsed.TotalSeconds:0.0} s); processor time {(Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / sorted.Length:0.00} ms a frame");
-Console.WriteLine($"renderer: {renderer.GlRenderer}, {renderer.PixelLights} lights a draw per pixel");
+Console.WriteLine($"renderer: {renderer.GlRenderer}, {renderer.PixelLights} lights a draw per pixel; " +
+                  $"the renderer allocated {allocatedBytes / (double)sorted.Length:0} bytes a frame");
 Console.WriteLine($"screenshot: {Path.GetFullPath(outPath)}");
 return 0;
