@@ -11,6 +11,7 @@ internal sealed unsafe class OverlayPainter
     private readonly GpuResourceCache _cache;
     private readonly TextLayout _layout = new();
     private readonly List<TextLine> _lines = new();
+    private readonly List<Vector2> _rim = new(8);
     private int[] _codepoints = new int[256];
 
     public OverlayPainter(RaylibTextMeasurer measurer, GpuResourceCache cache)
@@ -65,37 +66,22 @@ internal sealed unsafe class OverlayPainter
         Raylib.DrawTexturePro(tex, src, ToRect(r), Vector2.Zero, 0, color);
     }
 
-    // A clockwise sweep from twelve o'clock, as a fan of triangles clipped to the rectangle.
+    // A clockwise sweep from twelve o'clock, as a fan of triangles that passes through every corner.
     private void DrawRadial(Texture2D tex, ScreenRect r, ScreenRect uv, float amount, Color color)
     {
-        if (amount <= 0) return;
+        RadialFill.Outline(r, amount, _rim);
+        if (_rim.Count < 2) return;
         var c = r.Center;
-        var half = new Vector2(r.Width, r.Height) * 0.5f;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(4); // triangles
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Sweep in eighths so each piece stays inside one side of the rectangle.
-        float end = amount * 8f;
-        var prev = EdgePoint(0, half);
-        for (int k = 0; k < 8 && k < end; k++)
+        for (int k = 0; k + 1 < _rim.Count; k++)
         {
-            float t = MathF.Min(k + 1, end);
-            var next = EdgePoint(t, half);
             // Counter-clockwise on screen, the front face for raylib's 2D drawing.
-            Vertex(c, r, uv); Vertex(c + next, r, uv); Vertex(c + prev, r, uv);
-            prev = next;
+            Vertex(c, r, uv); Vertex(_rim[k + 1], r, uv); Vertex(_rim[k], r, uv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    // Point on the rectangle's edge at "eighths" of a turn clockwise from straight up (screen Y down).
-    private static Vector2 EdgePoint(float eighths, Vector2 half)
-    {
-        float a = eighths / 8f * MathF.Tau;
-        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        float s = MathF.Min(half.X / MathF.Max(MathF.Abs(d.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(d.Y), 1e-6f));
-        return d * s;
     }
 
     private static void Vertex(Vector2 p, ScreenRect r, ScreenRect uv)

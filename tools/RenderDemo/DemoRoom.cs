@@ -157,7 +157,7 @@ internal sealed class DemoRoom
         f.AddRectangle(new ScreenRect(width / 2f - 250, height - 86, 500, 52), new Rgba(0, 0, 0, 0.45f));
         f.AddText("Спрятаться  [E]      Hide  [E]", new ScreenRect(width / 2f - 250, height - 86, 500, 52), 24, new Rgba(0.9f, 0.88f, 0.8f), TextAlign.Center);
         // A hold-to-act ring filling clockwise, and a stamina bar emptying from the right.
-        f.AddImage(new ScreenRect(width - 96, height - 96, 64, 64), _white, new Rgba(0.85f, 0.8f, 0.7f, 0.75f), ImageFill.Radial, 0.7f);
+        f.AddImage(new ScreenRect(width - 136, height - 96, 104, 64), _white, new Rgba(0.85f, 0.8f, 0.7f, 0.75f), ImageFill.Radial, 0.7f);
         f.AddRectangle(new ScreenRect(24, height - 40, 204, 14), new Rgba(0, 0, 0, 0.5f));
         f.AddImage(new ScreenRect(26, height - 38, 200, 10), _white, new Rgba(0.7f, 0.65f, 0.5f, 0.8f), ImageFill.Horizontal, 0.6f);
         f.AddText($"{fps:0} fps", new ScreenRect(width - 140, 16, 120, 24), 16, new Rgba(0.6f, 0.6f, 0.6f), TextAlign.TopRight);
