@@ -20,7 +20,7 @@ public class MeshBuilderTests
             case "quad": b.AddQuad(C, new Vector2(2, 1)); inside = C + Vector3.UnitZ; break;
             case "cylinder": b.AddCylinder(C, 0.5f, 2f, 12); break;
             case "cone": b.AddCone(C, 0.5f, 1.5f, 12); break;
-            case "frustum": b.AddFrustum(C, 0.6f, 0.3f, 1f, 10); break;
+            case "frustum": b.AddFrustum(C, 0.6f, 0.3f, 1f, 12); break;
             case "sphere": b.AddSphere(C, 0.7f, 16, 10); break;
             case "capsule": b.AddCapsule(C, 0.3f, 1.8f, 12, 4); break;
             case "wedge": b.AddWedge(C, new Vector3(1, 0.5f, 2)); inside = C + new Vector3(0, 0.1f, 0.5f); break;
@@ -99,6 +99,24 @@ public class MeshBuilderTests
         Assert.Equal(new Color32(255, 0, 0), mesh.Colors![0]);
         Assert.Equal(Color32.White, mesh.Colors[^1]);
         MeshAssert.WindingMatchesNormals(mesh);
+    }
+
+    [Theory]
+    // kind, then the expected size of the bounds; the capsule's height includes its caps
+    [InlineData("cylinder", 1f, 2f, 1f)]
+    [InlineData("cone", 1f, 1.5f, 1f)]
+    [InlineData("frustum", 1.2f, 1f, 1.2f)]
+    [InlineData("sphere", 1.4f, 1.4f, 1.4f)]
+    [InlineData("capsule", 0.6f, 1.8f, 0.6f)]
+    [InlineData("wedge", 1f, 0.5f, 2f)]
+    [InlineData("quad", 2f, 1f, 0f)]
+    public void Primitive_fills_the_size_it_was_given(string kind, float x, float y, float z)
+    {
+        var (mesh, _) = Make(kind, Matrix4x4.Identity);
+        var size = mesh.Bounds.Size;
+        Assert.Equal(x, size.X, 2);
+        Assert.Equal(y, size.Y, 2);
+        Assert.Equal(z, size.Z, 2);
     }
 
     [Theory]
