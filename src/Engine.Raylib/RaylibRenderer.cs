@@ -47,9 +47,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
         _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
-        _pixelLit = new WorldShaderSet(ShaderSources.PixelLitVertex, ShaderSources.PixelLitFragment, options.Log);
-        _vertexLit = new WorldShaderSet((total, _) => ShaderSources.VertexLitVertex(total), (_, _, _) => ShaderSources.VertexLitFragment, options.Log);
-        _text = new WorldShaderSet((_, _) => ShaderSources.TextVertex, (total, _, _) => ShaderSources.TextFragment(total), options.Log);
+        _pixelLit = new WorldShaderSet(v => ShaderSources.PixelLitVertex(v), v => ShaderSources.PixelLitFragment(v), options.Log);
+        _vertexLit = new WorldShaderSet(v => ShaderSources.VertexLitVertex(v), v => ShaderSources.VertexLitFragment(v), options.Log);
+        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, v => ShaderSources.TextFragment(v), options.Log);
         _labels = new WorldTextPainter(_fonts);
         _measurer = new RaylibTextMeasurer(_fonts);
         _overlay = new OverlayPainter(_measurer, _cache);
@@ -158,11 +158,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawLayer(frame, RenderLayer.World, cam.Position);
         // Labels are small: they share the lights nearest the viewer.
         int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
-        if (frame.Labels.Count > 0 && _text.Get(labelLights, labelLights, false) is { } textShader)
+        if (frame.Labels.Count > 0)
         {
-            textShader.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
-            textShader.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
-            _labels.Draw(textShader, frame.Labels, cam.Position);
+            var lit = _text.Get(new ShaderVariant(labelLights, labelLights, frame.Fog.Mode, false, false, false, false));
+            var unlit = _text.Get(new ShaderVariant(0, 0, frame.Fog.Mode, false, true, false, false));
+            lit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
+            lit?.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
+            unlit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
+            _labels.Draw(lit, unlit, frame.Labels, cam.Position);
         }
         if (HasLayer(frame, RenderLayer.HeldItems))
         {
@@ -241,14 +244,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _material.Maps[0].Color = RaylibConversions.ToColor(mat.BaseColor);
         // Each draw gets the lights that reach it, and the shader compiled for exactly that many.
         int count = mat.Unlit ? 0 : LightSelection.SelectFor(frame.Lights, _sorter.Bounds(index), _chosenLights.AsSpan(0, _maxLights));
-        var shader = _world.Get(count, Math.Min(count, _pixelLights), _mood.Z > 0 || _mood.W > 0);
+        var shader = _world.Get(new ShaderVariant(count, Math.Min(count, _pixelLights), frame.Fog.Mode,
+            item.Mesh.Colors != null, mat.Unlit, mat.DoubleSided, _mood.Z > 0 || _mood.W > 0));
         if (shader != null)
         {
             shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog, _mood);
             shader.SetLights(frame.Lights, _chosenLights.AsSpan(0, count));
             shader.Set(shader.Emission, mat.EmissionColor.ToVector3());
-            shader.Set(shader.Unlit, mat.Unlit ? 1 : 0);
-            shader.Set(shader.DoubleSided, mat.DoubleSided ? 1 : 0);
             shader.Set(shader.UvTransform, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
             _material.Shader = shader.Shader;
         }

@@ -1,29 +1,35 @@
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// GLSL 330 sources of the renderer's own shaders. Lighting happens in (mirrored) world space.
-/// Light loops have a length fixed at compile time: the compiler unrolls them, which on software
-/// rasterisers is far cheaper than a loop bounded by a uniform. Of a draw's lights, the first
-/// (nearest) ones are evaluated per pixel and the rest per vertex, added to the per-pixel sum.
+/// GLSL 330 sources of the renderer's own shaders, specialised by a <see cref="ShaderVariant"/>'s
+/// defines. Lighting happens in (mirrored) world space. Light loops have a length fixed at compile
+/// time, which the compiler unrolls. Of a draw's lights the first (nearest) PIXEL_LIGHTS are
+/// evaluated per pixel and the rest per vertex, added to the per-pixel sum.
 /// </summary>
 internal static class ShaderSources
 {
     public const int MaxLights = 16;
 
-    // Uniforms shared by both stages, sized for the draw's total light count.
-    private static string LightUniforms(int total) => "\n" + $$"""
+    private static string Header(in ShaderVariant v) => "#version 330\n" + v.Defines();
+
+    // Uniforms and helpers shared by both stages.
+    private const string Common = """
+
         uniform vec3 viewPos;
         uniform vec3 ambient;
-        uniform vec4 lightPosInvRange2[{{Math.Max(total, 1)}}];  // xyz position, w 1/range²
-        uniform vec3 lightColor[{{Math.Max(total, 1)}}];         // colour times intensity
-        """;
+        #if LIGHTS > 0
+        uniform vec4 lightPosInvRange2[LIGHTS];  // xyz position, w 1/range²
+        uniform vec3 lightColor[LIGHTS];         // colour times intensity
+        #endif
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;                  // density, start, end
 
-    /// <summary>A function summing lights [from, to) at a point with a normal (no ambient).</summary>
-    private static string LightSum(string name, int from, int to) => "\n" + $$"""
-        vec3 {{name}}(vec3 pos, vec3 n)
+        // The lights [from, to) at a point with a normal (no ambient).
+        vec3 lightSum(vec3 pos, vec3 n, int from, int to)
         {
             vec3 sum = vec3(0.0);
-            for (int i = {{from}}; i < {{to}}; i++)
+        #if LIGHTS > 0
+            for (int i = from; i < to; i++)
             {
                 vec3 L = lightPosInvRange2[i].xyz - pos;
                 float d2 = dot(L, L);
@@ -33,30 +39,29 @@ internal static class ShaderSources
                 float ndl = max(dot(n, L) * inversesqrt(d2) * 0.87 + 0.13, 0.0);
                 sum += lightColor[i] * (ndl * a * a / (1.0 + 8.0 * k));
             }
+        #endif
             return sum;
         }
-        """;
 
-    private const string Fog = """
-
-        uniform int fogMode;             // 0 none, 1 linear, 2 exp, 3 exp2
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;          // density, start, end
-
-        // Takes the squared distance: the usual squared-exponential fog then needs no square root.
+        // Takes the squared distance: squared-exponential fog then needs no square root.
         float fogAmount(float dist2)
         {
-            if (fogMode == 3) return 1.0 - exp(-fogParams.x * fogParams.x * dist2);
-            if (fogMode == 2) return 1.0 - exp(-fogParams.x * sqrt(dist2));
-            if (fogMode == 1) return clamp((sqrt(dist2) - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+        #if FOG_MODE == 3
+            return 1.0 - exp(-fogParams.x * fogParams.x * dist2);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-fogParams.x * sqrt(dist2));
+        #elif FOG_MODE == 1
+            return clamp((sqrt(dist2) - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+        #else
             return 0.0;
+        #endif
         }
         """;
 
     // ---- full quality: lit per pixel -----------------------------------------------------------------
 
-    public static string PixelLitVertex(int total, int perPixel) => $$"""
-        #version 330
+    public static string PixelLitVertex(in ShaderVariant v) => Header(v) + Common + """
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -65,46 +70,46 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform; // xy tiling, zw offset
-        uniform int doubleSided;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragVertexLight;
-        {{LightUniforms(total)}}
-        {{LightSum("vertexLights", perPixel, total)}}
+        #if VERTEX_COLOR
+        out vec4 fragColor;
+        #endif
 
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #if VERTEX_COLOR
             fragColor = vertexColor;
+        #endif
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 n = fragNormal;
-            if (doubleSided == 1 && dot(n, viewPos - fragPosition) < 0.0) n = -n;
-            fragVertexLight = vertexLights(fragPosition, n);
+        #if DOUBLE_SIDED
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
+        #endif
+            fragVertexLight = lightSum(fragPosition, n, PIXEL_LIGHTS, LIGHTS);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public static string PixelLitFragment(int total, int perPixel, bool mood) => $$"""
-        #version 330
+    public static string PixelLitFragment(in ShaderVariant v) => Header(v) + Common + """
+
         in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragVertexLight;
+        #if VERTEX_COLOR
+        in vec4 fragColor;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform int unlit;
-        uniform int doubleSided;
         uniform vec4 mood;       // 1/width, 1/height, vignette, grain
         uniform int grainSeed;
         out vec4 finalColor;
-        {{LightUniforms(total)}}
-        {{LightSum("pixelLights", 0, perPixel)}}
-        {{Fog}}
 
         // Darkened corners and a faint grain that changes every frame.
         vec3 applyMood(vec3 rgb)
@@ -120,14 +125,25 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+        #if VERTEX_COLOR
+            albedo *= fragColor;
+        #endif
             vec3 toView = viewPos - fragPosition;
+        #if UNLIT
+            vec3 rgb = albedo.rgb;
+        #else
             vec3 n = fragNormal;
-            if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
-            vec3 rgb = unlit == 1 ? albedo.rgb : albedo.rgb * (ambient + fragVertexLight + pixelLights(fragPosition, n));
+        #if DOUBLE_SIDED
+            if (dot(n, toView) < 0.0) n = -n;
+        #endif
+            vec3 rgb = albedo.rgb * (ambient + fragVertexLight + lightSum(fragPosition, n, 0, PIXEL_LIGHTS));
+        #endif
             rgb += emission;
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
-            {{(mood ? "rgb = applyMood(rgb);" : "")}}
+        #if MOOD
+            rgb = applyMood(rgb);
+        #endif
             finalColor = vec4(rgb, albedo.a);
         }
         """;
@@ -135,8 +151,8 @@ internal static class ShaderSources
     // ---- cheaper quality: lit per vertex -------------------------------------------------------------
 
     // Lights and fog evaluated at the vertices and interpolated, so a pixel costs little more than its texture.
-    public static string VertexLitVertex(int total) => $$"""
-        #version 330
+    public static string VertexLitVertex(in ShaderVariant v) => Header(v) + Common + """
+
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -145,31 +161,36 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        uniform int unlit;
-        uniform int doubleSided;
         out vec2 fragTexCoord;
         out vec4 fragLight;  // light times vertex colour, vertex alpha
         out float fragFog;
-        {{LightUniforms(total)}}
-        {{LightSum("vertexLights", 0, total)}}
-        {{Fog}}
 
         void main()
         {
             vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toView = viewPos - pos;
-            if (doubleSided == 1 && dot(n, toView) < 0.0) n = -n;
-            vec3 light = unlit == 1 ? vec3(1.0) : ambient + vertexLights(pos, n);
+        #if DOUBLE_SIDED
+            if (dot(n, toView) < 0.0) n = -n;
+        #endif
+        #if UNLIT
+            vec3 light = vec3(1.0);
+        #else
+            vec3 light = ambient + lightSum(pos, n, 0, LIGHTS);
+        #endif
+        #if VERTEX_COLOR
             fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+        #else
+            fragLight = vec4(light, 1.0);
+        #endif
             fragFog = fogAmount(dot(toView, toView));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string VertexLitFragment = """
-        #version 330
+    public static string VertexLitFragment(in ShaderVariant v) => Header(v) + """
+
         in vec2 fragTexCoord;
         in vec4 fragLight;
         in float fragFog;
@@ -188,20 +209,16 @@ internal static class ShaderSources
 
     // ---- world text ----------------------------------------------------------------------------------
 
-    // Signed-distance glyphs: crisp at any distance, fogged and optionally lit like the world.
-    public static string TextFragment(int total) => $$"""
-        #version 330
+    // Signed-distance glyphs: crisp at any distance, fogged and lit like the world (all lights per pixel).
+    public static string TextFragment(in ShaderVariant v) => Header(v) + Common + """
+
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 labelNormal;
-        uniform int unlit;
         out vec4 finalColor;
-        {{LightUniforms(total)}}
-        {{LightSum("pixelLights", 0, total)}}
-        {{Fog}}
 
         void main()
         {
@@ -211,7 +228,11 @@ internal static class ShaderSources
             if (alpha <= 0.01) discard;
             vec4 c = fragColor * colDiffuse;
             vec3 toView = viewPos - fragPosition;
-            vec3 rgb = unlit == 1 ? c.rgb : c.rgb * (ambient + pixelLights(fragPosition, labelNormal));
+        #if UNLIT
+            vec3 rgb = c.rgb;
+        #else
+            vec3 rgb = c.rgb * (ambient + lightSum(fragPosition, labelNormal, 0, LIGHTS));
+        #endif
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
             finalColor = vec4(rgb, c.a * alpha);
         }

@@ -4,10 +4,10 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>One compiled lit shader for a fixed number of lights, with the locations of its uniforms.</summary>
+/// <summary>One compiled lit shader (one <see cref="ShaderVariant"/>), with the locations of its uniforms.</summary>
 internal sealed class WorldShader : IDisposable
 {
-    private readonly int _viewPos, _ambient, _lightPos, _lightColor, _fogMode, _fogColor, _fogParams, _mood, _grainSeed;
+    private readonly int _viewPos, _ambient, _lightPos, _lightColor, _fogColor, _fogParams, _mood, _grainSeed;
     private readonly Vector4[] _posInvR2;
     private readonly Vector3[] _colors;
     private long _frameSet = -1;
@@ -21,9 +21,9 @@ internal sealed class WorldShader : IDisposable
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient");
         _lightPos = Loc("lightPosInvRange2"); _lightColor = Loc("lightColor");
-        _fogMode = Loc("fogMode"); _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams");
+        _fogColor = Loc("fogColor"); _fogParams = Loc("fogParams");
         _mood = Loc("mood"); _grainSeed = Loc("grainSeed");
-        Emission = Loc("emission"); Unlit = Loc("unlit"); DoubleSided = Loc("doubleSided"); UvTransform = Loc("uvTransform");
+        Emission = Loc("emission"); UvTransform = Loc("uvTransform");
         LabelNormal = Loc("labelNormal");
     }
 
@@ -31,8 +31,6 @@ internal sealed class WorldShader : IDisposable
     public bool Valid { get; }
     public int LightCount { get; }
     public int Emission { get; }
-    public int Unlit { get; }
-    public int DoubleSided { get; }
     public int UvTransform { get; }
     public int LabelNormal { get; }
 
@@ -48,7 +46,6 @@ internal sealed class WorldShader : IDisposable
         _frameSet = frame;
         Set(_viewPos, RaylibConversions.Mirror(viewPos));
         Set(_ambient, ambient.ToVector3());
-        Raylib.SetShaderValue(Shader, _fogMode, (int)fog.Mode, ShaderUniformDataType.Int);
         Set(_fogColor, fog.Color.ToVector3());
         Set(_fogParams, new Vector3(fog.Density, fog.Start, fog.End));
         Set(_mood, mood);

@@ -1,43 +1,38 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>
-/// A family of lit shaders compiled on first need, one per combination in use of: the draw's light
-/// count, how many of those are lit per pixel, and whether vignette and grain are on. Code that is not
-/// there costs nothing, while code switched off by a uniform still runs for every pixel.
-/// </summary>
+/// <summary>A family of lit shaders, one per <see cref="ShaderVariant"/> in use, compiled on first need.</summary>
 internal sealed class WorldShaderSet : IDisposable
 {
-    private readonly Dictionary<int, WorldShader> _variants = new();
-    private readonly Func<int, int, string> _vertex;
-    private readonly Func<int, int, bool, string> _fragment;
+    private readonly Dictionary<ShaderVariant, WorldShader> _variants = new();
+    private readonly Func<ShaderVariant, string> _vertex;
+    private readonly Func<ShaderVariant, string> _fragment;
     private readonly Action<string> _log;
     private bool _reported;
 
-    /// <param name="vertex">Vertex source for (total lights, lights per pixel).</param>
-    /// <param name="fragment">Fragment source for (total lights, lights per pixel, vignette and grain).</param>
-    public WorldShaderSet(Func<int, int, string> vertex, Func<int, int, bool, string> fragment, Action<string> log)
+    public WorldShaderSet(Func<ShaderVariant, string> vertex, Func<ShaderVariant, string> fragment, Action<string> log)
     {
         _vertex = vertex;
         _fragment = fragment;
         _log = log;
     }
 
-    /// <summary>The shader for these counts, or null if it does not compile (reported once).</summary>
-    public WorldShader? Get(int total, int perPixel, bool mood)
+    public int Count => _variants.Count;
+
+    /// <summary>The shader for a variant, or null if it does not compile (reported once).</summary>
+    public WorldShader? Get(ShaderVariant variant)
     {
-        total = Math.Clamp(total, 0, ShaderSources.MaxLights);
-        perPixel = Math.Clamp(perPixel, 0, total);
-        int key = (total * (ShaderSources.MaxLights + 1) + perPixel) * 2 + (mood ? 1 : 0);
-        if (!_variants.TryGetValue(key, out var s))
+        int lights = Math.Clamp(variant.Lights, 0, ShaderSources.MaxLights);
+        variant = variant with { Lights = lights, PixelLights = Math.Clamp(variant.PixelLights, 0, lights) };
+        if (!_variants.TryGetValue(variant, out var s))
         {
-            s = new WorldShader(_vertex(total, perPixel), _fragment(total, perPixel, mood), total);
-            _variants[key] = s;
+            s = new WorldShader(_vertex(variant), _fragment(variant), lights);
+            _variants[variant] = s;
         }
         if (s.Valid) return s;
         if (!_reported)
         {
             _reported = true;
-            _log($"error: the lit shader for {total} lights ({perPixel} per pixel) did not compile; those surfaces are drawn plain");
+            _log($"error: a lit shader did not compile ({variant}); its surfaces are drawn plain");
         }
         return null;
     }

@@ -11,27 +11,26 @@ internal sealed unsafe class WorldTextPainter
 
     public WorldTextPainter(FontLibrary fonts) => _fonts = fonts;
 
-    /// <summary>Call inside the 3D pass, with the shader's frame uniforms and lights set.</summary>
-    public void Draw(WorldShader shader, List<TextLabel3DItem> labels, Vector3 viewPos)
+    /// <summary>Call inside the 3D pass, with the shaders' frame uniforms and lights set.</summary>
+    public void Draw(WorldShader? lit, WorldShader? unlit, List<TextLabel3DItem> labels, Vector3 viewPos)
     {
         if (labels.Count == 0) return;
         if (_fonts.Sdf is not { } font) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(shader.Shader);
         foreach (var label in labels)
         {
             if (string.IsNullOrEmpty(label.Text) || !(label.Size > 0)) continue;
+            if ((label.Lit ? lit : unlit) is not { } shader) continue;
             var normal = Vector3.Transform(-Vector3.UnitZ, label.Rotation);
             // Seen from behind the text would read mirrored: skip it.
             if (Vector3.Dot(normal, viewPos - label.Position) <= 0) continue;
+            Raylib.BeginShaderMode(shader.Shader);
             shader.Set(shader.LabelNormal, RaylibConversions.Mirror(normal));
-            shader.Set(shader.Unlit, label.Lit ? 0 : 1);
             DrawLabel(font, label);
-            Rlgl.DrawRenderBatchActive();
+            Raylib.EndShaderMode();
         }
-        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }

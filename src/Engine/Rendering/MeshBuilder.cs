@@ -44,10 +44,14 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>The mesh so far; it carries vertex colours only when some vertex is not white.</summary>
     public Mesh Build(string name = "mesh")
     {
         var mesh = new Mesh(name);
-        mesh.SetData(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray(), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices));
+        bool tinted = false;
+        foreach (var c in _colors) if (c != Color32.White) { tinted = true; break; }
+        mesh.SetData(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), tinted ? _colors.ToArray() : null,
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices));
         return mesh;
     }
 

@@ -98,6 +98,7 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(10.5f, 6, 1), mesh.Bounds.Max);
         Assert.Equal(new Color32(255, 0, 0), mesh.Colors![0]);
         Assert.Equal(Color32.White, mesh.Colors[^1]);
+        Assert.Null(MeshBuilder.Box(Vector3.One).Colors); // all white: no colours to carry
         MeshAssert.WindingMatchesNormals(mesh);
     }
 
