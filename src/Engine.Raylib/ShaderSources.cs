@@ -73,7 +73,9 @@ internal static class ShaderSources
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #if LIGHTS > PIXEL_LIGHTS
         out vec3 fragVertexLight;
+        #endif
         #if VERTEX_COLOR
         out vec4 fragColor;
         #endif
@@ -86,11 +88,13 @@ internal static class ShaderSources
             fragColor = vertexColor;
         #endif
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if LIGHTS > PIXEL_LIGHTS
             vec3 n = fragNormal;
         #if DOUBLE_SIDED
             if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
         #endif
             fragVertexLight = lightSum(fragPosition, n, PIXEL_LIGHTS, LIGHTS);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -100,7 +104,9 @@ internal static class ShaderSources
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        #if LIGHTS > PIXEL_LIGHTS
         in vec3 fragVertexLight;
+        #endif
         #if VERTEX_COLOR
         in vec4 fragColor;
         #endif
@@ -137,7 +143,11 @@ internal static class ShaderSources
         #if DOUBLE_SIDED
             if (dot(n, toView) < 0.0) n = -n;
         #endif
-            vec3 rgb = albedo.rgb * (ambient + fragVertexLight + lightSum(fragPosition, n, 0, PIXEL_LIGHTS));
+            vec3 light = ambient + lightSum(fragPosition, n, 0, PIXEL_LIGHTS);
+        #if LIGHTS > PIXEL_LIGHTS
+            light += fragVertexLight;
+        #endif
+            vec3 rgb = albedo.rgb * light;
         #endif
             rgb += emission;
             rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
