@@ -18,6 +18,8 @@ int maxLights = 8;
 int? pixelLights = null;
 float[]? view = null;
 
+try
+{
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -34,8 +36,14 @@ for (int i = 0; i < args.Length; i++)
         case "--max-lights": maxLights = int.Parse(Next()); break;
         case "--pixel-lights": pixelLights = int.Parse(Next()); break;
         case "--camera": view = Next().Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray(); break;
-        default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+        default: Console.Error.WriteLine($"render-demo: unknown argument {args[i]}"); return 2;
     }
+}
+}
+catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
+{
+    Console.Error.WriteLine($"render-demo: {e.Message}");
+    return 2;
 }
 
 if (textureDir != null)
