@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>What OpenGL implementation the window got, read once the context exists.</summary>
+public static class GraphicsInfo
+{
+    private const uint GlRenderer = 0x1F01;
+
+    /// <summary>The GL_RENDERER text, or null when it cannot be read.</summary>
+    public static string? Renderer()
+    {
+        try
+        {
+            IntPtr p = OperatingSystem.IsWindows() ? GlGetStringWindows(GlRenderer)
+                : OperatingSystem.IsMacOS() ? GlGetStringMac(GlRenderer)
+                : GlGetStringLinux(GlRenderer);
+            return p == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(p);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True for renderers that rasterise on the CPU (Mesa's llvmpipe and softpipe, SwiftShader, Windows' fallback).</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                             || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+                             || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+                             || renderer.Contains("Basic Render", StringComparison.OrdinalIgnoreCase)
+                             || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase));
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetStringLinux(uint name);
+
+    [DllImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetStringWindows(uint name);
+
+    [DllImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetStringMac(uint name);
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a <see cref="RenderFrame"/> with raylib: the world (mirrored on X into raylib's right-handed
+/// space) with our light-and-fog shaders, 3D labels, the held-item layer over a cleared depth buffer,
+/// blur, vignette and grain, the full-screen tint, then the 2D overlay. Needs an open <see cref="RaylibWindow"/>.
+/// Quality 1 takes up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw, the nearest
+/// <see cref="PixelLights"/> of them per pixel and the rest per vertex, and allows blur,
+/// vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly RendererOptions _options;
+    private readonly GpuResourceCache _cache = new();
+    private readonly FontLibrary _fonts;
+    private readonly WorldShaderSet _pixelLit;
+    private readonly WorldShaderSet _vertexLit;
+    private readonly WorldShaderSet _text;
+    private readonly WorldTextPainter _labels;
+    private readonly OverlayPainter _overlay;
+    private readonly RaylibTextMeasurer _measurer;
+    private readonly PostEffectChain _post;
+    private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Rgba.White, 4, "white");
+    private RlMaterial _material;
+    private readonly Shader _plainShader;
+    private long _frameNumber;
+    private int _maxLights;
+    private WorldShaderSet _world = null!;
+    private int _pixelLights;
+    private ViewFrustum _frustum;
+    private Vector4 _mood;
+    private int _lightSum;
+    private readonly int[] _chosenLights = new int[ShaderSources.MaxLights];
+    private readonly List<int> _order = new(256);
+    private readonly DrawOrder _sorter = new();
+    // Sorting through an IComparer makes a new delegate each call; this one is made once.
+    private readonly Comparison<int> _byDistance;
+    private string? _screenshotPath;
+
+    public RaylibRenderer(RendererOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
+        _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
+        _pixelLit = new WorldShaderSet(v => ShaderSources.PixelLitVertex(v), v => ShaderSources.PixelLitFragment(v), options.Log);
+        _vertexLit = new WorldShaderSet(v => ShaderSources.VertexLitVertex(v), v => ShaderSources.VertexLitFragment(v), options.Log);
+        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, v => ShaderSources.TextFragment(v), options.Log);
+        _labels = new WorldTextPainter(_fonts);
+        _measurer = new RaylibTextMeasurer(_fonts);
+        _overlay = new OverlayPainter(_measurer, _cache);
+        _byDistance = _sorter.Compare;
+        _post = new PostEffectChain();
+        _material = Raylib.LoadMaterialDefault();
+        _plainShader = _material.Shader;
+        GlRenderer = GraphicsInfo.Renderer() ?? "unknown";
+        PixelLights = Math.Clamp(options.PixelLights ?? (GraphicsInfo.IsSoftware(GlRenderer) ? 1 : ShaderSources.MaxLights), 0, ShaderSources.MaxLights);
+    }
+
+    /// <summary>The OpenGL renderer's name as the driver reports it.</summary>
+    public string GlRenderer { get; }
+    /// <summary>Lights of a draw evaluated per pixel at full quality (from the options, or chosen for the renderer).</summary>
+    public int PixelLights { get; }
+
+    /// <summary>Measures overlay text exactly as it will be drawn (for UI layout).</summary>
+    public ITextMeasurer TextMeasurer => _measurer;
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Items of the last frame left out because they were out of view.</summary>
+    public int Culled { get; private set; }
+    /// <summary>Lights a draw call used, averaged over the last frame's draw calls.</summary>
+    public float LightsPerDraw { get; private set; }
+    public int Width => Raylib.GetRenderWidth();
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>The next frame presented by <see cref="Render"/> is also written to this PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Draws and presents one frame (for a caller that does not run raylib's frame itself).</summary>
+    public void Render(RenderFrame frame)
+    {
+        Raylib.BeginDrawing();
+        DrawFrame(frame);
+        if (_screenshotPath != null)
+        {
+            TakeScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws one frame into the current target, between the caller's BeginDrawing and EndDrawing
+    /// (a platform that owns the window loop calls this from its draw step).
+    /// </summary>
+    public void DrawFrame(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        bool high = frame.QualityLevel >= RenderFrame.QualityHigh;
+        var post = frame.PostEffects;
+        bool blur = high && post.BlurEnabled && (post.BlurAmount > 0 || post.BlurFilterSize > 1);
+
+        if (blur) Raylib.BeginTextureMode(_post.SceneTarget(w, h));
+        Raylib.ClearBackground(RaylibConversions.ToColor(frame.ClearColor.WithAlpha(1)));
+        DrawWorld(frame, w, h, high);
+        if (blur)
+        {
+            Raylib.EndTextureMode();
+            _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterSize);
+        }
+        if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
+        _overlay.Draw(frame.Overlay);
+        Rlgl.DrawRenderBatchActive();
+        _cache.EndFrame();
+    }
+
+    private void DrawWorld(RenderFrame frame, int w, int h, bool high)
+    {
+        ref readonly var cam = ref frame.Camera;
+        float aspect = cam.Aspect > 0 ? cam.Aspect : w / (float)h;
+        float near = cam.Near > 0 ? cam.Near : 0.05f;
+        float far = cam.Far > near ? cam.Far : near + 1000f;
+        float fov = Math.Clamp(cam.FieldOfViewDegrees > 0 ? cam.FieldOfViewDegrees : 60f, 1f, 179f);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibConversions.ViewToRaylib(cam));
+        Rlgl.EnableDepthTest();
+        // Mirroring X turns our clockwise fronts into raylib's back faces.
+        Rlgl.SetCullFace(0);
+
+        _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
+        // Full quality lights the nearest lights of a draw per pixel, the others per vertex; the cheaper
+        // quality lights only the vertices.
+        _world = high ? _pixelLit : _vertexLit;
+        _pixelLights = high ? Math.Min(PixelLights, _maxLights) : 0;
+        _frameNumber++;
+        _frustum = ViewFrustum.FromCamera(cam, aspect);
+        // Vignette and grain are applied by the world shader itself: a separate full-screen pass costs
+        // as much as a layer of the world on a software rasteriser.
+        var post = frame.PostEffects;
+        _mood = high
+            ? new Vector4(1f / w, 1f / h, Math.Clamp(post.Vignette, 0, 1), Math.Clamp(post.Grain, 0, 1))
+            : new Vector4(1f / w, 1f / h, 0, 0);
+        DrawCalls = 0;
+        Culled = 0;
+        _lightSum = 0;
+        DrawLayer(frame, RenderLayer.World, cam.Position);
+        // Labels are small: they share the lights nearest the viewer.
+        int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
+        if (frame.Labels.Count > 0)
+        {
+            var lit = _text.Get(new ShaderVariant(labelLights, labelLights, frame.Fog.Mode, false, false, false, false));
+            var unlit = _text.Get(new ShaderVariant(0, 0, frame.Fog.Mode, false, true, false, false));
+            lit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
+            lit?.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
+            unlit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
+            _labels.Draw(lit, unlit, frame.Labels, cam.Position);
+        }
+        if (HasLayer(frame, RenderLayer.HeldItems))
+        {
+            Rlgl.DrawRenderBatchActive();
+            // Clear depth only: colour writes off while clearing.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            DrawLayer(frame, RenderLayer.HeldItems, cam.Position);
+        }
+
+        LightsPerDraw = DrawCalls > 0 ? _lightSum / (float)DrawCalls : 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static bool HasLayer(RenderFrame frame, RenderLayer layer)
+    {
+        foreach (var d in frame.DrawItems) if (d.Layer == layer) return true;
+        return false;
+    }
+
+    // Opaque near to far (hidden pixels are rejected before shading), then transparent far to near.
+    private void DrawLayer(RenderFrame frame, RenderLayer layer, Vector3 eye)
+    {
+        _sorter.Prepare(frame.DrawItems, eye);
+        _order.Clear();
+        for (int i = 0; i < frame.DrawItems.Count; i++)
+        {
+            var d = frame.DrawItems[i];
+            if (d.Layer != layer || d.Mesh == null || d.Material == null || d.Material.Transparent) continue;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
+        }
+        _order.Sort(_byDistance);
+        // Opaque surfaces need no blending; it would read back every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (int i in _order) DrawItem(frame, i);
+        Rlgl.EnableColorBlend();
+
+        _order.Clear();
+        for (int i = 0; i < frame.DrawItems.Count; i++)
+        {
+            var d = frame.DrawItems[i];
+            if (d.Layer != layer || d.Mesh == null || d.Material == null || !d.Material.Transparent) continue;
+            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
+        }
+        if (_order.Count == 0) return;
+        _order.Sort(_byDistance);
+        _order.Reverse();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (int i in _order) DrawItem(frame, i);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Cull(in DrawItem item)
+    {
+        Culled++;
+        _cache.Touch(item.Mesh, item.Material.Texture);
+    }
+
+    private void DrawItem(RenderFrame frame, int index)
+    {
+        var item = frame.DrawItems[index];
+        var mat = item.Material;
+        var parts = _cache.GetMesh(item.Mesh);
+        if (parts.Count == 0) return;
+        var tex = _cache.GetTexture(mat.Texture ?? _white);
+        _material.Maps[0].Texture = tex;
+        _material.Maps[0].Color = RaylibConversions.ToColor(mat.BaseColor);
+        // Each draw gets the lights that reach it, and the shader compiled for exactly that many.
+        int count = mat.Unlit ? 0 : LightSelection.SelectFor(frame.Lights, _sorter.Bounds(index), _chosenLights.AsSpan(0, _maxLights));
+        var shader = _world.Get(new ShaderVariant(count, Math.Min(count, _pixelLights), frame.Fog.Mode,
+            item.Mesh.Colors != null, mat.Unlit, mat.DoubleSided, _mood.Z > 0 || _mood.W > 0));
+        if (shader != null)
+        {
+            shader.SetFrame(_frameNumber, frame.Camera.Position, frame.AmbientColor, frame.Fog, _mood);
+            shader.SetLights(frame.Lights, _chosenLights.AsSpan(0, count));
+            shader.Set(shader.Emission, mat.EmissionColor.ToVector3());
+            shader.Set(shader.UvTransform, new Vector4(mat.Tiling, mat.Offset.X, mat.Offset.Y));
+            _material.Shader = shader.Shader;
+        }
+        else _material.Shader = _plainShader;
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var model = RaylibConversions.ModelToRaylib(item.World);
+        for (int p = 0; p < parts.Count; p++)
+        {
+            Raylib.DrawMesh(parts[p], _material, model);
+            DrawCalls++;
+            _lightSum += count;
+        }
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void TakeScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _post.Dispose();
+        _fonts.Dispose();
+        _cache.Dispose();
+        _pixelLit.Dispose();
+        _vertexLit.Dispose();
+        _text.Dispose();
+        // The material's maps were allocated by raylib; the shaders were ours and are freed above.
+        Raylib.MemFree(_material.Maps);
+    }
+
+    // World bounds of the frame's items, and their order by distance from the eye.
+    private sealed class DrawOrder
+    {
+        private float[] _dist = new float[256];
+        private Aabb[] _bounds = new Aabb[256];
+
+        public void Prepare(List<DrawItem> items, Vector3 eye)
+        {
+            if (_dist.Length < items.Count) { _dist = new float[items.Count * 2]; _bounds = new Aabb[items.Count * 2]; }
+            for (int i = 0; i < items.Count; i++)
+            {
+                var d = items[i];
+                _bounds[i] = d.Mesh == null ? Aabb.Empty : d.Mesh.Bounds.Transform(d.World);
+                _dist[i] = d.Mesh == null ? 0 : _bounds[i].DistanceSquared(eye);
+            }
+        }
+
+        public Aabb Bounds(int index) => _bounds[index];
+
+        public int Compare(int a, int b)
+        {
+            int c = _dist[a].CompareTo(_dist[b]);
+            return c != 0 ? c : a.CompareTo(b);
+        }
+    }
+}

@@ -1,0 +1,287 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// GLSL 330 sources of the renderer's own shaders, specialised by a <see cref="ShaderVariant"/>'s
+/// defines. Lighting happens in (mirrored) world space. Light loops have a length fixed at compile
+/// time, which the compiler unrolls. Of a draw's lights the first (nearest) PIXEL_LIGHTS are
+/// evaluated per pixel and the rest per vertex, added to the per-pixel sum.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 16;
+
+    private static string Header(in ShaderVariant v) => "#version 330\n" + v.Defines();
+
+    // Uniforms and helpers shared by both stages.
+    private const string Common = """
+
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        #if LIGHTS > 0
+        uniform vec4 lightPosInvRange2[LIGHTS];  // xyz position, w 1/range²
+        uniform vec3 lightColor[LIGHTS];         // colour times intensity
+        #endif
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;                  // density, start, end
+
+        // The lights [from, to) at a point with a normal (no ambient).
+        vec3 lightSum(vec3 pos, vec3 n, int from, int to)
+        {
+            vec3 sum = vec3(0.0);
+        #if LIGHTS > 0
+            for (int i = from; i < to; i++)
+            {
+                vec3 L = lightPosInvRange2[i].xyz - pos;
+                float d2 = dot(L, L);
+                float k = d2 * lightPosInvRange2[i].w;
+                float a = max(1.0 - k, 0.0);
+                // Slightly wrapped diffuse so surfaces turned away are not pitch black.
+                float ndl = max(dot(n, L) * inversesqrt(d2) * 0.87 + 0.13, 0.0);
+                sum += lightColor[i] * (ndl * a * a / (1.0 + 8.0 * k));
+            }
+        #endif
+            return sum;
+        }
+
+        // Takes the squared distance: squared-exponential fog then needs no square root.
+        float fogAmount(float dist2)
+        {
+        #if FOG_MODE == 3
+            return 1.0 - exp(-fogParams.x * fogParams.x * dist2);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-fogParams.x * sqrt(dist2));
+        #elif FOG_MODE == 1
+            return clamp((sqrt(dist2) - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+        #else
+            return 0.0;
+        #endif
+        }
+        """;
+
+    // ---- full quality: lit per pixel -----------------------------------------------------------------
+
+    public static string PixelLitVertex(in ShaderVariant v) => Header(v) + Common + """
+
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform; // xy tiling, zw offset
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        #if LIGHTS > PIXEL_LIGHTS
+        out vec3 fragVertexLight;
+        #endif
+        #if VERTEX_COLOR
+        out vec4 fragColor;
+        #endif
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #if VERTEX_COLOR
+            fragColor = vertexColor;
+        #endif
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if LIGHTS > PIXEL_LIGHTS
+            vec3 n = fragNormal;
+        #if DOUBLE_SIDED
+            if (dot(n, viewPos - fragPosition) < 0.0) n = -n;
+        #endif
+            fragVertexLight = lightSum(fragPosition, n, PIXEL_LIGHTS, LIGHTS);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string PixelLitFragment(in ShaderVariant v) => Header(v) + Common + """
+
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        #if LIGHTS > PIXEL_LIGHTS
+        in vec3 fragVertexLight;
+        #endif
+        #if VERTEX_COLOR
+        in vec4 fragColor;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 mood;       // 1/width, 1/height, vignette, grain
+        uniform int grainSeed;
+        out vec4 finalColor;
+
+        // Darkened corners and a faint grain that changes every frame.
+        vec3 applyMood(vec3 rgb)
+        {
+            vec2 c = (gl_FragCoord.xy * mood.xy - 0.5) * vec2(mood.y / mood.x, 1.0);
+            rgb *= 1.0 - smoothstep(0.35, 1.1, length(c)) * mood.z;
+            uvec2 p = uvec2(gl_FragCoord.xy);
+            uint h = (p.x * 1664525u) ^ (p.y * 1013904223u) ^ uint(grainSeed);
+            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
+            float g = float(h & 0xffffu) * (1.0 / 65535.0) - 0.5;
+            return max(rgb + g * mood.w * 0.09, 0.0);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+        #if VERTEX_COLOR
+            albedo *= fragColor;
+        #endif
+            vec3 toView = viewPos - fragPosition;
+        #if UNLIT
+            vec3 rgb = albedo.rgb;
+        #else
+            vec3 n = fragNormal;
+        #if DOUBLE_SIDED
+            if (dot(n, toView) < 0.0) n = -n;
+        #endif
+            vec3 light = ambient + lightSum(fragPosition, n, 0, PIXEL_LIGHTS);
+        #if LIGHTS > PIXEL_LIGHTS
+            light += fragVertexLight;
+        #endif
+            vec3 rgb = albedo.rgb * light;
+        #endif
+            rgb += emission;
+            rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
+        #if MOOD
+            rgb = applyMood(rgb);
+        #endif
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    // ---- cheaper quality: lit per vertex -------------------------------------------------------------
+
+    // Lights and fog evaluated at the vertices and interpolated, so a pixel costs little more than its texture.
+    public static string VertexLitVertex(in ShaderVariant v) => Header(v) + Common + """
+
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec2 fragTexCoord;
+        out vec4 fragLight;  // light times vertex colour, vertex alpha
+        out float fragFog;
+
+        void main()
+        {
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 toView = viewPos - pos;
+        #if DOUBLE_SIDED
+            if (dot(n, toView) < 0.0) n = -n;
+        #endif
+        #if UNLIT
+            vec3 light = vec3(1.0);
+        #else
+            vec3 light = ambient + lightSum(pos, n, 0, LIGHTS);
+        #endif
+        #if VERTEX_COLOR
+            fragLight = vec4(light * vertexColor.rgb, vertexColor.a);
+        #else
+            fragLight = vec4(light, 1.0);
+        #endif
+            fragFog = fogAmount(dot(toView, toView));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string VertexLitFragment(in ShaderVariant v) => Header(v) + """
+
+        in vec2 fragTexCoord;
+        in vec4 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 rgb = albedo.rgb * fragLight.rgb + emission;
+            finalColor = vec4(mix(rgb, fogColor, fragFog), albedo.a * fragLight.a);
+        }
+        """;
+
+    // ---- world text ----------------------------------------------------------------------------------
+
+    // Signed-distance glyphs: crisp at any distance, fogged and lit like the world (all lights per pixel).
+    public static string TextFragment(in ShaderVariant v) => Header(v) + Common + """
+
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 labelNormal;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(fwidth(d) * 0.75, 0.01);
+            float alpha = smoothstep(0.5 - w, 0.5 + w, d);
+            if (alpha <= 0.01) discard;
+            vec4 c = fragColor * colDiffuse;
+            vec3 toView = viewPos - fragPosition;
+        #if UNLIT
+            vec3 rgb = c.rgb;
+        #else
+            vec3 rgb = c.rgb * (ambient + lightSum(fragPosition, labelNormal, 0, LIGHTS));
+        #endif
+            rgb = mix(rgb, fogColor, fogAmount(dot(toView, toView)));
+            finalColor = vec4(rgb, c.a * alpha);
+        }
+        """;
+
+    public const string TextVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // One direction of a separable Gaussian; direction is (1,0) or (0,1) scaled by the spread in texels.
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelStep;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.227027;
+            sum += texture(texture0, fragTexCoord + texelStep * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord - texelStep * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord + texelStep * 3.230769).rgb * 0.070270;
+            sum += texture(texture0, fragTexCoord - texelStep * 3.230769).rgb * 0.070270;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+public enum OverlayItemKind : byte
+{
+    Rectangle,
+    Image,
+    Text,
+}

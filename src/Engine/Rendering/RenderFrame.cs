@@ -1,0 +1,70 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything a renderer needs to draw one frame. The scene fills it each frame after
+/// <see cref="Clear"/>; the lists keep their capacity, so refilling does not allocate.
+/// </summary>
+public sealed class RenderFrame
+{
+    /// <summary>The cheaper level: fewer lights, no blur, no grain.</summary>
+    public const int QualityLow = 0;
+    /// <summary>The full level.</summary>
+    public const int QualityHigh = 1;
+
+    private int _quality = QualityHigh;
+
+    public CameraView Camera = CameraView.Default;
+    public Rgba AmbientColor = new(0.05f, 0.05f, 0.06f);
+    /// <summary>What shows where nothing is drawn; usually the fog colour.</summary>
+    public Rgba ClearColor = Rgba.Black;
+    public FogSettings Fog = FogSettings.Off;
+    public PostEffectSettings PostEffects = PostEffectSettings.None;
+
+    public List<DrawItem> DrawItems { get; } = new(256);
+    public List<PointLightItem> Lights { get; } = new(16);
+    public List<TextLabel3DItem> Labels { get; } = new(16);
+    /// <summary>2D elements, drawn in list order over everything else.</summary>
+    public List<OverlayItem> Overlay { get; } = new(128);
+
+    /// <summary>0 (cheaper) or 1 (full); other values are clamped.</summary>
+    public int QualityLevel
+    {
+        get => _quality;
+        set => _quality = Math.Clamp(value, QualityLow, QualityHigh);
+    }
+
+    /// <summary>Empties the lists (keeping their storage) and resets the per-frame effects; camera, fog, ambient and quality stay.</summary>
+    public void Clear()
+    {
+        DrawItems.Clear();
+        Lights.Clear();
+        Labels.Clear();
+        Overlay.Clear();
+        PostEffects = PostEffectSettings.None;
+    }
+
+    public void AddDraw(Mesh mesh, Material material, System.Numerics.Matrix4x4 world, RenderLayer layer = RenderLayer.World) =>
+        DrawItems.Add(new DrawItem(mesh, material, world, layer));
+
+    public void AddBatches(IReadOnlyList<StaticBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+            DrawItems.Add(new DrawItem(batches[i].Mesh, batches[i].Material, System.Numerics.Matrix4x4.Identity));
+    }
+
+    public void AddRectangle(ScreenRect rect, Rgba color) =>
+        Overlay.Add(new OverlayItem { Kind = OverlayItemKind.Rectangle, Rect = rect, Color = color });
+
+    public void AddImage(ScreenRect rect, Texture texture, Rgba color, ImageFill fill = ImageFill.Full, float fillAmount = 1f, ScreenRect? uv = null) =>
+        Overlay.Add(new OverlayItem
+        {
+            Kind = OverlayItemKind.Image, Rect = rect, Color = color, Texture = texture,
+            Uv = uv ?? new ScreenRect(0, 0, 1, 1), Fill = fill, FillAmount = Math.Clamp(fillAmount, 0, 1),
+        });
+
+    public void AddText(string text, ScreenRect box, float fontSize, Rgba color, TextAlign align = TextAlign.TopLeft, bool wrap = false) =>
+        Overlay.Add(new OverlayItem
+        {
+            Kind = OverlayItemKind.Text, Rect = box, Color = color, Text = text, FontSize = fontSize, Align = align, Wrap = wrap,
+        });
+}
