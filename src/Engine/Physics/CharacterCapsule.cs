@@ -262,7 +262,7 @@ public sealed class CharacterCapsule
             if (dist < 1e-6f) break;
             Vector3 dir = remaining / dist;
             // Looking half a skin further notices a surface that the move ends exactly a skin away from.
-            if (!Sweep(center, dir, dist + _skinWidth * 1.5f, pass == Pass.Side, out RaycastHit hit))
+            if (!Sweep(center, dir, dist + _skinWidth * 1.5f, pass == Pass.Side, out PhysicsHit hit))
             {
                 center += remaining;
                 break;
@@ -305,7 +305,7 @@ public sealed class CharacterCapsule
     }
 
     /// <summary>Sweeps the capsule; a collider it already overlaps blocks any motion that goes further into it.</summary>
-    private bool Sweep(Vector3 center, Vector3 dir, float distance, bool sidePass, out RaycastHit hit)
+    private bool Sweep(Vector3 center, Vector3 dir, float distance, bool sidePass, out PhysicsHit hit)
     {
         _passLightBodies = sidePass;
         _overlaps.Clear();
@@ -320,7 +320,7 @@ public sealed class CharacterCapsule
             foreach (var p in _penetrations)
                 if (p.Collider == collider) { pushOut = p.PushOut; break; }
             if (Vector3.Dot(pushOut, dir) >= 0f) continue;
-            hit = new RaycastHit(collider, center - pushOut * _radius, pushOut, 0f);
+            hit = new PhysicsHit(collider, center - pushOut * _radius, pushOut, 0f);
             return true;
         }
         return found;
