@@ -126,7 +126,12 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (Handle != null) Handle.Type = value ? BodyType.Kinematic : BodyType.Dynamic;
+            if (Handle == null) return;
+            Handle.Type = value ? BodyType.Kinematic : BodyType.Dynamic;
+            if (!value) return;
+            // Held bodies move only where code puts them, not on with the speed they had.
+            Handle.Velocity = Vector3.Zero;
+            Handle.AngularVelocity = Vector3.Zero;
         }
     }
 
@@ -151,23 +156,23 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear velocity in m/s (zero while the body takes no part).</summary>
+    /// <summary>Linear velocity in m/s (zero while the body takes no part). Kinematic bodies keep none: setting it does nothing.</summary>
     public Vector3 Velocity
     {
         get => Handle?.Velocity ?? Vector3.Zero;
         set
         {
-            if (Handle != null) Handle.Velocity = value;
+            if (Handle != null && !_isKinematic) Handle.Velocity = value;
         }
     }
 
-    /// <summary>Angular velocity in rad/s about world axes.</summary>
+    /// <summary>Angular velocity in rad/s about world axes (as for <see cref="Velocity"/>, not for kinematic bodies).</summary>
     public Vector3 AngularVelocity
     {
         get => Handle?.AngularVelocity ?? Vector3.Zero;
         set
         {
-            if (Handle != null) Handle.AngularVelocity = value;
+            if (Handle != null && !_isKinematic) Handle.AngularVelocity = value;
         }
     }
 
