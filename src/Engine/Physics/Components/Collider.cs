@@ -55,6 +55,7 @@ public abstract class Collider : Component
     {
         get
         {
+            SyncSelf();
             if (Handle != null) return Handle.WorldBounds;
             var p = Node.Position;
             return new PhysicsBounds(p, p);
@@ -64,6 +65,7 @@ public abstract class Collider : Component
     /// <summary>The point of the collider nearest to <paramref name="position"/>: the position itself when inside (meshes have no inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
+        SyncSelf();
         if (Handle == null || !PartMath.IsFinite(position)) return position;
         var shape = Handle.Shape;
         Vector3 center = Handle.WorldPosition;
@@ -97,12 +99,20 @@ public abstract class Collider : Component
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
+        SyncSelf();
         float length = direction.Length();
         if (Handle == null || !(length > 1e-9f) || !PartMath.IsFinite(origin) || !(maxDistance > 0f)) return false;
         var dir = direction / length;
         if (!JitterRay.FirstHit(Handle, origin, dir, maxDistance, out var normal, out float distance)) return false;
         hit = new RaycastHit(this, origin + dir * distance, normal, distance);
         return true;
+    }
+
+    /// <summary>Questions about this collider alone see its node as it is now (and its body's).</summary>
+    private void SyncSelf()
+    {
+        _body?.SyncFromNode();
+        SyncFromNode();
     }
 
     // Shape --------------------------------------------------------------------------------------------------------------
