@@ -22,7 +22,6 @@ public sealed class CharacterController : Collider
     private float _minMoveDistance;
 
     private CharacterCapsule? _capsule;
-    private int _seenVersion;
     private Vector3 _nodePosition;
     private float _appliedHeight;
     private float _appliedRadius;
@@ -157,7 +156,7 @@ public sealed class CharacterController : Collider
             var node = Node;
             node.Position = after;
             _nodePosition = node.Position;
-            _seenVersion = node.Version;
+            SeenVersion = node.Version;
         }
         float dt = Time.DeltaTime;
         _velocity = dt > 0f ? (after - before) / dt : Vector3.Zero;
@@ -189,7 +188,7 @@ public sealed class CharacterController : Collider
         _capsule = capsule;
         Handle = capsule.Collider;
         _nodePosition = node.Position;
-        _seenVersion = node.Version;
+        SeenVersion = node.Version;
         _velocity = Vector3.Zero;
     }
 
@@ -209,8 +208,8 @@ public sealed class CharacterController : Collider
         if (capsule == null) return;
         var node = Node;
         int version = node.Version;
-        if (version == _seenVersion) return;
-        _seenVersion = version;
+        if (version == SeenVersion) return;
+        SeenVersion = version;
         var position = node.Position;
         bool moved = position != _nodePosition;
         _nodePosition = position;
@@ -221,7 +220,6 @@ public sealed class CharacterController : Collider
     {
         base.OnCloned(original);
         _capsule = null;
-        _seenVersion = 0;
         _velocity = Vector3.Zero;
     }
 

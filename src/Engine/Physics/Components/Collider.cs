@@ -15,7 +15,6 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private ScenePhysics? _physics;
     private Rigidbody? _body;
-    private int _seenVersion;
     private Vector3 _seenScale;
     private bool _shapeChanged;
 
@@ -29,6 +28,12 @@ public abstract class Collider : Component
     internal int BodySlot { get; set; } = -1;
 
     internal ScenePhysics? ScenePhysics => _physics;
+
+    /// <summary>The node's <see cref="Engine.Node.Version"/> when the world last took its placement.</summary>
+    internal int SeenVersion;
+
+    /// <summary>The node, kept at hand for the per-step check of every collider.</summary>
+    internal Node? SyncNode;
 
     /// <summary>A trigger reports overlaps (trigger notices) and is passed through by everything.</summary>
     public bool IsTrigger
@@ -152,7 +157,8 @@ public abstract class Collider : Component
         _body = null;
         Handle = null;
         Slot = BodySlot = -1;
-        _seenVersion = 0;
+        SeenVersion = 0;
+        SyncNode = null;
         _seenScale = default;
     }
 
@@ -163,6 +169,7 @@ public abstract class Collider : Component
         var physics = scene.GetService<ScenePhysics>();
         if (physics.IsUnloading || physics.IsDisposed) return;
         _physics = physics;
+        SyncNode = Node;
         physics.Register(this);
         CreateHandle();
     }
@@ -202,7 +209,7 @@ public abstract class Collider : Component
             Handle = physics.World.AddStaticCollider(shape, position, rotation, _isTrigger, this, obj.Layer, obj.Tag);
         }
         _body = body;
-        _seenVersion = Node.Version;
+        SeenVersion = Node.Version;
         _seenScale = scale;
         _shapeChanged = false;
     }
@@ -237,8 +244,8 @@ public abstract class Collider : Component
     internal virtual void SyncFromNode()
     {
         int version = Node.Version;
-        if (version == _seenVersion || Handle == null) return;
-        _seenVersion = version;
+        if (version == SeenVersion || Handle == null) return;
+        SeenVersion = version;
         if (FindBody() != _body)
         {
             RemoveHandle();
@@ -249,7 +256,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body wrote its pose to the nodes: nothing to read for this collider.</summary>
-    internal void NodeWrittenByBody() => _seenVersion = Node.Version;
+    internal void NodeWrittenByBody() => SeenVersion = Node.Version;
 
     internal virtual Rigidbody? FindBody()
     {

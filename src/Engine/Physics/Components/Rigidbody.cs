@@ -24,7 +24,6 @@ public sealed class Rigidbody : Component
 
     private ScenePhysics? _physics;
     private List<Collider> _colliders = new();
-    private int _seenVersion;
     private Vector3 _nodePosition;
     private Quaternion _nodeRotation;
     private Vector3 _bodyPosition;
@@ -39,6 +38,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>Index in the scene world's list of bodies, -1 when not in one.</summary>
     internal int Slot { get; set; } = -1;
+
+    /// <summary>The node's <see cref="Engine.Node.Version"/> when body and node last agreed.</summary>
+    internal int SeenVersion;
+
+    /// <summary>The node, kept at hand for the per-step check of every body.</summary>
+    internal Node? SyncNode;
 
     /// <summary>Mass in kg; inertia follows the colliders' shapes.</summary>
     public float Mass
@@ -253,7 +258,8 @@ public sealed class Rigidbody : Component
         _colliders = new List<Collider>();
         Handle = null;
         Slot = -1;
-        _seenVersion = 0;
+        SeenVersion = 0;
+        SyncNode = null;
         _movePosition = null;
         _moveRotation = null;
     }
@@ -266,6 +272,7 @@ public sealed class Rigidbody : Component
         if (physics.IsUnloading || physics.IsDisposed) return;
         _physics = physics;
         var node = Node;
+        SyncNode = node;
         var body = physics.World.CreateBody(_isKinematic ? BodyType.Kinematic : BodyType.Dynamic, node.Position, node.Rotation, this);
         body.Mass = _mass;
         body.LinearDamping = _drag;
@@ -328,8 +335,8 @@ public sealed class Rigidbody : Component
         if (handle == null) return;
         var node = Node;
         int version = node.Version;
-        if (version == _seenVersion) return;
-        _seenVersion = version;
+        if (version == SeenVersion) return;
+        SeenVersion = version;
         var position = node.Position;
         var rotation = node.Rotation;
         if (position == _nodePosition && rotation == _nodeRotation) return; // scaled only: the colliders see to it
@@ -357,7 +364,7 @@ public sealed class Rigidbody : Component
         var node = Node;
         _nodePosition = node.Position;
         _nodeRotation = node.Rotation;
-        _seenVersion = node.Version;
+        SeenVersion = node.Version;
         _bodyPosition = Handle!.Position;
         _bodyRotation = Handle.Rotation;
     }

@@ -80,15 +80,19 @@ public sealed class ScenePhysics : ISceneStepHook, IDisposable
     internal void SyncFromNodes()
     {
         FlushAttachments();
+        // Most nodes never move: one version compare each. Changing scenes also changes a node's version (a new parent),
+        // except for a root kept across loads, which stays in this world until the scene unloads (see Dispose).
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            if (body.SyncNode!.Version == body.SeenVersion) continue;
             if (body.SceneObject.Scene != Scene) _leaving.Add(body);
             else body.SyncFromNode();
         }
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
+            if (collider.SyncNode!.Version == collider.SeenVersion) continue;
             if (collider.SceneObject.Scene != Scene) _leaving.Add(collider);
             else collider.SyncFromNode();
         }
