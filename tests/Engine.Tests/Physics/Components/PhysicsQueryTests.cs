@@ -116,8 +116,10 @@ public class PhysicsQueryTests
         Assert.Equal(2.9f, hit.Point.Z, 2);
     }
 
-    [Fact]
-    public void AStaticColliderTurnedByCodeIsSeenWhereItIsAfterTheFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaticColliderTurnedByCodeIsSeenWhereItIsAfterTheFrameOrASync(bool syncAtOnce)
     {
         using var stage = new PhysicsStage();
         var hinge = new SceneObject("Hinge");
@@ -125,7 +127,8 @@ public class PhysicsQueryTests
         Assert.True(PhysicsQueries.Raycast(new Vector3(0.5f, 1f, -1f), Vector3.UnitZ, 2f));
 
         hinge.Node.EulerAngles = new Vector3(0f, 90f, 0f);
-        stage.Engine.Frame(0.001); // too short for a physics step: the frame's end reads the moved node
+        if (syncAtOnce) PhysicsQueries.SyncTransforms();
+        else stage.Engine.Frame(0.001); // too short for a physics step: the frame's end reads the moved node
 
         Assert.False(PhysicsQueries.Raycast(new Vector3(0.5f, 1f, -1f), Vector3.UnitZ, 2f));
         Assert.True(PhysicsQueries.Raycast(new Vector3(-1f, 1f, -0.5f), Vector3.UnitX, out var hit, 2f));
@@ -157,6 +160,22 @@ public class PhysicsQueryTests
         Assert.NotNull(after.Rigidbody);
         Assert.False(PhysicsQueries.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f), "the old floor went with its scene");
         Assert.True(floor.IsDestroyed);
+    }
+
+    [Fact]
+    public void SettingsGivenBeforeAnyColliderExistsReachTheWorldMadeLater()
+    {
+        using var stage = new PhysicsStage();
+        PhysicsQueries.Gravity = new Vector3(0f, -2f, 0f);
+        PhysicsQueries.IgnoreLayerCollision(3, 4);
+
+        var box = stage.DynamicBox("Box", new Vector3(0f, 10f, 0f));
+        box.Drag = 0f;
+        stage.Step(50);
+
+        Assert.InRange(10f - box.Node.Position.Y, 0.95f, 1.05f); // ½ · 2 m/s² · (1 s)²
+        Assert.True(PhysicsQueries.GetIgnoreLayerCollision(4, 3));
+        Assert.Equal(new Vector3(0f, -2f, 0f), PhysicsQueries.Gravity);
     }
 
     [Fact]
