@@ -21,7 +21,4 @@ public readonly struct ContactPoint
     public Collider ThisCollider { get; }
 
     public Collider OtherCollider { get; }
-
-    /// <summary>Distance between the surfaces; the solver keeps touching shapes at about zero, so it is always reported as 0.</summary>
-    public float Separation => 0f;
 }

@@ -49,8 +49,6 @@ internal sealed class PhysicsModule : IEngineModule
         {
             _gravity = value;
             foreach (var w in _worlds) w.World.Gravity = value;
-            // The world refuses non-finite values (with a log line); keep what it kept.
-            if (_worlds.Count > 0) _gravity = _worlds[0].World.Gravity;
         }
     }
 

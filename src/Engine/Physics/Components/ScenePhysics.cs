@@ -8,8 +8,9 @@ namespace Engine.Physics;
 /// <summary>
 /// The physics world of one scene and its bond with the scene graph. Every loaded scene whose objects carry colliders
 /// has one, the scene of objects that survive loads included; <see cref="Physics"/> queries search all of them.
-/// Objects in different scenes therefore never touch: the surviving scene holds things like music players, and an item
-/// carried into the next scene is re-created there.
+/// Objects in different scenes therefore never touch (what survives loads rarely has a collider; things that should meet
+/// the next scene's are re-created in it). A root kept across loads stays in this world until this scene unloads, and
+/// then moves to the surviving scene's world, with a fresh body.
 /// <para>Each physics step (after the components' physics-step calls):</para>
 /// <list type="number">
 /// <item>nodes moved by code since the last step are read: a body whose node moved is placed there (a teleport, for
@@ -26,7 +27,8 @@ namespace Engine.Physics;
 /// Nodes are read once more after the late calls of every frame, so queries of the next frame see moved static colliders.
 /// <para>
 /// A collider that is disabled, deactivated or destroyed while touching or inside another simply stops being reported:
-/// neither side hears an exit (so a boy who hides inside a volume is still its occupant when he comes out), unless
+/// neither side hears an exit (code that counts who is inside a volume keeps counting an object that was switched off
+/// in it), unless
 /// <see cref="Physics.CallbacksOnDisable"/> is set; then the side that stays hears one exit on the next step. When it comes
 /// back, both sides hear a new enter.
 /// </para>
