@@ -138,6 +138,31 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AColliderPutUnderABodyBecomesOneOfItsPartsAndLeavesItWhenTakenOut()
+    {
+        using var stage = new PhysicsStage();
+        stage.Floor();
+        var cart = stage.DynamicBox("Cart", new Vector3(0f, 0.25f, 0f));
+        var load = stage.Box("Load", new Vector3(0f, 0.75f, 0f), new Vector3(0.4f));
+        stage.Step(5);
+
+        load.Node.SetParent(cart.Node);
+        stage.Step();
+        Assert.Same(cart, load.AttachedRigidbody);
+        cart.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+        stage.Step(20);
+        Assert.True(load.Node.Position.X > 0.3f, $"the load rides with the cart (x = {load.Node.Position.X})");
+        Assert.Equal(load.Node.Position.X, cart.Node.Position.X, 2);
+
+        load.Node.SetParent(null);
+        stage.Step();
+        Assert.Null(load.AttachedRigidbody);
+        float x = load.Node.Position.X;
+        stage.Step(20);
+        Assert.Equal(x, load.Node.Position.X);
+    }
+
+    [Fact]
     public void CopiesOfATemplateFallOnTheirOwn()
     {
         using var stage = new PhysicsStage();
