@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Physics;
 
 namespace Bench;
@@ -71,6 +72,53 @@ public sealed class PhysicsTestLevel
                 _ => ColliderShape.Capsule(0.05f, 0.3f),
             };
             body.AddCollider(shape, layer: ItemLayer, tag: "Item");
+            items.Add(body);
+        }
+        return items;
+    }
+
+    /// <summary>
+    /// The same level as scene objects with collider and body components in the active scene; returns the items' bodies.
+    /// Every item and volume gets a <see cref="NoticeCounter"/>, so notices reach components as they would in the game.
+    /// </summary>
+    public List<Rigidbody> BuildSceneObjects(NoticeCounter.Tally tally)
+    {
+        foreach (var b in _solids)
+        {
+            var obj = new SceneObject("Solid") { Tag = b.Tag, Layer = GroundLayer };
+            obj.Node.Position = b.Center;
+            obj.Node.Rotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
+            obj.AddComponent<BoxCollider>().Size = b.Size;
+        }
+        foreach (var v in _volumes)
+        {
+            var obj = new SceneObject("Volume") { Tag = v.Tag, Layer = 2 };
+            obj.Node.Position = v.Center;
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = v.Size;
+            box.IsTrigger = true;
+            obj.AddComponent<NoticeCounter>().Counts = tally;
+        }
+        var items = new List<Rigidbody>();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var obj = new SceneObject($"Item{i}") { Tag = "Item", Layer = ItemLayer };
+            obj.Node.Position = _items[i];
+            switch (i % 3)
+            {
+                case 0: obj.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.1f, 0.3f); break;
+                case 1: obj.AddComponent<SphereCollider>().Radius = 0.08f; break;
+                default:
+                    var capsule = obj.AddComponent<CapsuleCollider>();
+                    capsule.Radius = 0.05f;
+                    capsule.Height = 0.3f;
+                    break;
+            }
+            var body = obj.AddComponent<Rigidbody>();
+            body.Mass = 0.5f + 0.1f * (i % 5);
+            body.Bounciness = 0.3f;
+            body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            obj.AddComponent<NoticeCounter>().Counts = tally;
             items.Add(body);
         }
         return items;

@@ -51,15 +51,30 @@ public sealed class SceneObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var tag = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (tag == _tag) return;
+            _tag = tag;
+            LayerOrTagChanged?.Invoke(this);
+        }
     }
 
     /// <summary>The layer, 0..31, used by physics queries and cameras.</summary>
     public int Layer
     {
         get => _layer;
-        set => _layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            int layer = Math.Clamp(value, 0, 31);
+            if (layer == _layer) return;
+            _layer = layer;
+            LayerOrTagChanged?.Invoke(this);
+        }
     }
+
+    /// <summary>Told after an object's layer or tag changed, so subsystems that copy them (physics colliders) follow at once.</summary>
+    internal static Action<SceneObject>? LayerOrTagChanged;
 
     public bool ActiveSelf => _activeSelf;
 

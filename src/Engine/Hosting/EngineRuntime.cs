@@ -176,11 +176,14 @@ public sealed class EngineRuntime : IDisposable
 
     private void ForEachStepHook(Action<ISceneStepHook> call)
     {
-        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+        for (int s = 0; s < 2; s++)
         {
+            var scene = s == 0 ? Scenes.ActiveScene : Scenes.PersistentScene;
             if (scene == null || !scene.IsLoaded) continue;
-            foreach (var service in scene.Services)
+            var services = scene.Services;
+            for (int i = 0; i < services.Count; i++)
             {
+                var service = services[i];
                 if (service is not ISceneStepHook hook) continue;
                 try
                 {

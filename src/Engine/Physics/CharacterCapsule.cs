@@ -172,10 +172,11 @@ public sealed class CharacterCapsule
         bool horizontal = motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
         bool allowStep = IsGrounded && horizontal && _stepOffset > 0f;
         Vector3 center = start;
-        var flags = MoveOnce(ref center, motion, allowStep, out bool landedOnSteep);
-        if (landedOnSteep)
+        var flags = MoveOnce(ref center, motion, allowStep, out bool badStep);
+        if (badStep)
         {
-            // Stepping up only put us on a slope we may not climb: walk as if there were no step.
+            // Stepping up only put us on a slope we may not climb, or on the edge of a ledge higher than a step:
+            // walk as if there were no step.
             _hits.Clear();
             center = start;
             flags = MoveOnce(ref center, motion, allowStep: false, out _);
@@ -212,9 +213,9 @@ public sealed class CharacterCapsule
         _centerAtLastStep = now;
     }
 
-    private CollisionFlags MoveOnce(ref Vector3 center, Vector3 motion, bool allowStep, out bool landedOnSteep)
+    private CollisionFlags MoveOnce(ref Vector3 center, Vector3 motion, bool allowStep, out bool badStep)
     {
-        landedOnSteep = false;
+        badStep = false;
         var flags = CollisionFlags.None;
         Depenetrate(ref center);
         float footY = center.Y - _height * 0.5f;
@@ -244,7 +245,10 @@ public sealed class CharacterCapsule
             if (lift > 0f && _hits.Count > firstHit)
             {
                 var ground = _hits[firstHit];
-                landedOnSteep = !IsWalkable(SurfaceNormal(ground.Collider, ground.Point, ground.Normal, center));
+                // The rounded bottom can come to rest on the edge of a ledge taller than a step (the lift carried it
+                // over the edge) and would ride up it frame by frame: ground found that high is not a step either.
+                badStep = !IsWalkable(SurfaceNormal(ground.Collider, ground.Point, ground.Normal, center))
+                    || ground.Point.Y - footY > _stepOffset + rise + 0.01f;
             }
         }
         return flags;
@@ -262,7 +266,7 @@ public sealed class CharacterCapsule
             if (dist < 1e-6f) break;
             Vector3 dir = remaining / dist;
             // Looking half a skin further notices a surface that the move ends exactly a skin away from.
-            if (!Sweep(center, dir, dist + _skinWidth * 1.5f, pass == Pass.Side, out RaycastHit hit))
+            if (!Sweep(center, dir, dist + _skinWidth * 1.5f, pass == Pass.Side, out PhysicsHit hit))
             {
                 center += remaining;
                 break;
@@ -305,7 +309,7 @@ public sealed class CharacterCapsule
     }
 
     /// <summary>Sweeps the capsule; a collider it already overlaps blocks any motion that goes further into it.</summary>
-    private bool Sweep(Vector3 center, Vector3 dir, float distance, bool sidePass, out RaycastHit hit)
+    private bool Sweep(Vector3 center, Vector3 dir, float distance, bool sidePass, out PhysicsHit hit)
     {
         _passLightBodies = sidePass;
         _overlaps.Clear();
@@ -320,7 +324,7 @@ public sealed class CharacterCapsule
             foreach (var p in _penetrations)
                 if (p.Collider == collider) { pushOut = p.PushOut; break; }
             if (Vector3.Dot(pushOut, dir) >= 0f) continue;
-            hit = new RaycastHit(collider, center - pushOut * _radius, pushOut, 0f);
+            hit = new PhysicsHit(collider, center - pushOut * _radius, pushOut, 0f);
             return true;
         }
         return found;

@@ -6,9 +6,14 @@ namespace Engine.Physics;
 /// <summary>Ray tests against one collider's parts, outside the broad phase.</summary>
 internal static class JitterRay
 {
-    public static bool FirstHit(PhysicsCollider collider, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal)
+    public static bool FirstHit(PhysicsCollider collider, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal) =>
+        FirstHit(collider, origin, direction, maxDistance, out normal, out _);
+
+    /// <summary>The nearest part hit within <paramref name="maxDistance"/>, with its distance along the (unit) direction.</summary>
+    public static bool FirstHit(PhysicsCollider collider, Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normal, out float distance)
     {
         normal = Vector3.Zero;
+        distance = 0f;
         float best = maxDistance;
         bool found = false;
         JVector o = origin, d = direction;
@@ -20,6 +25,7 @@ internal static class JitterRay
             normal = n;
             found = true;
         }
+        if (found) distance = best;
         return found;
     }
 }

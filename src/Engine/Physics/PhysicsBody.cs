@@ -20,6 +20,8 @@ public sealed class PhysicsBody
     private float _dampingStep = -1f;
     private Vector3 _pendingForce;
     private Vector3 _pendingAcceleration;
+    private Vector3 _pendingTorque;
+    private Vector3 _pendingAngularAcceleration;
     private bool _hasTarget;
     private bool _movingToTarget;
     private Vector3 _targetPosition;
@@ -294,6 +296,28 @@ public sealed class PhysicsBody
     }
 
     /// <summary>
+    /// Adds a torque (world axes, N·m), an angular acceleration (rad/s²), an angular impulse (N·m·s) or an angular
+    /// velocity change (rad/s), like <see cref="AddForce"/>: dynamic bodies only; frozen rotation axes are left alone.
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (IsRemoved || _type != BodyType.Dynamic) return;
+        if (!PartMath.IsFinite(torque))
+        {
+            _world.Report($"body {Id}: ignored a non-finite torque");
+            return;
+        }
+        switch (mode)
+        {
+            case ForceMode.Force: _pendingTorque += torque; Jitter.SetActivationState(true); break;
+            case ForceMode.Acceleration: _pendingAngularAcceleration += torque; Jitter.SetActivationState(true); break;
+            case ForceMode.Impulse: Jitter.AngularVelocity += KeepAllowedRotation(InverseInertiaWorld(torque)); break;
+            case ForceMode.VelocityChange: Jitter.AngularVelocity += KeepAllowedRotation(torque); break;
+            default: _world.Report($"body {Id}: unknown force mode {mode}"); break;
+        }
+    }
+
+    /// <summary>
     /// Adds a collider. Without an owner, layer or tag it takes the body's. For the static geometry body the
     /// local pose is the world pose.
     /// </summary>
@@ -334,6 +358,10 @@ public sealed class PhysicsBody
             Jitter.Velocity += (_pendingForce / _mass + _pendingAcceleration) * dt;
         _pendingForce = Vector3.Zero;
         _pendingAcceleration = Vector3.Zero;
+        if (_type == BodyType.Dynamic && (_pendingTorque != Vector3.Zero || _pendingAngularAcceleration != Vector3.Zero))
+            Jitter.AngularVelocity += KeepAllowedRotation((InverseInertiaWorld(_pendingTorque) + _pendingAngularAcceleration) * dt);
+        _pendingTorque = Vector3.Zero;
+        _pendingAngularAcceleration = Vector3.Zero;
 
         if (_type == BodyType.Kinematic && _hasTarget)
         {
@@ -367,6 +395,27 @@ public sealed class PhysicsBody
     /// <summary>Velocity of the body's material at a world point, as it was when the step began.</summary>
     internal Vector3 PointVelocityBeforeStep(Vector3 point) =>
         _type == BodyType.Static ? Vector3.Zero : VelocityBeforeStep + Vector3.Cross(AngularVelocityBeforeStep, point - Position);
+
+    /// <summary>The inverse inertia in world axes applied to a vector: R · I⁻¹ · Rᵀ · v.</summary>
+    private Vector3 InverseInertiaWorld(Vector3 v)
+    {
+        var inv = Jitter.InverseInertia;
+        Quaternion q = Rotation;
+        Vector3 l = Vector3.Transform(v, Quaternion.Conjugate(q));
+        var r = new Vector3(
+            inv.M11 * l.X + inv.M12 * l.Y + inv.M13 * l.Z,
+            inv.M12 * l.X + inv.M22 * l.Y + inv.M23 * l.Z,
+            inv.M13 * l.X + inv.M23 * l.Y + inv.M33 * l.Z);
+        return Vector3.Transform(r, q);
+    }
+
+    private Vector3 KeepAllowedRotation(Vector3 w)
+    {
+        if ((_freeze & FreezeAxes.RotationX) != 0) w.X = 0f;
+        if ((_freeze & FreezeAxes.RotationY) != 0) w.Y = 0f;
+        if ((_freeze & FreezeAxes.RotationZ) != 0) w.Z = 0f;
+        return w;
+    }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {

@@ -9,6 +9,9 @@ public readonly record struct PhysicsBounds(Vector3 Min, Vector3 Max)
 
     public Vector3 Size => Max - Min;
 
+    /// <summary>Half the size.</summary>
+    public Vector3 Extents => (Max - Min) * 0.5f;
+
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly List<IDynamicTreeProxy> _queryCandidates = new();
-    private readonly List<RaycastHit> _collectedHits = new();
+    private readonly List<PhysicsHit> _collectedHits = new();
     private ProxySink _querySink;
     private int _queryMask;
     private bool _queryTriggers;
@@ -33,14 +33,14 @@ public sealed partial class PhysicsWorld
     /// The first collider hit by a ray. Colliders that contain the origin are not hit (so a ray from inside
     /// the player's own capsule does not stop at it). Returns false for a zero direction.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out PhysicsHit hit)
     {
         hit = default;
         if (!PrepareRay(origin, ref direction, ref maxDistance)) return false;
         SetFilter(layerMask, hitTriggers, collectAll: false);
         if (!_jitter.DynamicTree.RayCast(origin, direction, maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        hit = new RaycastHit(((IColliderPart)proxy!).Collider, origin + direction * lambda, normal, lambda);
+        hit = new PhysicsHit(((IColliderPart)proxy!).Collider, origin + direction * lambda, normal, lambda);
         return true;
     }
 
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     /// Every collider along a ray, nearest first (ties by collider id), one hit per collider, into
     /// <paramref name="results"/> (cleared first). Returns the number of hits.
     /// </summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, List<PhysicsHit> results)
     {
         results.Clear();
         if (!PrepareRay(origin, ref direction, ref maxDistance)) return 0;
@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sweeps a sphere and reports the first collider it would touch. Colliders it starts inside are ignored.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out PhysicsHit hit)
     {
         hit = default;
         if (!PrepareRay(origin, ref direction, ref maxDistance)) return false;
@@ -125,13 +125,13 @@ public sealed partial class PhysicsWorld
         if (!_jitter.DynamicTree.SweepCastSphere(SafeRadius(radius), o, d, maxDistance, _sweepPre, _sweepPost,
                 out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
-        hit = new RaycastHit(((IColliderPart)proxy!).Collider, pointB, -(Vector3)normal, lambda);
+        hit = new PhysicsHit(((IColliderPart)proxy!).Collider, pointB, -(Vector3)normal, lambda);
         return true;
     }
 
     /// <summary>Sweeps an upright capsule (total height, caps included) like <see cref="SphereCast"/>.</summary>
     public bool CapsuleCast(Vector3 center, float radius, float height, Vector3 direction, float maxDistance, int layerMask,
-        bool hitTriggers, out RaycastHit hit)
+        bool hitTriggers, out PhysicsHit hit)
     {
         float r = SafeRadius(radius);
         return SweepCapsule(center, r, MathF.Max(0f, height * 0.5f - r), direction, maxDistance, layerMask, hitTriggers, null, null, out hit);
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     /// when <paramref name="overlaps"/> is given, listed there for the caller to resolve.
     /// </summary>
     internal bool SweepCapsule(Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, int layerMask,
-        bool hitTriggers, Func<PhysicsCollider, bool>? accept, List<PhysicsCollider>? overlaps, out RaycastHit hit)
+        bool hitTriggers, Func<PhysicsCollider, bool>? accept, List<PhysicsCollider>? overlaps, out PhysicsHit hit)
     {
         hit = default;
         if (!PrepareRay(center, ref direction, ref maxDistance)) return false;
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
         _sweepAccept = null;
         _sweepOverlaps = null;
         if (!found) return false;
-        hit = new RaycastHit(((IColliderPart)proxy!).Collider, pointB, -(Vector3)normal, lambda);
+        hit = new PhysicsHit(((IColliderPart)proxy!).Collider, pointB, -(Vector3)normal, lambda);
         return true;
     }
 
@@ -318,7 +318,7 @@ public sealed partial class PhysicsWorld
         if (result.Lambda <= 0f && result.Normal.LengthSquared() == 0f) return false;
         if (!_collectAll) return true;
         var collider = ((IColliderPart)result.Entity!).Collider;
-        _collectedHits.Add(new RaycastHit(collider, _rayOrigin + _rayDirection * result.Lambda, result.Normal, result.Lambda));
+        _collectedHits.Add(new PhysicsHit(collider, _rayOrigin + _rayDirection * result.Lambda, result.Normal, result.Lambda));
         return false;
     }
 

@@ -10,6 +10,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly List<object> _serviceList = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -45,6 +46,7 @@ public sealed class Scene
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = SceneServices.Create<T>(this);
         _services[typeof(T)] = created;
+        _serviceList.Add(created);
         return created;
     }
 
@@ -59,13 +61,15 @@ public sealed class Scene
         return false;
     }
 
-    internal IEnumerable<object> Services => _services.Values;
+    /// <summary>In creation order; a list so the frame loop can walk it while a step creates another service.</summary>
+    internal IReadOnlyList<object> Services => _serviceList;
 
     internal void DisposeServices()
     {
-        foreach (var s in _services.Values)
+        foreach (var s in _serviceList)
             if (s is IDisposable d) d.Dispose();
         _services.Clear();
+        _serviceList.Clear();
     }
 
     /// <summary>Visits every object of the scene, parents first.</summary>

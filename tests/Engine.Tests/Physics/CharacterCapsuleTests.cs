@@ -31,6 +31,7 @@ public class CharacterCapsuleTests
     [InlineData(0.18f, 8, true)]
     [InlineData(0.28f, 4, true)]
     [InlineData(0.6f, 1, false)]
+    [InlineData(0.4f, 1, false)]
     public void StepsUpStairsNoHigherThanTheStepOffset(float rise, int steps, bool climbs)
     {
         using var t = new TestWorld();

@@ -44,7 +44,7 @@ public class QueryTests
         var quad = ColliderShape.Mesh(
             new[] { new Vector3(-1, -1, 0), new Vector3(1, -1, 0), new Vector3(1, 1, 0), new Vector3(-1, 1, 0) }, new[] { 0, 2, 1, 0, 3, 2 });
         t.World.AddStaticCollider(quad, new Vector3(0f, 0f, 5f), Identity, tag: "Glass");
-        var hits = new List<RaycastHit>();
+        var hits = new List<PhysicsHit>();
 
         int count = t.World.RaycastAll(new Vector3(0.001f, 0.002f, 0f), Vector3.UnitZ, 100f, PhysicsWorld.AllLayers, true, hits);
 

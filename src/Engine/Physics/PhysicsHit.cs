@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>Where a ray or a swept shape first touched a collider.</summary>
-public readonly record struct RaycastHit(PhysicsCollider Collider, Vector3 Point, Vector3 Normal, float Distance)
+public readonly record struct PhysicsHit(PhysicsCollider Collider, Vector3 Point, Vector3 Normal, float Distance)
 {
     public PhysicsBody Body => Collider.Body;
 }
