@@ -1,0 +1,487 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Shortest paths over the polygons, exact on the X-Z plane (an interval search in the manner of Polyanya).
+/// A search node is an interval of a portal together with a root: the last point where the path turned
+/// (the start, or an obstacle corner), every point of the interval being in straight sight of it. Expanding a
+/// node looks through the polygon beyond the interval: portals inside the cone of sight keep the root; portals
+/// behind an interval end that is an obstacle corner get that corner as their new root. The cost of a node is
+/// the length to its root plus the shortest way from the root through the interval to the target, so the first
+/// time the target's polygon is expanded the path is the shortest one. Roots remember their best length, which
+/// prunes every worse way to the same corner.
+/// </summary>
+internal sealed class NavPathFinder
+{
+    private const float Epsilon = 1e-5f;
+    private const int MaxNodes = 1 << 20;
+
+    private struct Node
+    {
+        /// <summary>The interval, A to B counter-clockwise around <see cref="Polygon"/> (the polygon entered).</summary>
+        public Vector2 A, B;
+        public bool AIsVertex, BIsVertex;
+        public int Root;
+        public int Polygon;
+        public float Cost;
+
+        /// <summary>The root lies on the polygon's edge and sees all of it; A and B are not used.</summary>
+        public bool Full;
+
+        /// <summary>0 for an ordinary node; for a node that ends at the target, 1 straight, 2 turning at A, 3 at B.</summary>
+        public int Final;
+    }
+
+    private struct Root
+    {
+        public Vector2 Point;
+        public int Parent;
+        public int Polygon;
+        public float Cost;
+    }
+
+    private readonly NavMesh _mesh;
+    private readonly NavPolygonHeap _open = new();
+    private Node[] _nodes = new Node[1024];
+    private int _nodeCount;
+    private Root[] _roots = new Root[256];
+    private int _rootCount;
+    private float[] _cornerCost = Array.Empty<float>();
+    private int[] _cornerSearch = Array.Empty<int>();
+    private int _search;
+    private readonly List<int> _startPolygons = new();
+    private readonly List<int> _goalPolygons = new();
+    private readonly List<int> _chain = new();
+    private readonly List<int> _around = new();
+    private readonly HashSet<long> _fullNodes = new();
+
+    public NavPathFinder(NavMesh mesh) => _mesh = mesh;
+
+    public bool Calculate(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        path.MeshVersion = _mesh.Version;
+        if (!NavMesh.IsFinite(from)) return false;
+        if (!_mesh.FindNearest(from, _mesh.SnapDistance, out int startPolygon, out Vector3 start, out _)) return false;
+
+        NavPathStatus status = NavPathStatus.Complete;
+        int goalPolygon = -1;
+        Vector3 goal = start;
+        bool targetOnMesh = NavMesh.IsFinite(to) && _mesh.FindNearest(to, _mesh.SnapDistance, out goalPolygon, out goal, out _);
+        int component = _mesh.ComponentOf(startPolygon);
+        if (!targetOnMesh || _mesh.ComponentOf(goalPolygon) != component)
+        {
+            status = NavPathStatus.Partial;
+            NearestInComponent(NavMesh.IsFinite(to) ? to : start, component, startPolygon, start, out goalPolygon, out goal);
+        }
+        if (!Search(startPolygon, start, goalPolygon, goal, path))
+        {
+            // The target lies in the start's component, so this does not happen; keep a path that stays put.
+            path.Clear();
+            path.Add(start, startPolygon);
+            path.Add(start, startPolygon);
+            status = NavPathStatus.Partial;
+        }
+        path.Status = status;
+        path.MeshVersion = _mesh.Version;
+        return true;
+    }
+
+    private void NearestInComponent(Vector3 target, int component, int startPolygon, Vector3 start, out int polygon, out Vector3 point)
+    {
+        polygon = startPolygon;
+        point = start;
+        float best = Vector3.DistanceSquared(start, target);
+        foreach (NavTile tile in _mesh.Tiles)
+            for (int p = tile.PolygonStart; p < tile.PolygonStart + tile.PolygonCount; p++)
+            {
+                ref NavPolygon poly = ref _mesh.Polygons[p];
+                _mesh.PolygonRect(p, out float x0, out float z0, out float x1, out float z1);
+                float qx = Math.Clamp(target.X, x0, x1), qz = Math.Clamp(target.Z, z0, z1);
+                float dx = target.X - qx, dz = target.Z - qz;
+                float dyLow = target.Y < poly.MinY ? poly.MinY - target.Y : target.Y > poly.MaxY ? target.Y - poly.MaxY : 0f;
+                if (dx * dx + dz * dz + dyLow * dyLow >= best) continue;
+                if (_mesh.ComponentOf(p) != component) continue;
+                float y = _mesh.CellHeight(p, qx, qz);
+                float d2 = dx * dx + dz * dz + (target.Y - y) * (target.Y - y);
+                if (d2 >= best) continue;
+                best = d2;
+                polygon = p;
+                point = new Vector3(qx, y, qz);
+            }
+    }
+
+    private bool Search(int startPolygon, Vector3 start3, int goalPolygon, Vector3 goal3, NavPath path)
+    {
+        var start = new Vector2(start3.X, start3.Z);
+        var goal = new Vector2(goal3.X, goal3.Z);
+        CollectContaining(startPolygon, start, _startPolygons);
+        CollectContaining(goalPolygon, goal, _goalPolygons);
+        foreach (int p in _startPolygons)
+            if (_goalPolygons.Contains(p))
+            {
+                path.Add(start3, startPolygon);
+                path.Add(goal3, goalPolygon);
+                return true;
+            }
+
+        BeginSearch();
+        _roots[_rootCount++] = new Root { Point = start, Parent = -1, Polygon = startPolygon, Cost = 0f };
+        foreach (int polygon in _startPolygons) PushFull(0, polygon, goal);
+
+        while (_open.TryPop(out _, out int index))
+        {
+            Node node = _nodes[index];
+            if (node.Final != 0)
+            {
+                BuildPath(node, start3, goal3, goalPolygon, path);
+                return true;
+            }
+            if (_goalPolygons.Contains(node.Polygon))
+            {
+                Vector2 root = _roots[node.Root].Point;
+                int turn = 0;
+                float rest = node.Full ? Vector2.Distance(root, goal) : Heuristic(root, node.A, node.B, goal, out turn);
+                node.Final = turn + 1;
+                PushRaw(node, node.Cost + rest);
+                continue;
+            }
+            if (!(node.Full ? ExpandFull(node, goal) : Expand(node, goal))) return false;
+        }
+        return false;
+    }
+
+    private void BeginSearch()
+    {
+        _open.Clear();
+        _nodeCount = 0;
+        _rootCount = 0;
+        _fullNodes.Clear();
+        int spans = _mesh.Field.SpanCount;
+        if (_cornerCost.Length < spans)
+        {
+            _cornerCost = new float[spans];
+            _cornerSearch = new int[spans];
+            _search = 0;
+        }
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_cornerSearch);
+            _search = 1;
+        }
+    }
+
+    /// <summary>The polygon a point was found on and every polygon whose edge it lies on (it may sit on a portal or a corner).</summary>
+    private void CollectContaining(int polygon, Vector2 point, List<int> into)
+    {
+        into.Clear();
+        into.Add(polygon);
+        for (int i = 0; i < into.Count && i < 8; i++)
+            foreach (ref readonly NavLink link in _mesh.LinksOf(into[i]))
+            {
+                if (into.Contains(link.To)) continue;
+                Segment(into[i], link, out Vector2 p0, out Vector2 p1);
+                if (DistanceToSegmentSquared(point, p0, p1) <= Epsilon * Epsilon) into.Add(link.To);
+            }
+    }
+
+    private bool Expand(in Node node, Vector2 goal)
+    {
+        int polygon = node.Polygon;
+        Vector2 root = _roots[node.Root].Point;
+        Vector2 a = node.A, b = node.B;
+        Vector2 toA = a - root, toB = b - root;
+        int entrySide = SideOf(polygon, a, b);
+        int keyA = -1, keyB = -1;
+        bool turnA = node.AIsVertex && IsCorner(polygon, a, out keyA);
+        bool turnB = node.BIsVertex && IsCorner(polygon, b, out keyB);
+        int rootA = -1, rootB = -1;
+        foreach (ref readonly NavLink link in _mesh.LinksOf(polygon))
+        {
+            Segment(polygon, link, out Vector2 p0, out Vector2 p1);
+            float a0 = Cross(toA, p0 - root), a1 = Cross(toA, p1 - root);
+            float b0 = Cross(toB, p0 - root), b1 = Cross(toB, p1 - root);
+            // In sight: not beyond the ray through A (cross <= 0) and not beyond the ray through B (cross >= 0).
+            Range(a0, a1, out float lo, out float hi, atMostZero: true);
+            Range(-b0, -b1, out float lo2, out float hi2, atMostZero: true);
+            float seenLo = MathF.Max(lo, lo2), seenHi = MathF.Min(hi, hi2);
+            if (link.Side != entrySide)
+            {
+                // A portal on a line through the root runs along one of the two rays of sight: reached by sliding along it.
+                if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
+                else if (seenHi - seenLo > Epsilon) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link.To, goal);
+            }
+            if (turnA)
+            {
+                Range(-a0, -a1, out float alo, out float ahi, atMostZero: false);
+                if (ahi - alo > Epsilon)
+                {
+                    if (rootA < 0) rootA = AddCorner(a, node, polygon, keyA);
+                    if (rootA < 0) turnA = false;
+                    else if (Collinear(a, p0, p1)) AlongEdge(rootA, p0, p1, polygon, link.To, goal);
+                    else Successor(p0, p1, alo, ahi, rootA, _roots[rootA].Cost, link.To, goal);
+                }
+            }
+            if (turnB)
+            {
+                Range(b0, b1, out float blo, out float bhi, atMostZero: false);
+                if (bhi - blo > Epsilon)
+                {
+                    if (rootB < 0) rootB = AddCorner(b, node, polygon, keyB);
+                    if (rootB < 0) turnB = false;
+                    else if (Collinear(b, p0, p1)) AlongEdge(rootB, p0, p1, polygon, link.To, goal);
+                    else Successor(p0, p1, blo, bhi, rootB, _roots[rootB].Cost, link.To, goal);
+                }
+            }
+            if (_nodeCount >= MaxNodes) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A root on the polygon's edge sees every portal of it; portals on a line through the root are reached along that line.</summary>
+    private bool ExpandFull(in Node node, Vector2 goal)
+    {
+        int polygon = node.Polygon;
+        Vector2 root = _roots[node.Root].Point;
+        foreach (ref readonly NavLink link in _mesh.LinksOf(polygon))
+        {
+            Segment(polygon, link, out Vector2 p0, out Vector2 p1);
+            if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
+            else Successor(p0, p1, 0f, 1f, node.Root, node.Cost, link.To, goal);
+            if (_nodeCount >= MaxNodes) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A portal on the line through a root: the path slides along the polygon's edge to the portal's near end and
+    /// sees the next polygon from there (or at once when the root lies on the portal).
+    /// </summary>
+    private void AlongEdge(int root, Vector2 p0, Vector2 p1, int polygon, int next, Vector2 goal)
+    {
+        Vector2 from = _roots[root].Point;
+        if (DistanceToSegmentSquared(from, p0, p1) <= Epsilon * Epsilon)
+        {
+            PushFull(root, next, goal);
+            return;
+        }
+        Vector2 end = Vector2.DistanceSquared(from, p0) <= Vector2.DistanceSquared(from, p1) ? p0 : p1;
+        float cost = _roots[root].Cost + Vector2.Distance(from, end);
+        int key = VertexKey(polygon, end);
+        if (key < 0 || (_cornerSearch[key] == _search && _cornerCost[key] <= cost + Epsilon)) return;
+        _cornerSearch[key] = _search;
+        _cornerCost[key] = cost;
+        int slid = NewRoot(end, root, next, cost);
+        CollectContaining(next, end, _around);
+        foreach (int p in _around)
+            if (p != polygon) PushFull(slid, p, goal);
+    }
+
+    private void PushFull(int root, int polygon, Vector2 goal)
+    {
+        if (!_fullNodes.Add((long)root << 32 | (uint)polygon)) return;
+        Root r = _roots[root];
+        PushRaw(new Node { Root = root, Polygon = polygon, Cost = r.Cost, Full = true }, r.Cost + Vector2.Distance(r.Point, goal));
+    }
+
+    private int NewRoot(Vector2 point, int parent, int polygon, float cost)
+    {
+        if (_rootCount == _roots.Length) Array.Resize(ref _roots, _rootCount * 2);
+        _roots[_rootCount] = new Root { Point = point, Parent = parent, Polygon = polygon, Cost = cost };
+        return _rootCount++;
+    }
+
+    /// <summary>The part of [0, 1] where a linear function with the given ends is at most zero (or, when not, below zero).</summary>
+    private static void Range(float f0, float f1, out float lo, out float hi, bool atMostZero)
+    {
+        float tolerance = atMostZero ? Epsilon : -Epsilon;
+        bool in0 = f0 <= tolerance, in1 = f1 <= tolerance;
+        if (in0 && in1) { lo = 0f; hi = 1f; return; }
+        if (!in0 && !in1) { lo = 1f; hi = 0f; return; }
+        float t = Math.Clamp((f0 - tolerance) / (f0 - f1), 0f, 1f);
+        if (in0) { lo = 0f; hi = t; }
+        else { lo = t; hi = 1f; }
+    }
+
+    /// <summary>A corner root, unless a way at least as short to the same corner is known.</summary>
+    private int AddCorner(Vector2 point, in Node node, int polygon, int key)
+    {
+        float cost = node.Cost + Vector2.Distance(_roots[node.Root].Point, point);
+        if (_cornerSearch[key] == _search && _cornerCost[key] <= cost + Epsilon) return -1;
+        _cornerSearch[key] = _search;
+        _cornerCost[key] = cost;
+        return NewRoot(point, node.Root, polygon, cost);
+    }
+
+    /// <summary>Pushes the piece [lo, hi] of segment p0→p1 (counter-clockwise around the polygon left behind) as an interval of the next polygon.</summary>
+    private void Successor(Vector2 p0, Vector2 p1, float lo, float hi, int root, float cost, int next, Vector2 goal)
+    {
+        Vector2 d = p1 - p0;
+        var node = new Node
+        {
+            A = p0 + d * hi, B = p0 + d * lo,
+            AIsVertex = hi >= 1f, BIsVertex = lo <= 0f,
+            Root = root, Polygon = next, Cost = cost,
+        };
+        Push(node, goal);
+    }
+
+    private void Push(in Node node, Vector2 goal)
+    {
+        float estimate = node.Cost + Heuristic(_roots[node.Root].Point, node.A, node.B, goal, out _);
+        PushRaw(node, estimate);
+    }
+
+    private void PushRaw(in Node node, float estimate)
+    {
+        if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodeCount * 2);
+        _nodes[_nodeCount] = node;
+        _open.Push(estimate, _nodeCount++);
+    }
+
+    /// <summary>
+    /// Length of the shortest way from the root through the interval [a, b] to the target; a target on the
+    /// root's side of the interval's line is mirrored first. Tells whether that way turns at a or b.
+    /// </summary>
+    private static float Heuristic(Vector2 root, Vector2 a, Vector2 b, Vector2 target, out int turn)
+    {
+        Vector2 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        if (lengthSquared < Epsilon * Epsilon)
+        {
+            turn = 1;
+            return Vector2.Distance(root, a) + Vector2.Distance(a, target);
+        }
+        float rootSide = Cross(ab, root - a), targetSide = Cross(ab, target - a);
+        if (rootSide * targetSide > 0f)
+        {
+            Vector2 along = ab * (Vector2.Dot(target - a, ab) / lengthSquared);
+            target = a + 2f * along - (target - a);
+        }
+        Vector2 direction = target - root;
+        float denominator = Cross(ab, direction);
+        float u;
+        if (MathF.Abs(denominator) < 1e-12f)
+            u = Vector2.Dot(root - a, ab) / lengthSquared;
+        else
+            u = Cross(root - a, direction) / denominator;
+        if (u < 0f)
+        {
+            turn = 1;
+            return Vector2.Distance(root, a) + Vector2.Distance(a, target);
+        }
+        if (u > 1f)
+        {
+            turn = 2;
+            return Vector2.Distance(root, b) + Vector2.Distance(b, target);
+        }
+        turn = 0;
+        return Vector2.Distance(root, target);
+    }
+
+    private void BuildPath(in Node final, Vector3 start, Vector3 goal, int goalPolygon, NavPath path)
+    {
+        _chain.Clear();
+        for (int r = final.Root; r > 0; r = _roots[r].Parent) _chain.Add(r);
+        path.Add(start, _roots[0].Polygon);
+        for (int i = _chain.Count - 1; i >= 0; i--)
+        {
+            Root root = _roots[_chain[i]];
+            path.Add(Corner(root.Polygon, root.Point), root.Polygon);
+        }
+        if (final.Final == 2) path.Add(Corner(final.Polygon, final.A), final.Polygon);
+        else if (final.Final == 3) path.Add(Corner(final.Polygon, final.B), final.Polygon);
+        path.Add(goal, goalPolygon);
+    }
+
+    private Vector3 Corner(int polygon, Vector2 point) => new(point.X, _mesh.CellHeight(polygon, point.X, point.Y), point.Y);
+
+    /// <summary>
+    /// Whether a grid vertex on the polygon's edge is the convex corner of an obstacle (exactly one of the four cells
+    /// around it blocked), the only kind of point a shortest path turns at; also gives a key naming the vertex.
+    /// </summary>
+    private bool IsCorner(int polygon, Vector2 point, out int key) => AroundVertex(polygon, point, out key) == 1;
+
+    private int VertexKey(int polygon, Vector2 point)
+    {
+        AroundVertex(polygon, point, out int key);
+        return key;
+    }
+
+    /// <summary>Counts the blocked cells among the four around a grid vertex; the key is the lowest free span among them.</summary>
+    private int AroundVertex(int polygon, Vector2 point, out int key)
+    {
+        NavHeightfield field = _mesh.Field;
+        NavGrid grid = field.Grid;
+        ref NavPolygon p = ref _mesh.Polygons[polygon];
+        int i = (int)MathF.Round((point.X - grid.OriginX) * grid.InverseCellSize);
+        int j = (int)MathF.Round((point.Y - grid.OriginZ) * grid.InverseCellSize);
+        int cx = Math.Clamp(i, p.X0, p.X1 - 1), cz = Math.Clamp(j, p.Z0, p.Z1 - 1);
+        int own = field.FindSpan(cx, cz, _mesh.SpanPolygon, polygon);
+        key = own;
+        if (own < 0) return 4;
+        int blocked = 0;
+        for (int qz = j - 1; qz <= j; qz++)
+            for (int qx = i - 1; qx <= i; qx++)
+            {
+                int span = Reach(own, qx - cx, qz - cz);
+                if (span < 0 || !_mesh.IsWalkable(span) || _mesh.SpanPolygon[span] < 0) blocked++;
+                else if (span < key) key = span;
+            }
+        return blocked;
+    }
+
+    private int Reach(int span, int dx, int dz)
+    {
+        NavHeightfield field = _mesh.Field;
+        int viaX = Step(Step(span, dx, true), dz, false);
+        if (viaX >= 0 && _mesh.IsWalkable(viaX)) return viaX;
+        int viaZ = Step(Step(span, dz, false), dx, true);
+        return viaZ >= 0 ? viaZ : viaX;
+
+        int Step(int s, int delta, bool alongX)
+        {
+            if (s < 0 || delta == 0) return s;
+            int direction = alongX ? (delta > 0 ? 2 : 0) : (delta > 0 ? 1 : 3);
+            return field.Neighbour[s * 4 + direction];
+        }
+    }
+
+    /// <summary>The portal of a link as a segment running counter-clockwise around its polygon.</summary>
+    private void Segment(int polygon, in NavLink link, out Vector2 p0, out Vector2 p1)
+    {
+        _mesh.PolygonRect(polygon, out float x0, out float z0, out float x1, out float z1);
+        switch (link.Side)
+        {
+            case 3: p0 = new Vector2(link.Lo, z0); p1 = new Vector2(link.Hi, z0); break;
+            case 2: p0 = new Vector2(x1, link.Lo); p1 = new Vector2(x1, link.Hi); break;
+            case 1: p0 = new Vector2(link.Hi, z1); p1 = new Vector2(link.Lo, z1); break;
+            default: p0 = new Vector2(x0, link.Hi); p1 = new Vector2(x0, link.Lo); break;
+        }
+    }
+
+    /// <summary>Which side of the polygon's rectangle the interval lies on.</summary>
+    private int SideOf(int polygon, Vector2 a, Vector2 b)
+    {
+        _mesh.PolygonRect(polygon, out float x0, out float z0, out float x1, out float z1);
+        if (MathF.Abs(a.X - b.X) < Epsilon)
+            return MathF.Abs(a.X - x0) < MathF.Abs(a.X - x1) ? 0 : 2;
+        return MathF.Abs(a.Y - z0) < MathF.Abs(a.Y - z1) ? 3 : 1;
+    }
+
+    private static bool Collinear(Vector2 point, Vector2 p0, Vector2 p1)
+    {
+        Vector2 d = p1 - p0;
+        return MathF.Abs(Cross(d, point - p0)) <= Epsilon * MathF.Max(1f, d.Length());
+    }
+
+    private static float DistanceToSegmentSquared(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(p, a + ab * t);
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}
