@@ -10,9 +10,6 @@ internal sealed class NavHeightfield
     public static readonly int[] DirectionX = { -1, 0, 1, 0 };
     public static readonly int[] DirectionZ = { 0, 1, 0, -1 };
 
-    /// <summary>Chamfer weights of the distance field, in fifths of a cell.</summary>
-    private const int StraightStep = 5, DiagonalStep = 7;
-
     public readonly NavGrid Grid;
 
     /// <summary>Spans of column c are [ColumnStart[c], ColumnStart[c + 1]), lowest first.</summary>
@@ -108,20 +105,17 @@ internal sealed class NavHeightfield
     }
 
     /// <summary>
-    /// Distance of every span to the nearest span missing a neighbour (a wall, a drop, the grid's border),
-    /// by a two-pass chamfer; spans nearer than the agent radius are not walkable.
+    /// Erosion by the agent radius in the square (L-infinity) metric: a span stays walkable when no cell within
+    /// the radius, along either axis or diagonally, lacks a connected floor. Square erosion keeps the mesh's edge
+    /// at least the radius from every wall (a little more at corners) and keeps the free space rectangular
+    /// around boxes: one corner per box corner, which is what paths turn at, and few polygons.
+    /// Distances come from a two-pass chessboard transform starting at spans with any of their eight neighbours missing.
     /// </summary>
     private void Erode(float radius)
     {
         int spanCount = SpanCount;
         var distance = new int[spanCount];
-        for (int s = 0; s < spanCount; s++)
-        {
-            bool boundary = false;
-            for (int d = 0; d < 4 && !boundary; d++) boundary = Neighbour[s * 4 + d] < 0;
-            distance[s] = boundary ? 0 : int.MaxValue / 2;
-        }
-        // Forward pass: from -X and -Z, including the two diagonals reached through them.
+        for (int s = 0; s < spanCount; s++) distance[s] = MissesNeighbour(s) ? 0 : int.MaxValue / 2;
         for (int z = 0; z < Grid.Depth; z++)
             for (int x = 0; x < Grid.Width; x++)
             {
@@ -132,21 +126,20 @@ internal sealed class NavHeightfield
                     int a = Neighbour[s * 4 + 0];
                     if (a >= 0)
                     {
-                        best = Math.Min(best, distance[a] + StraightStep);
+                        best = Math.Min(best, distance[a] + 1);
                         int ad = Neighbour[a * 4 + 3];
-                        if (ad >= 0) best = Math.Min(best, distance[ad] + DiagonalStep);
+                        if (ad >= 0) best = Math.Min(best, distance[ad] + 1);
                     }
                     int b = Neighbour[s * 4 + 3];
                     if (b >= 0)
                     {
-                        best = Math.Min(best, distance[b] + StraightStep);
+                        best = Math.Min(best, distance[b] + 1);
                         int bd = Neighbour[b * 4 + 2];
-                        if (bd >= 0) best = Math.Min(best, distance[bd] + DiagonalStep);
+                        if (bd >= 0) best = Math.Min(best, distance[bd] + 1);
                     }
                     distance[s] = best;
                 }
             }
-        // Backward pass: from +X and +Z.
         for (int z = Grid.Depth - 1; z >= 0; z--)
             for (int x = Grid.Width - 1; x >= 0; x--)
             {
@@ -157,23 +150,38 @@ internal sealed class NavHeightfield
                     int a = Neighbour[s * 4 + 2];
                     if (a >= 0)
                     {
-                        best = Math.Min(best, distance[a] + StraightStep);
+                        best = Math.Min(best, distance[a] + 1);
                         int ad = Neighbour[a * 4 + 1];
-                        if (ad >= 0) best = Math.Min(best, distance[ad] + DiagonalStep);
+                        if (ad >= 0) best = Math.Min(best, distance[ad] + 1);
                     }
                     int b = Neighbour[s * 4 + 1];
                     if (b >= 0)
                     {
-                        best = Math.Min(best, distance[b] + StraightStep);
+                        best = Math.Min(best, distance[b] + 1);
                         int bd = Neighbour[b * 4 + 0];
-                        if (bd >= 0) best = Math.Min(best, distance[bd] + DiagonalStep);
+                        if (bd >= 0) best = Math.Min(best, distance[bd] + 1);
                     }
                     distance[s] = best;
                 }
             }
-        // A span at chamfer distance d cells from a boundary span has its near edge d cells from the blocked cell.
-        int threshold = (int)MathF.Ceiling(radius / Grid.CellSize * StraightStep - 0.01f);
+        // Distance d: the nearest missing cell is d + 1 cells away, so the span's near edge is d cells from it.
+        int threshold = (int)MathF.Ceiling(radius / Grid.CellSize - 0.01f);
         for (int s = 0; s < spanCount; s++) BaseWalkable[s] = distance[s] >= threshold;
+    }
+
+    /// <summary>Whether one of the eight cells around a span has no floor connected to it.</summary>
+    private bool MissesNeighbour(int s)
+    {
+        for (int d = 0; d < 4; d++)
+        {
+            int side = Neighbour[s * 4 + d];
+            if (side < 0) return true;
+            int turn = (d + 1) & 3;
+            int other = Neighbour[s * 4 + turn];
+            if (other < 0) return true;
+            if (Neighbour[side * 4 + turn] < 0 && Neighbour[other * 4 + d] < 0) return true;
+        }
+        return false;
     }
 
     /// <summary>The span of a column at (x, z) that belongs to polygon <paramref name="polygon"/>, or -1.</summary>

@@ -17,6 +17,8 @@ public sealed class NavMesh
     internal int PolygonSlotCount;
     internal readonly NavTile[] Tiles;
     internal readonly int TilesX, TilesZ, TileSize;
+    internal readonly NavLandmarks Landmarks;
+    private const int LandmarkCount = 6;
     private readonly NavTileBuilder _tileBuilder;
     private readonly NavPathFinder _pathFinder;
     private readonly NavSurfaceWalker _walker;
@@ -52,6 +54,7 @@ public sealed class NavMesh
                 _tileBuilder.RebuildPolygons(tile);
             }
         foreach (NavTile tile in Tiles) _tileBuilder.RebuildLinks(tile);
+        Landmarks = NavLandmarks.Build(field, LandmarkCount);
         _pathFinder = new NavPathFinder(this);
         _walker = new NavSurfaceWalker(this);
         SnapDistance = settings.AgentHeight;
@@ -152,6 +155,8 @@ public sealed class NavMesh
         _obstacles.Remove(obstacle);
         UpdateObstacle(obstacle);
     }
+
+    internal NavPathFinder PathFinder => _pathFinder;
 
     internal bool IsWalkable(int span) => Field.BaseWalkable[span] && CarveCount[span] == 0;
 

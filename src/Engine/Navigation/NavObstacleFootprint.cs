@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// Which floor spans an obstacle cuts: those whose cell centre lies within the agent radius (plus half a cell, so
-/// the cut edge keeps the full radius) of the box's footprint, and whose standing room the box reaches into.
-/// The footprint is the convex hull of the box's corners seen from above, so tilted boxes work too.
+/// Which floor spans an obstacle cuts: those whose cell centre lies in the box's footprint grown by a square of
+/// the agent radius plus half a cell (the same square metric the mesh is eroded with, so the cut edge keeps the
+/// full radius), and whose standing room the box reaches into. The footprint is the convex hull of the box's
+/// corners seen from above, so turned and tilted boxes work too.
 /// </summary>
 internal static class NavObstacleFootprint
 {
@@ -16,8 +17,15 @@ internal static class NavObstacleFootprint
         var box = new NavSourceBox(obstacle.Center, obstacle.Size, obstacle.Rotation, NavSourceKind.Blocking);
         Span<Vector3> corners = stackalloc Vector3[8];
         NavRasterizer.BoxCorners(box, corners);
-        Span<Vector2> hull = stackalloc Vector2[9];
-        int hullCount = ConvexHull(corners, hull);
+        NavHeightfield field = mesh.Field;
+        NavGrid grid = field.Grid;
+        float reach = mesh.Settings.AgentRadius + grid.CellSize * 0.5f;
+        Span<Vector3> grown = stackalloc Vector3[32];
+        for (int i = 0; i < 8; i++)
+            for (int k = 0; k < 4; k++)
+                grown[i * 4 + k] = corners[i] + new Vector3((k & 1) != 0 ? reach : -reach, 0f, (k & 2) != 0 ? reach : -reach);
+        Span<Vector2> hull = stackalloc Vector2[33];
+        int hullCount = ConvexHull(grown, hull);
         float minY = float.PositiveInfinity, maxY = float.NegativeInfinity;
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         foreach (Vector3 c in corners)
@@ -26,18 +34,14 @@ internal static class NavObstacleFootprint
             minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
             minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
         }
-        NavHeightfield field = mesh.Field;
-        NavGrid grid = field.Grid;
-        float reach = mesh.Settings.AgentRadius + grid.CellSize * 0.5f;
         float height = mesh.Settings.AgentHeight;
         int x0 = Math.Max(0, grid.CellX(minX - reach)), x1 = Math.Min(grid.Width - 1, grid.CellX(maxX + reach));
         int z0 = Math.Max(0, grid.CellZ(minZ - reach)), z1 = Math.Min(grid.Depth - 1, grid.CellZ(maxZ + reach));
-        float reach2 = reach * reach;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 var centre = new Vector2(grid.CellCenterX(x), grid.CellCenterZ(z));
-                if (DistanceSquaredToConvex(centre, hull[..hullCount]) >= reach2) continue;
+                if (!Inside(centre, hull[..hullCount])) continue;
                 int column = grid.Column(x, z);
                 for (int s = field.ColumnStart[column]; s < field.ColumnStart[column + 1]; s++)
                 {
@@ -82,6 +86,15 @@ internal static class NavObstacleFootprint
     }
 
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Strictly inside a counter-clockwise convex polygon (a centre exactly on the edge is outside).</summary>
+    private static bool Inside(Vector2 p, ReadOnlySpan<Vector2> polygon)
+    {
+        if (polygon.Length < 3) return false;
+        for (int i = 0; i < polygon.Length; i++)
+            if (Cross(polygon[i], polygon[(i + 1) % polygon.Length], p) <= 1e-7f) return false;
+        return true;
+    }
 
     /// <summary>Zero inside the (counter-clockwise) polygon, else the squared distance to its nearest edge.</summary>
     internal static float DistanceSquaredToConvex(Vector2 p, ReadOnlySpan<Vector2> polygon)

@@ -15,6 +15,18 @@ namespace Engine.Navigation;
 internal sealed class NavPathFinder
 {
     private const float Epsilon = 1e-5f;
+
+    /// <summary>
+    /// Weight of the estimate in the search order. Weighted A* with an admissible estimate returns a path at most
+    /// this factor longer than the shortest, and explores far less than the exact search.
+    /// </summary>
+    internal const float EstimateWeight = 1.04f;
+
+    /// <summary>Intervals narrower than this (metres) are slivers left by rounding and lead nowhere new.</summary>
+    private const float MinInterval = 1e-4f;
+
+    /// <summary>How often one polygon may be expanded in a row for the same root before rounding is suspected of a loop.</summary>
+    private const int MaxRepeats = 24;
     private const int MaxNodes = 1 << 20;
 
     private struct Node
@@ -39,6 +51,9 @@ internal sealed class NavPathFinder
         public int Parent;
         public int Polygon;
         public float Cost;
+
+        /// <summary>Landmark lower bound on the walk from this root to the target.</summary>
+        public float Bound;
     }
 
     private readonly NavMesh _mesh;
@@ -47,16 +62,27 @@ internal sealed class NavPathFinder
     private int _nodeCount;
     private Root[] _roots = new Root[256];
     private int _rootCount;
+    private int[] _lastRoot = Array.Empty<int>();
+    private int[] _repeats = Array.Empty<int>();
+    private int[] _repeatSearch = Array.Empty<int>();
     private float[] _cornerCost = Array.Empty<float>();
     private int[] _cornerSearch = Array.Empty<int>();
     private int _search;
     private readonly List<int> _startPolygons = new();
     private readonly List<int> _goalPolygons = new();
     private readonly List<int> _chain = new();
+    private ushort[] _goalLandmarks = new ushort[8];
+    private bool _haveLandmarks;
     private readonly List<int> _around = new();
     private readonly HashSet<long> _fullNodes = new();
 
     public NavPathFinder(NavMesh mesh) => _mesh = mesh;
+
+    /// <summary>Search nodes and roots the last query made (for diagnostics and benchmarks).</summary>
+    internal int LastNodeCount => _nodeCount;
+    internal int LastRootCount => _rootCount;
+    internal int LastExpansions;
+    internal float LastLength;
 
     public bool Calculate(Vector3 from, Vector3 to, NavPath path)
     {
@@ -127,7 +153,13 @@ internal sealed class NavPathFinder
             }
 
         BeginSearch();
-        _roots[_rootCount++] = new Root { Point = start, Parent = -1, Polygon = startPolygon, Cost = 0f };
+        LastExpansions = 0;
+        int goalSpan = _mesh.SpanUnder(goalPolygon, goal.X, goal.Y, out _, out _);
+        NavLandmarks landmarks = _mesh.Landmarks;
+        _haveLandmarks = goalSpan >= 0 && landmarks.Count > 0;
+        if (_goalLandmarks.Length < landmarks.Count) _goalLandmarks = new ushort[landmarks.Count];
+        if (_haveLandmarks) landmarks.Read(goalSpan, _goalLandmarks);
+        _roots[_rootCount++] = new Root { Point = start, Parent = -1, Polygon = startPolygon, Cost = 0f, Bound = LandmarkBound(startPolygon, start, 0f) };
         foreach (int polygon in _startPolygons) PushFull(0, polygon, goal);
 
         while (_open.TryPop(out _, out int index))
@@ -147,13 +179,33 @@ internal sealed class NavPathFinder
                 PushRaw(node, node.Cost + rest);
                 continue;
             }
+            if (Repeated(node)) continue;
+            LastExpansions++;
             if (!(node.Full ? ExpandFull(node, goal) : Expand(node, goal))) return false;
         }
         return false;
     }
 
+    private bool Repeated(in Node node)
+    {
+        int p = node.Polygon;
+        if (_repeatSearch[p] != _search || _lastRoot[p] != node.Root)
+        {
+            _repeatSearch[p] = _search;
+            _lastRoot[p] = node.Root;
+            _repeats[p] = 0;
+        }
+        return ++_repeats[p] > MaxRepeats;
+    }
+
     private void BeginSearch()
     {
+        if (_lastRoot.Length < _mesh.Polygons.Length)
+        {
+            _lastRoot = new int[_mesh.Polygons.Length];
+            _repeats = new int[_mesh.Polygons.Length];
+            _repeatSearch = new int[_mesh.Polygons.Length];
+        }
         _open.Clear();
         _nodeCount = 0;
         _rootCount = 0;
@@ -163,11 +215,12 @@ internal sealed class NavPathFinder
         {
             _cornerCost = new float[spans];
             _cornerSearch = new int[spans];
-            _search = 0;
         }
+        // Stamps only ever grow, so fresh arrays (all zero) and stale entries never look current.
         if (++_search == int.MaxValue)
         {
             Array.Clear(_cornerSearch);
+            Array.Clear(_repeatSearch);
             _search = 1;
         }
     }
@@ -192,30 +245,37 @@ internal sealed class NavPathFinder
         Vector2 root = _roots[node.Root].Point;
         Vector2 a = node.A, b = node.B;
         Vector2 toA = a - root, toB = b - root;
+        // Cross products over the ray length are distances from the ray, so the tolerance is one in metres.
+        float inverseA = 1f / MathF.Max(toA.Length(), Epsilon), inverseB = 1f / MathF.Max(toB.Length(), Epsilon);
         int entrySide = SideOf(polygon, a, b);
         int keyA = -1, keyB = -1;
         bool turnA = node.AIsVertex && IsCorner(polygon, a, out keyA);
         bool turnB = node.BIsVertex && IsCorner(polygon, b, out keyB);
         int rootA = -1, rootB = -1;
-        foreach (ref readonly NavLink link in _mesh.LinksOf(polygon))
+        ReadOnlySpan<NavLink> links = _mesh.LinksOf(polygon);
+        for (int index = 0; index < links.Length; index++)
         {
+            ref readonly NavLink link = ref links[index];
             Segment(polygon, link, out Vector2 p0, out Vector2 p1);
-            float a0 = Cross(toA, p0 - root), a1 = Cross(toA, p1 - root);
-            float b0 = Cross(toB, p0 - root), b1 = Cross(toB, p1 - root);
+            float a0 = Cross(toA, p0 - root) * inverseA, a1 = Cross(toA, p1 - root) * inverseA;
+            float b0 = Cross(toB, p0 - root) * inverseB, b1 = Cross(toB, p1 - root) * inverseB;
+            float minimum = MinInterval / Vector2.Distance(p0, p1);
             // In sight: not beyond the ray through A (cross <= 0) and not beyond the ray through B (cross >= 0).
             Range(a0, a1, out float lo, out float hi, atMostZero: true);
             Range(-b0, -b1, out float lo2, out float hi2, atMostZero: true);
             float seenLo = MathF.Max(lo, lo2), seenHi = MathF.Min(hi, hi2);
+            Snap(ref seenLo, ref seenHi, minimum);
             if (link.Side != entrySide)
             {
                 // A portal on a line through the root runs along one of the two rays of sight: reached by sliding along it.
                 if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
-                else if (seenHi - seenLo > Epsilon) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link.To, goal);
+                else if (seenHi - seenLo > minimum) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link.To, goal);
             }
             if (turnA)
             {
                 Range(-a0, -a1, out float alo, out float ahi, atMostZero: false);
-                if (ahi - alo > Epsilon)
+                Snap(ref alo, ref ahi, minimum);
+                if (ahi - alo > minimum)
                 {
                     if (rootA < 0) rootA = AddCorner(a, node, polygon, keyA);
                     if (rootA < 0) turnA = false;
@@ -226,7 +286,8 @@ internal sealed class NavPathFinder
             if (turnB)
             {
                 Range(b0, b1, out float blo, out float bhi, atMostZero: false);
-                if (bhi - blo > Epsilon)
+                Snap(ref blo, ref bhi, minimum);
+                if (bhi - blo > minimum)
                 {
                     if (rootB < 0) rootB = AddCorner(b, node, polygon, keyB);
                     if (rootB < 0) turnB = false;
@@ -244,8 +305,10 @@ internal sealed class NavPathFinder
     {
         int polygon = node.Polygon;
         Vector2 root = _roots[node.Root].Point;
-        foreach (ref readonly NavLink link in _mesh.LinksOf(polygon))
+        ReadOnlySpan<NavLink> links = _mesh.LinksOf(polygon);
+        for (int index = 0; index < links.Length; index++)
         {
+            ref readonly NavLink link = ref links[index];
             Segment(polygon, link, out Vector2 p0, out Vector2 p1);
             if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
             else Successor(p0, p1, 0f, 1f, node.Root, node.Cost, link.To, goal);
@@ -282,13 +345,29 @@ internal sealed class NavPathFinder
     {
         if (!_fullNodes.Add((long)root << 32 | (uint)polygon)) return;
         Root r = _roots[root];
-        PushRaw(new Node { Root = root, Polygon = polygon, Cost = r.Cost, Full = true }, r.Cost + Vector2.Distance(r.Point, goal));
+        float rest = MathF.Max(Vector2.Distance(r.Point, goal), r.Bound);
+        PushRaw(new Node { Root = root, Polygon = polygon, Cost = r.Cost, Full = true }, r.Cost + EstimateWeight * rest);
+    }
+
+    /// <summary>
+    /// Lower bound from the landmarks on the walk from any point within <paramref name="reach"/> of a point of the
+    /// polygon to the target (a walk of d between such points can show as up to Slope * d + Slack on the grid).
+    /// </summary>
+    private float LandmarkBound(int polygon, Vector2 point, float reach)
+    {
+        if (!_haveLandmarks) return 0f;
+        int span = _mesh.SpanUnder(polygon, point.X, point.Y, out _, out _);
+        if (span < 0) return 0f;
+        NavLandmarks landmarks = _mesh.Landmarks;
+        float difference = landmarks.LargestDifference(span, _goalLandmarks);
+        float slack = reach > 0f ? NavLandmarks.Slope * reach + 2f * landmarks.Slack : landmarks.Slack;
+        return MathF.Max(0f, (difference - slack) / NavLandmarks.Slope);
     }
 
     private int NewRoot(Vector2 point, int parent, int polygon, float cost)
     {
         if (_rootCount == _roots.Length) Array.Resize(ref _roots, _rootCount * 2);
-        _roots[_rootCount] = new Root { Point = point, Parent = parent, Polygon = polygon, Cost = cost };
+        _roots[_rootCount] = new Root { Point = point, Parent = parent, Polygon = polygon, Cost = cost, Bound = LandmarkBound(polygon, point, 0f) };
         return _rootCount++;
     }
 
@@ -302,6 +381,17 @@ internal sealed class NavPathFinder
         float t = Math.Clamp((f0 - tolerance) / (f0 - f1), 0f, 1f);
         if (in0) { lo = 0f; hi = t; }
         else { lo = t; hi = 1f; }
+    }
+
+    /// <summary>
+    /// A cut within a sliver of a portal's end is that end: a corner lying a hair outside the cone of sight must
+    /// still count as the interval's vertex, or the turn at it would be lost.
+    /// </summary>
+    private static void Snap(ref float lo, ref float hi, float minimum)
+    {
+        if (hi < lo) return;
+        if (lo < minimum) lo = 0f;
+        if (hi > 1f - minimum) hi = 1f;
     }
 
     /// <summary>A corner root, unless a way at least as short to the same corner is known.</summary>
@@ -329,8 +419,15 @@ internal sealed class NavPathFinder
 
     private void Push(in Node node, Vector2 goal)
     {
-        float estimate = node.Cost + Heuristic(_roots[node.Root].Point, node.A, node.B, goal, out _);
-        PushRaw(node, estimate);
+        Vector2 root = _roots[node.Root].Point;
+        float rest = MathF.Max(Heuristic(root, node.A, node.B, goal, out _), _roots[node.Root].Bound);
+        if (_haveLandmarks)
+        {
+            Vector2 middle = (node.A + node.B) * 0.5f;
+            float toInterval = MathF.Sqrt(DistanceToSegmentSquared(root, node.A, node.B));
+            rest = MathF.Max(rest, toInterval + LandmarkBound(node.Polygon, middle, Vector2.Distance(node.A, node.B) * 0.5f));
+        }
+        PushRaw(node, node.Cost + EstimateWeight * rest);
     }
 
     private void PushRaw(in Node node, float estimate)
