@@ -162,7 +162,7 @@ public sealed class NavAgentMotion
             remaining = RemainingDistance;
             float beforeStop = remaining - Math.Max(0f, StoppingDistance);
             if (!IsStopped && beforeStop > CornerReached)
-                target = AutoBraking ? MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * beforeStop)) : Speed;
+                target = AutoBraking ? MathF.Min(Speed, BrakingSpeed(beforeStop, deltaTime)) : Speed;
         }
         _speed = MoveTowards(_speed, Math.Max(0f, target), Math.Max(0f, Acceleration) * deltaTime);
         float travel = _speed * deltaTime;
@@ -254,6 +254,17 @@ public sealed class NavAgentMotion
         float difference = ((wanted - _yawDegrees) % 360f + 540f) % 360f - 180f;
         float step = Math.Max(0f, AngularSpeed) * deltaTime;
         _yawDegrees += Math.Clamp(difference, -step, step);
+    }
+
+    /// <summary>
+    /// The highest speed from which braking at the acceleration, one frame at a time, still stops within the
+    /// distance: v dt + v^2 / (2a) = d, the frame-by-frame form of v = sqrt(2 a d).
+    /// </summary>
+    private float BrakingSpeed(float distance, float deltaTime)
+    {
+        float a = Math.Max(1e-3f, Acceleration);
+        float half = a * deltaTime * 0.5f;
+        return MathF.Sqrt(half * half + 2f * a * distance) - half;
     }
 
     private static float MoveTowards(float value, float target, float maxStep) =>

@@ -63,7 +63,7 @@ public sealed class NavMesh
         for (int s = 0; s < field.SpanCount; s++) if (field.BaseWalkable[s]) walkable++;
         Report = new NavMeshBuildReport
         {
-            GridWidth = grid.Width, GridDepth = grid.Depth, FloorSpanCount = field.SpanCount, WalkableSpanCount = walkable,
+            GridOrigin = new Vector2(grid.OriginX, grid.OriginZ), GridWidth = grid.Width, GridDepth = grid.Depth, FloorSpanCount = field.SpanCount, WalkableSpanCount = walkable,
             TileCount = Tiles.Length, PolygonCount = PolygonCount, Warnings = warnings,
         };
     }

@@ -57,6 +57,32 @@ internal sealed class NavSurfaceWalker
     /// <summary>True when stopped by an edge: <paramref name="end"/> is then on it and <paramref name="side"/> says which.</summary>
     private bool Walk(int polygon, Vector2 start, Vector2 target, out int reached, out Vector2 end, out int side)
     {
+        bool blocked = WalkFrom(polygon, start, target, out reached, out end, out side);
+        if (!blocked || Vector2.DistanceSquared(end, start) > 1e-12f) return blocked;
+        // A point on an edge or corner belongs to every polygon round it; the way may lead out of another one.
+        foreach (ref readonly NavLink link in _mesh.LinksOf(polygon))
+        {
+            if (!OnPortal(polygon, link, start)) continue;
+            bool again = WalkFrom(link.To, start, target, out int otherReached, out Vector2 otherEnd, out int otherSide);
+            if (again && Vector2.DistanceSquared(otherEnd, start) <= 1e-12f) continue;
+            reached = otherReached;
+            end = otherEnd;
+            side = otherSide;
+            return again;
+        }
+        return blocked;
+    }
+
+    private bool OnPortal(int polygon, in NavLink link, Vector2 point)
+    {
+        _mesh.PolygonRect(polygon, out float x0, out float z0, out float x1, out float z1);
+        float across = link.Side switch { 0 => point.X - x0, 2 => point.X - x1, 1 => point.Y - z1, _ => point.Y - z0 };
+        float along = link.Side == 0 || link.Side == 2 ? point.Y : point.X;
+        return MathF.Abs(across) <= PortalTolerance && along >= link.Lo - PortalTolerance && along <= link.Hi + PortalTolerance;
+    }
+
+    private bool WalkFrom(int polygon, Vector2 start, Vector2 target, out int reached, out Vector2 end, out int side)
+    {
         Vector2 delta = target - start;
         int current = polygon;
         float travelled = 0f;

@@ -106,6 +106,30 @@ public class NavPathTests
         Assert.True(path.Length > 22f && path.Length < 28f, $"length {path.Length}");
     }
 
+    [Fact]
+    public void Every_piece_of_random_paths_on_both_storeys_lies_on_the_mesh()
+    {
+        NavMesh mesh = House.Value;
+        List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
+        var random = new Random(11);
+        var path = new NavPath();
+        int betweenStoreys = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            Vector3 a = RandomPoint(polygons, random), b = RandomPoint(polygons, random);
+            Assert.True(mesh.CalculatePath(a, b, path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            if ((a.Y > 2.9f) != (b.Y > 2.9f)) betweenStoreys++;
+            for (int k = 1; k < path.Corners.Count; k++)
+            {
+                Vector3 from = path.Corners[k - 1], to = path.Corners[k];
+                Assert.False(mesh.Raycast(from, to, out NavMeshHit hit), $"piece {from} -> {to} leaves the mesh at {hit.Position}");
+                Assert.True(MathF.Abs(hit.Position.Y - to.Y) <= 3f / 17f + 1e-3f, $"piece {from} -> {to} ends on another floor ({hit.Position.Y})");
+            }
+        }
+        Assert.True(betweenStoreys > 10);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
