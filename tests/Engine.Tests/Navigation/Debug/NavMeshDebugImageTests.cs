@@ -16,7 +16,7 @@ public class NavMeshDebugImageTests
         var path = new NavPath();
         mesh.CalculatePath(new Vector3(3, 0, -3), new Vector3(3, 0, 3), path);
         const float Scale = 20f;
-        NavDebugCanvas canvas = new NavMeshDebugImage(mesh, Scale).AddBand(-1f, 1.5f).AddBand(1.5f, 5f).AddPath(path, 0xFFFF00FF).Render();
+        NavDebugCanvas canvas = new NavMeshDebugImage(mesh, Scale).AddBand(-1f, 2.5f).AddBand(2.5f, 8f).AddPath(path, 0xFFFF00FF).Render();
         int panelWidth = (int)MathF.Ceiling(mesh.Report.GridWidth * mesh.Settings.CellSize * Scale);
         Assert.Equal(2 * panelWidth + 3 * 8, canvas.Width);
 
