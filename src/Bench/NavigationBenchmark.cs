@@ -36,10 +36,17 @@ public sealed class NavigationBenchmark : IBenchmark
         while (gardenToUpstairs.Count < 1000)
         {
             Vector3 from = RandomPoint(mesh, polygons, random, p => p.Max.Y < 0.1f && (p.Max.Z < -1f || p.Min.Z > 15f || MathF.Abs(p.Min.X) > 11f));
-            Vector3 to = TestLevel.FarUpstairsRoom + new Vector3((float)random.NextDouble() * 2.6f - 1.3f, 0.5f, (float)random.NextDouble() * 2.6f - 1.3f);
+            Vector3 to = RandomPoint(mesh, polygons, random, p => p.Min.Y > TestLevel.UpperFloor - 0.01f && p.Max.X < -3.4f && p.Max.Z < 5.9f);
             gardenToUpstairs.Add((from, to));
         }
-        foreach ((Vector3 from, Vector3 to) in pairs.Take(200)) mesh.CalculatePath(from, to, path);
+        // The runtime compiles hot code in stages; measure the steady state a game reaches after its first seconds.
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2.5)
+        {
+            foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) mesh.CalculatePath(from, to, path);
+            foreach ((Vector3 from, Vector3 to) in gardenToUpstairs.Take(100)) mesh.CalculatePath(from, to, path);
+            for (int i = 0; i < 2000; i++) mesh.FindNearestPoint(pairs[i].From + new Vector3(0.3f, 0.4f, 0.2f), 3.5f, out _);
+        }
 
         var pathTimes = new List<double>();
         int complete = 0, partial = 0, invalid = 0, bothStoreys = 0;
@@ -88,6 +95,15 @@ public sealed class NavigationBenchmark : IBenchmark
         var obstacles = doors.Select(d => mesh.AddObstacle(d.Center, d.Size, d.Rotation)).ToList();
         var before = new List<NavPolygonInfo>();
         mesh.GetPolygons(before);
+        for (int round = 0; round < 10; round++)
+            for (int i = 0; i < doors.Count; i++)
+            {
+                (Vector3 center, Quaternion rotation) = OpenPose(doors[i]);
+                obstacles[i].SetPose(center, rotation);
+                obstacles[i].Carving = true;
+                obstacles[i].Carving = false;
+                obstacles[i].SetPose(doors[i].Center, doors[i].Rotation);
+            }
         var carveOn = new List<double>();
         var carveOff = new List<double>();
         for (int round = 0; round < 20; round++)

@@ -256,10 +256,11 @@ internal sealed class NavPathFinder
         for (int index = 0; index < links.Length; index++)
         {
             ref readonly NavLink link = ref links[index];
+            if (DeadEnd(link.To)) continue;
             Segment(polygon, link, out Vector2 p0, out Vector2 p1);
             float a0 = Cross(toA, p0 - root) * inverseA, a1 = Cross(toA, p1 - root) * inverseA;
             float b0 = Cross(toB, p0 - root) * inverseB, b1 = Cross(toB, p1 - root) * inverseB;
-            float minimum = MinInterval / Vector2.Distance(p0, p1);
+            float minimum = MinInterval / (link.Hi - link.Lo);
             // In sight: not beyond the ray through A (cross <= 0) and not beyond the ray through B (cross >= 0).
             Range(a0, a1, out float lo, out float hi, atMostZero: true);
             Range(-b0, -b1, out float lo2, out float hi2, atMostZero: true);
@@ -268,7 +269,7 @@ internal sealed class NavPathFinder
             if (link.Side != entrySide)
             {
                 // A portal on a line through the root runs along one of the two rays of sight: reached by sliding along it.
-                if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
+                if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
                 else if (seenHi - seenLo > minimum) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link.To, goal);
             }
             if (turnA)
@@ -279,7 +280,7 @@ internal sealed class NavPathFinder
                 {
                     if (rootA < 0) rootA = AddCorner(a, node, polygon, keyA);
                     if (rootA < 0) turnA = false;
-                    else if (Collinear(a, p0, p1)) AlongEdge(rootA, p0, p1, polygon, link.To, goal);
+                    else if (OnLine(a, link, p0)) AlongEdge(rootA, p0, p1, polygon, link.To, goal);
                     else Successor(p0, p1, alo, ahi, rootA, _roots[rootA].Cost, link.To, goal);
                 }
             }
@@ -291,7 +292,7 @@ internal sealed class NavPathFinder
                 {
                     if (rootB < 0) rootB = AddCorner(b, node, polygon, keyB);
                     if (rootB < 0) turnB = false;
-                    else if (Collinear(b, p0, p1)) AlongEdge(rootB, p0, p1, polygon, link.To, goal);
+                    else if (OnLine(b, link, p0)) AlongEdge(rootB, p0, p1, polygon, link.To, goal);
                     else Successor(p0, p1, blo, bhi, rootB, _roots[rootB].Cost, link.To, goal);
                 }
             }
@@ -309,8 +310,9 @@ internal sealed class NavPathFinder
         for (int index = 0; index < links.Length; index++)
         {
             ref readonly NavLink link = ref links[index];
+            if (DeadEnd(link.To)) continue;
             Segment(polygon, link, out Vector2 p0, out Vector2 p1);
-            if (Collinear(root, p0, p1)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
+            if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
             else Successor(p0, p1, 0f, 1f, node.Root, node.Cost, link.To, goal);
             if (_nodeCount >= MaxNodes) return false;
         }
@@ -566,6 +568,13 @@ internal sealed class NavPathFinder
             return MathF.Abs(a.X - x0) < MathF.Abs(a.X - x1) ? 0 : 2;
         return MathF.Abs(a.Y - z0) < MathF.Abs(a.Y - z1) ? 3 : 1;
     }
+
+    /// <summary>A polygon whose only portal is the one leading in cannot lead on; only the target can make it worth entering.</summary>
+    private bool DeadEnd(int polygon) => _mesh.Polygons[polygon].LinkCount <= 1 && !_goalPolygons.Contains(polygon);
+
+    /// <summary>Whether a point lies on the (axis-aligned) line of a portal, given one of its ends.</summary>
+    private static bool OnLine(Vector2 point, in NavLink link, Vector2 end) =>
+        link.Side == 0 || link.Side == 2 ? MathF.Abs(point.X - end.X) <= Epsilon : MathF.Abs(point.Y - end.Y) <= Epsilon;
 
     private static bool Collinear(Vector2 point, Vector2 p0, Vector2 p1)
     {
