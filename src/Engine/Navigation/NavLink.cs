@@ -10,4 +10,8 @@ internal struct NavLink
     public int Side;
     public float Lo, Hi;
     public float Y;
+
+    /// <summary>Whether the portal's ends are convex corners of an obstacle (where paths may turn), and keys naming them.</summary>
+    public bool LoCorner, HiCorner;
+    public int LoKey, HiKey;
 }

@@ -240,6 +240,42 @@ public sealed class NavMesh
         return Field.Neighbour[span * 4 + direction];
     }
 
+    /// <summary>
+    /// Counts the blocked cells among the four around a grid vertex on a polygon's edge: exactly one makes it the
+    /// convex corner of an obstacle, the only kind of point a shortest path turns at. The key (the lowest free
+    /// span round the vertex) names the vertex the same way from every polygon touching it.
+    /// </summary>
+    internal int AroundVertex(int polygon, float x, float z, out int key)
+    {
+        NavHeightfield field = Field;
+        NavGrid grid = field.Grid;
+        ref NavPolygon p = ref Polygons[polygon];
+        int i = (int)MathF.Round((x - grid.OriginX) * grid.InverseCellSize);
+        int j = (int)MathF.Round((z - grid.OriginZ) * grid.InverseCellSize);
+        int cx = Math.Clamp(i, p.X0, p.X1 - 1), cz = Math.Clamp(j, p.Z0, p.Z1 - 1);
+        int own = field.FindSpan(cx, cz, SpanPolygon, polygon);
+        key = own;
+        if (own < 0) return 4;
+        int blocked = 0;
+        for (int qz = j - 1; qz <= j; qz++)
+            for (int qx = i - 1; qx <= i; qx++)
+            {
+                int span = Reach(own, qx - cx, qz - cz);
+                if (span < 0 || !IsWalkable(span) || SpanPolygon[span] < 0) blocked++;
+                else if (span < key) key = span;
+            }
+        return blocked;
+    }
+
+    /// <summary>The span dx, dz cells away (each at most one), through either order of steps, preferring a walkable one.</summary>
+    private int Reach(int span, int dx, int dz)
+    {
+        int viaX = Step(Step(span, dx, true), dz, false);
+        if (viaX >= 0 && IsWalkable(viaX)) return viaX;
+        int viaZ = Step(Step(span, dz, false), dx, true);
+        return viaZ >= 0 ? viaZ : viaX;
+    }
+
     internal int SpanUnder(int polygon, float x, float z, out int cx, out int cz)
     {
         ref NavPolygon p = ref Polygons[polygon];

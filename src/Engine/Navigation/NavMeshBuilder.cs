@@ -24,7 +24,7 @@ public static class NavMeshBuilder
         var warnings = new List<string>(sources.Warnings);
         NavGrid grid = PlanGrid(sources, settings, warnings);
         var columns = new NavSpanColumns(grid.ColumnCount, settings.CellHeight * 0.25f);
-        var rasterizer = new NavRasterizer(grid, columns, settings.MaxSlopeDegrees);
+        var rasterizer = new NavRasterizer(grid, columns, settings.MaxSlopeDegrees, settings.SmallObstacleSize);
         foreach (NavSourceBox box in sources.Boxes) rasterizer.AddBox(box);
         IReadOnlyList<Vector3> vertices = sources.TriangleVertices;
         for (int i = 0; i < sources.TriangleKinds.Count; i++)

@@ -34,6 +34,10 @@ internal sealed class NavPathFinder
         /// <summary>The interval, A to B counter-clockwise around <see cref="Polygon"/> (the polygon entered).</summary>
         public Vector2 A, B;
         public bool AIsVertex, BIsVertex;
+
+        /// <summary>Whether A and B are obstacle corners (paths may turn there), and the keys naming them.</summary>
+        public bool ACorner, BCorner;
+        public int AKey, BKey;
         public int Root;
         public int Polygon;
         public float Cost;
@@ -248,9 +252,9 @@ internal sealed class NavPathFinder
         // Cross products over the ray length are distances from the ray, so the tolerance is one in metres.
         float inverseA = 1f / MathF.Max(toA.Length(), Epsilon), inverseB = 1f / MathF.Max(toB.Length(), Epsilon);
         int entrySide = SideOf(polygon, a, b);
-        int keyA = -1, keyB = -1;
-        bool turnA = node.AIsVertex && IsCorner(polygon, a, out keyA);
-        bool turnB = node.BIsVertex && IsCorner(polygon, b, out keyB);
+        int keyA = node.AKey, keyB = node.BKey;
+        bool turnA = node.AIsVertex && node.ACorner;
+        bool turnB = node.BIsVertex && node.BCorner;
         int rootA = -1, rootB = -1;
         ReadOnlySpan<NavLink> links = _mesh.LinksOf(polygon);
         for (int index = 0; index < links.Length; index++)
@@ -269,8 +273,8 @@ internal sealed class NavPathFinder
             if (link.Side != entrySide)
             {
                 // A portal on a line through the root runs along one of the two rays of sight: reached by sliding along it.
-                if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
-                else if (seenHi - seenLo > minimum) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link.To, goal);
+                if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link, goal);
+                else if (seenHi - seenLo > minimum) Successor(p0, p1, seenLo, seenHi, node.Root, node.Cost, link, goal);
             }
             if (turnA)
             {
@@ -280,8 +284,8 @@ internal sealed class NavPathFinder
                 {
                     if (rootA < 0) rootA = AddCorner(a, node, polygon, keyA);
                     if (rootA < 0) turnA = false;
-                    else if (OnLine(a, link, p0)) AlongEdge(rootA, p0, p1, polygon, link.To, goal);
-                    else Successor(p0, p1, alo, ahi, rootA, _roots[rootA].Cost, link.To, goal);
+                    else if (OnLine(a, link, p0)) AlongEdge(rootA, p0, p1, polygon, link, goal);
+                    else Successor(p0, p1, alo, ahi, rootA, _roots[rootA].Cost, link, goal);
                 }
             }
             if (turnB)
@@ -292,8 +296,8 @@ internal sealed class NavPathFinder
                 {
                     if (rootB < 0) rootB = AddCorner(b, node, polygon, keyB);
                     if (rootB < 0) turnB = false;
-                    else if (OnLine(b, link, p0)) AlongEdge(rootB, p0, p1, polygon, link.To, goal);
-                    else Successor(p0, p1, blo, bhi, rootB, _roots[rootB].Cost, link.To, goal);
+                    else if (OnLine(b, link, p0)) AlongEdge(rootB, p0, p1, polygon, link, goal);
+                    else Successor(p0, p1, blo, bhi, rootB, _roots[rootB].Cost, link, goal);
                 }
             }
             if (_nodeCount >= MaxNodes) return false;
@@ -312,8 +316,8 @@ internal sealed class NavPathFinder
             ref readonly NavLink link = ref links[index];
             if (DeadEnd(link.To)) continue;
             Segment(polygon, link, out Vector2 p0, out Vector2 p1);
-            if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link.To, goal);
-            else Successor(p0, p1, 0f, 1f, node.Root, node.Cost, link.To, goal);
+            if (OnLine(root, link, p0)) AlongEdge(node.Root, p0, p1, polygon, link, goal);
+            else Successor(p0, p1, 0f, 1f, node.Root, node.Cost, link, goal);
             if (_nodeCount >= MaxNodes) return false;
         }
         return true;
@@ -323,17 +327,19 @@ internal sealed class NavPathFinder
     /// A portal on the line through a root: the path slides along the polygon's edge to the portal's near end and
     /// sees the next polygon from there (or at once when the root lies on the portal).
     /// </summary>
-    private void AlongEdge(int root, Vector2 p0, Vector2 p1, int polygon, int next, Vector2 goal)
+    private void AlongEdge(int root, Vector2 p0, Vector2 p1, int polygon, in NavLink link, Vector2 goal)
     {
+        int next = link.To;
         Vector2 from = _roots[root].Point;
         if (DistanceToSegmentSquared(from, p0, p1) <= Epsilon * Epsilon)
         {
             PushFull(root, next, goal);
             return;
         }
-        Vector2 end = Vector2.DistanceSquared(from, p0) <= Vector2.DistanceSquared(from, p1) ? p0 : p1;
+        bool nearFirst = Vector2.DistanceSquared(from, p0) <= Vector2.DistanceSquared(from, p1);
+        Vector2 end = nearFirst ? p0 : p1;
         float cost = _roots[root].Cost + Vector2.Distance(from, end);
-        int key = VertexKey(polygon, end);
+        int key = nearFirst == (link.Side >= 2) ? link.LoKey : link.HiKey;
         if (key < 0 || (_cornerSearch[key] == _search && _cornerCost[key] <= cost + Epsilon)) return;
         _cornerSearch[key] = _search;
         _cornerCost[key] = cost;
@@ -407,14 +413,18 @@ internal sealed class NavPathFinder
     }
 
     /// <summary>Pushes the piece [lo, hi] of segment p0→p1 (counter-clockwise around the polygon left behind) as an interval of the next polygon.</summary>
-    private void Successor(Vector2 p0, Vector2 p1, float lo, float hi, int root, float cost, int next, Vector2 goal)
+    private void Successor(Vector2 p0, Vector2 p1, float lo, float hi, int root, float cost, in NavLink link, Vector2 goal)
     {
         Vector2 d = p1 - p0;
+        // Segments of the sides 3 and 2 run from the link's low end to its high end, of 1 and 0 the other way.
+        bool lowFirst = link.Side >= 2;
         var node = new Node
         {
             A = p0 + d * hi, B = p0 + d * lo,
             AIsVertex = hi >= 1f, BIsVertex = lo <= 0f,
-            Root = root, Polygon = next, Cost = cost,
+            ACorner = lowFirst ? link.HiCorner : link.LoCorner, AKey = lowFirst ? link.HiKey : link.LoKey,
+            BCorner = lowFirst ? link.LoCorner : link.HiCorner, BKey = lowFirst ? link.LoKey : link.HiKey,
+            Root = root, Polygon = link.To, Cost = cost,
         };
         Push(node, goal);
     }
@@ -495,57 +505,6 @@ internal sealed class NavPathFinder
     }
 
     private Vector3 Corner(int polygon, Vector2 point) => new(point.X, _mesh.CellHeight(polygon, point.X, point.Y), point.Y);
-
-    /// <summary>
-    /// Whether a grid vertex on the polygon's edge is the convex corner of an obstacle (exactly one of the four cells
-    /// around it blocked), the only kind of point a shortest path turns at; also gives a key naming the vertex.
-    /// </summary>
-    private bool IsCorner(int polygon, Vector2 point, out int key) => AroundVertex(polygon, point, out key) == 1;
-
-    private int VertexKey(int polygon, Vector2 point)
-    {
-        AroundVertex(polygon, point, out int key);
-        return key;
-    }
-
-    /// <summary>Counts the blocked cells among the four around a grid vertex; the key is the lowest free span among them.</summary>
-    private int AroundVertex(int polygon, Vector2 point, out int key)
-    {
-        NavHeightfield field = _mesh.Field;
-        NavGrid grid = field.Grid;
-        ref NavPolygon p = ref _mesh.Polygons[polygon];
-        int i = (int)MathF.Round((point.X - grid.OriginX) * grid.InverseCellSize);
-        int j = (int)MathF.Round((point.Y - grid.OriginZ) * grid.InverseCellSize);
-        int cx = Math.Clamp(i, p.X0, p.X1 - 1), cz = Math.Clamp(j, p.Z0, p.Z1 - 1);
-        int own = field.FindSpan(cx, cz, _mesh.SpanPolygon, polygon);
-        key = own;
-        if (own < 0) return 4;
-        int blocked = 0;
-        for (int qz = j - 1; qz <= j; qz++)
-            for (int qx = i - 1; qx <= i; qx++)
-            {
-                int span = Reach(own, qx - cx, qz - cz);
-                if (span < 0 || !_mesh.IsWalkable(span) || _mesh.SpanPolygon[span] < 0) blocked++;
-                else if (span < key) key = span;
-            }
-        return blocked;
-    }
-
-    private int Reach(int span, int dx, int dz)
-    {
-        NavHeightfield field = _mesh.Field;
-        int viaX = Step(Step(span, dx, true), dz, false);
-        if (viaX >= 0 && _mesh.IsWalkable(viaX)) return viaX;
-        int viaZ = Step(Step(span, dz, false), dx, true);
-        return viaZ >= 0 ? viaZ : viaX;
-
-        int Step(int s, int delta, bool alongX)
-        {
-            if (s < 0 || delta == 0) return s;
-            int direction = alongX ? (delta > 0 ? 2 : 0) : (delta > 0 ? 1 : 3);
-            return field.Neighbour[s * 4 + direction];
-        }
-    }
 
     /// <summary>The portal of a link as a segment running counter-clockwise around its polygon.</summary>
     private void Segment(int polygon, in NavLink link, out Vector2 p0, out Vector2 p1)

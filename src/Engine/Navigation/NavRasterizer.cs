@@ -14,18 +14,26 @@ internal sealed class NavRasterizer
     private readonly NavGrid _grid;
     private readonly NavSpanColumns _columns;
     private readonly float _minWalkableNormalY;
+    private readonly float _smallObstacleSize;
 
-    public NavRasterizer(NavGrid grid, NavSpanColumns columns, float maxSlopeDegrees)
+    public NavRasterizer(NavGrid grid, NavSpanColumns columns, float maxSlopeDegrees, float smallObstacleSize)
     {
         _grid = grid;
         _columns = columns;
         _minWalkableNormalY = MathF.Cos(maxSlopeDegrees * (MathF.PI / 180f)) - 1e-5f;
+        _smallObstacleSize = smallObstacleSize;
     }
 
     public void AddBox(in NavSourceBox box)
     {
         if (box.Kind == NavSourceKind.Walkable) AddWalkableBox(box);
-        else if (TryUprightAxis(box.Rotation, out int vertical)) AddUprightBlockingBox(box, vertical);
+        else if (TryUprightAxis(box.Rotation, out int vertical))
+        {
+            WorldBounds(box, out Vector3 min, out Vector3 max);
+            bool small = max.X - min.X <= _smallObstacleSize && max.Z - min.Z <= _smallObstacleSize;
+            if (small) AddUprightBlockingBox(new NavSourceBox((min + max) * 0.5f, max - min, Quaternion.Identity, box.Kind), 1);
+            else AddUprightBlockingBox(box, vertical);
+        }
         else AddTiltedBlockingBox(box);
     }
 

@@ -152,7 +152,7 @@ internal sealed class NavTileBuilder
                     if (runTarget >= 0)
                     {
                         float y = (field.Top[firstSpan] + field.Top[firstNeighbour] + field.Top[lastSpan] + field.Top[lastNeighbour]) * 0.25f;
-                        AddLink(tile, side, runTarget, runStart, i, y, alongZ, grid);
+                        AddLink(tile, p, side, runTarget, runStart, i, y, alongZ, grid);
                     }
                     runTarget = target;
                     runStart = i;
@@ -164,11 +164,18 @@ internal sealed class NavTileBuilder
         }
     }
 
-    private static void AddLink(NavTile tile, int side, int target, int cellFrom, int cellTo, float y, bool alongZ, NavGrid grid)
+    private void AddLink(NavTile tile, int polygon, int side, int target, int cellFrom, int cellTo, float y, bool alongZ, NavGrid grid)
     {
         if (tile.LinkCount == tile.Links.Length) Array.Resize(ref tile.Links, tile.Links.Length * 2);
         float lo = alongZ ? grid.CellMinZ(cellFrom) : grid.CellMinX(cellFrom);
         float hi = alongZ ? grid.CellMinZ(cellTo) : grid.CellMinX(cellTo);
-        tile.Links[tile.LinkCount++] = new NavLink { To = target, Side = side, Lo = lo, Hi = hi, Y = y };
+        ref NavPolygon p = ref _mesh.Polygons[polygon];
+        float line = side switch { 0 => grid.CellMinX(p.X0), 2 => grid.CellMinX(p.X1), 1 => grid.CellMinZ(p.Z1), _ => grid.CellMinZ(p.Z0) };
+        var link = new NavLink { To = target, Side = side, Lo = lo, Hi = hi, Y = y };
+        link.LoCorner = Corner(polygon, alongZ ? line : lo, alongZ ? lo : line, out link.LoKey);
+        link.HiCorner = Corner(polygon, alongZ ? line : hi, alongZ ? hi : line, out link.HiKey);
+        tile.Links[tile.LinkCount++] = link;
     }
+
+    private bool Corner(int polygon, float x, float z, out int key) => _mesh.AroundVertex(polygon, x, z, out key) == 1;
 }
