@@ -1,22 +1,22 @@
 namespace Engine.Navigation;
 
 /// <summary>
-/// Walking distances from a few landmark spans to every floor span of the uncarved mesh (chamfer 5-7 steps on the
-/// cell grid, through stairs too), for lower bounds on the remaining length of a path: walking from x to t is at
-/// least |d(L, x) - d(L, t)| for every landmark L. The 5-7 chamfer distance exceeds the straight one by at most
-/// 7.7 % (at 22 degrees off an axis), plus a few cells for the points not being cell centres, which
-/// <see cref="Slope"/> and <see cref="Slack"/> take back. Carving only lengthens walks,
+/// Walking distances from a few landmark spans to every floor span of the uncarved mesh (chamfer 5-7-11 steps on
+/// the cell grid: sideways, diagonal and knight's moves, through stairs too), for lower bounds on the remaining
+/// length of a path: walking from x to t is at least |d(L, x) - d(L, t)| for every landmark L. The 5-7-11 chamfer
+/// distance exceeds the straight one by at most about 2 %, plus a few cells for the points not being cell centres,
+/// which <see cref="Slope"/> and <see cref="Slack"/> take back. Carving only lengthens walks,
 /// so bounds from the uncarved mesh stay valid.
 /// Landmarks are picked far apart: the first farthest from an arbitrary floor span, each next one farthest from
 /// those already chosen.
 /// </summary>
 internal sealed class NavLandmarks
 {
-    private const int StraightStep = 5, DiagonalStep = 7;
+    private const int StraightStep = 5, DiagonalStep = 7, KnightStep = 11;
     public const ushort Unreached = ushort.MaxValue;
 
     /// <summary>Grid distance at most Slope * true distance + Slack.</summary>
-    public const float Slope = 1.08f;
+    public const float Slope = 1.025f;
 
     /// <summary>Span-major: the distances of span s to the landmarks are [s * Count, s * Count + Count).</summary>
     private readonly ushort[] _distance;
@@ -89,7 +89,7 @@ internal sealed class NavLandmarks
         return best;
     }
 
-    /// <summary>Dijkstra on the floor spans with a bucket queue (edge weights 5 and 7 are small integers).</summary>
+    /// <summary>Dijkstra on the floor spans with a bucket queue (edge weights 5, 7 and 11 are small integers).</summary>
     private static ushort[] Distances(NavHeightfield field, int source, BucketQueue queue)
     {
         var distance = new ushort[field.SpanCount];
@@ -104,19 +104,29 @@ internal sealed class NavLandmarks
             if (distance[span] != d) continue;
             for (int direction = 0; direction < 4; direction++)
             {
-                int side = neighbour[span * 4 + direction];
-                bool sideOpen = side >= 0 && walkable[side];
-                if (sideOpen) Relax(side, d + StraightStep);
-                // The diagonal between this direction and the next one round.
                 int turn = (direction + 1) & 3;
-                int other = neighbour[span * 4 + turn];
-                bool otherOpen = other >= 0 && walkable[other];
-                int diagonal = sideOpen ? neighbour[side * 4 + turn] : -1;
-                if (diagonal < 0 && otherOpen) diagonal = neighbour[other * 4 + direction];
-                if (diagonal >= 0 && walkable[diagonal]) Relax(diagonal, d + DiagonalStep);
+                int side = Open(neighbour[span * 4 + direction]);
+                int other = Open(neighbour[span * 4 + turn]);
+                if (side >= 0) Relax(side, d + StraightStep);
+                // The diagonal between this direction and the next one round.
+                int diagonal = side >= 0 ? Open(neighbour[side * 4 + turn]) : -1;
+                if (diagonal < 0 && other >= 0) diagonal = Open(neighbour[other * 4 + direction]);
+                if (diagonal < 0) continue;
+                Relax(diagonal, d + DiagonalStep);
+                // Knight's moves beyond the diagonal: two along this direction, or two along the next one.
+                int far = side >= 0 ? Open(neighbour[side * 4 + direction]) : -1;
+                int knight = far >= 0 ? Open(neighbour[far * 4 + turn]) : -1;
+                if (knight < 0) knight = Open(neighbour[diagonal * 4 + direction]);
+                if (knight >= 0) Relax(knight, d + KnightStep);
+                int farOther = other >= 0 ? Open(neighbour[other * 4 + turn]) : -1;
+                int knightOther = farOther >= 0 ? Open(neighbour[farOther * 4 + direction]) : -1;
+                if (knightOther < 0) knightOther = Open(neighbour[diagonal * 4 + turn]);
+                if (knightOther >= 0) Relax(knightOther, d + KnightStep);
             }
         }
         return distance;
+
+        int Open(int s) => s >= 0 && walkable[s] ? s : -1;
 
         void Relax(int span, int candidate)
         {
@@ -127,19 +137,20 @@ internal sealed class NavLandmarks
     }
 
     /// <summary>
-    /// Buckets by distance modulo 8: every edge is shorter than 8, so pending distances lie within 8 of the current
-    /// one and each bucket holds a single distance at a time.
+    /// Buckets by distance modulo 16: every edge is shorter than 16, so pending distances lie within 16 of the
+    /// current one and each bucket holds a single distance at a time.
     /// </summary>
     private sealed class BucketQueue
     {
-        private readonly int[][] _items = new int[8][];
-        private readonly int[] _counts = new int[8];
+        private const int Buckets = 16;
+        private readonly int[][] _items = new int[Buckets][];
+        private readonly int[] _counts = new int[Buckets];
         private int _current;
         private int _total;
 
         public BucketQueue()
         {
-            for (int i = 0; i < 8; i++) _items[i] = new int[256];
+            for (int i = 0; i < Buckets; i++) _items[i] = new int[256];
         }
 
         public void Clear()
@@ -151,7 +162,7 @@ internal sealed class NavLandmarks
 
         public void Push(int distance, int value)
         {
-            int bucket = distance & 7;
+            int bucket = distance & (Buckets - 1);
             if (_counts[bucket] == _items[bucket].Length) Array.Resize(ref _items[bucket], _items[bucket].Length * 2);
             _items[bucket][_counts[bucket]++] = value;
             _total++;
@@ -165,8 +176,8 @@ internal sealed class NavLandmarks
                 value = -1;
                 return false;
             }
-            while (_counts[_current & 7] == 0) _current++;
-            int bucket = _current & 7;
+            while (_counts[_current & (Buckets - 1)] == 0) _current++;
+            int bucket = _current & (Buckets - 1);
             value = _items[bucket][--_counts[bucket]];
             _total--;
             distance = _current;

@@ -156,8 +156,6 @@ public sealed class NavMesh
         UpdateObstacle(obstacle);
     }
 
-    internal NavPathFinder PathFinder => _pathFinder;
-
     internal bool IsWalkable(int span) => Field.BaseWalkable[span] && CarveCount[span] == 0;
 
     internal int TileIndexOf(NavTile tile) => tile.Index;

@@ -66,6 +66,7 @@ internal sealed class NavPathFinder
     private int _nodeCount;
     private Root[] _roots = new Root[256];
     private int _rootCount;
+    private int[] _goalStamp = Array.Empty<int>();
     private int[] _lastRoot = Array.Empty<int>();
     private int[] _repeats = Array.Empty<int>();
     private int[] _repeatSearch = Array.Empty<int>();
@@ -81,12 +82,6 @@ internal sealed class NavPathFinder
     private readonly HashSet<long> _fullNodes = new();
 
     public NavPathFinder(NavMesh mesh) => _mesh = mesh;
-
-    /// <summary>Search nodes and roots the last query made (for diagnostics and benchmarks).</summary>
-    internal int LastNodeCount => _nodeCount;
-    internal int LastRootCount => _rootCount;
-    internal int LastExpansions;
-    internal float LastLength;
 
     public bool Calculate(Vector3 from, Vector3 to, NavPath path)
     {
@@ -157,7 +152,7 @@ internal sealed class NavPathFinder
             }
 
         BeginSearch();
-        LastExpansions = 0;
+        foreach (int p in _goalPolygons) _goalStamp[p] = _search;
         int goalSpan = _mesh.SpanUnder(goalPolygon, goal.X, goal.Y, out _, out _);
         NavLandmarks landmarks = _mesh.Landmarks;
         _haveLandmarks = goalSpan >= 0 && landmarks.Count > 0;
@@ -174,7 +169,7 @@ internal sealed class NavPathFinder
                 BuildPath(node, start3, goal3, goalPolygon, path);
                 return true;
             }
-            if (_goalPolygons.Contains(node.Polygon))
+            if (_goalStamp[node.Polygon] == _search)
             {
                 Vector2 root = _roots[node.Root].Point;
                 int turn = 0;
@@ -184,7 +179,6 @@ internal sealed class NavPathFinder
                 continue;
             }
             if (Repeated(node)) continue;
-            LastExpansions++;
             if (!(node.Full ? ExpandFull(node, goal) : Expand(node, goal))) return false;
         }
         return false;
@@ -207,6 +201,7 @@ internal sealed class NavPathFinder
         if (_lastRoot.Length < _mesh.Polygons.Length)
         {
             _lastRoot = new int[_mesh.Polygons.Length];
+            _goalStamp = new int[_mesh.Polygons.Length];
             _repeats = new int[_mesh.Polygons.Length];
             _repeatSearch = new int[_mesh.Polygons.Length];
         }
@@ -225,6 +220,7 @@ internal sealed class NavPathFinder
         {
             Array.Clear(_cornerSearch);
             Array.Clear(_repeatSearch);
+            Array.Clear(_goalStamp);
             _search = 1;
         }
     }
@@ -529,7 +525,7 @@ internal sealed class NavPathFinder
     }
 
     /// <summary>A polygon whose only portal is the one leading in cannot lead on; only the target can make it worth entering.</summary>
-    private bool DeadEnd(int polygon) => _mesh.Polygons[polygon].LinkCount <= 1 && !_goalPolygons.Contains(polygon);
+    private bool DeadEnd(int polygon) => _mesh.Polygons[polygon].LinkCount <= 1 && _goalStamp[polygon] != _search;
 
     /// <summary>Whether a point lies on the (axis-aligned) line of a portal, given one of its ends.</summary>
     private static bool OnLine(Vector2 point, in NavLink link, Vector2 end) =>
