@@ -1,6 +1,7 @@
 using Controllers;
 using Engine;
 using Engine.Hosting;
+using Engine.Injection;
 using Engine.Scenes;
 using Managers;
 using Misc;
@@ -18,6 +19,7 @@ namespace Game
             {
                 BuildList = BuildList.Scenes,
                 FirstScene = firstScene,
+                ProjectInstallers = new IInstaller[] { new ScriptableInstaller() },
                 ProjectContextTemplate = CreateProjectContext(),
                 Seed = seed,
                 SettingsFile = settingsFile,

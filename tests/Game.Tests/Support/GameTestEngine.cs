@@ -31,6 +31,7 @@ public sealed class GameTestEngine : IDisposable
             {
                 BuildList = scenes,
                 FirstScene = firstScene,
+                ProjectInstallers = options.ProjectInstallers,
                 ProjectContextTemplate = options.ProjectContextTemplate,
                 Seed = seed,
                 SettingsFile = options.SettingsFile,

@@ -55,4 +55,51 @@ public class DifficultyTests
         engine.Frames(3);
         Assert.Equal(shown, target.ActiveSelf);
     }
+
+    private sealed class ResolveProbe : Component, Managers.IResolveAgain
+    {
+        public readonly List<System.Numerics.Vector3> SeenAt = new();
+        public SceneObject? Moved;
+        public void CallResolve() => SeenAt.Add(Moved!.Node.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 2f)]     // ghost: its own node
+    [InlineData(1, 1f)]     // easy: its own node
+    [InlineData(2, 0f)]     // normal: no node, stays
+    [InlineData(3, 3f)]     // hard: its own node
+    public void Position_for_difficulty_moves_after_the_given_frames_and_always_resolves_the_items(int level, float expectedX)
+    {
+        SceneObject? item = null;
+        ResolveProbe? probe = null;
+        using var engine = new GameTestEngine(new[]
+        {
+            GameTestEngine.Scene("S", _ =>
+            {
+                Node Mark(float x)
+                {
+                    var m = new SceneObject("mark" + x);
+                    m.Node.Position = new System.Numerics.Vector3(x, 0f, 5f);
+                    return m.Node;
+                }
+                item = new SceneObject("hammer");
+                var p = item.AddComponent<PosForDifficulty>();
+                p.skipUpdatesBeforeControlling = 2;
+                p.useForEasy = Mark(1f);
+                p.useForGhost = Mark(2f);
+                p.useForHard = Mark(3f);
+                probe = item.AddComponent<ResolveProbe>();
+                probe.Moved = item;
+                p.resolveItemsAfterSetPos.Add(probe);
+            }),
+        });
+        Difficulty.levelNum = level;
+        engine.Frames(2);
+        Assert.Equal(System.Numerics.Vector3.Zero, item!.Node.Position);
+        engine.Frames(3);
+        var expected = expectedX == 0f ? System.Numerics.Vector3.Zero : new System.Numerics.Vector3(expectedX, 0f, 5f);
+        Assert.Equal(expected, item.Node.Position);
+        // Resolved once, after the move.
+        Assert.Equal(new[] { expected }, probe!.SeenAt);
+    }
 }

@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Injection;
+using Managers;
+using Misc;
+
+namespace Controllers
+{
+    /// <summary>
+    /// The container of a game-level scene: the patrol point registry (single, lazy) and the Dadiziveve model (single, eager),
+    /// plus the scene's Dadiziveve controller and player controller under the small interfaces the level's points use, when
+    /// the scene holds them.
+    /// </summary>
+    public class Floor1SceneInstaller : IInstaller
+    {
+        public void InstallBindings(DiContainer container)
+        {
+            container.Bind<PatrolPointsManager>().AsSingle().Lazy();
+            container.Bind<Dadiziveve>().AsSingle().NonLazy();
+            BindFound<IRezedizoruDestinations>(container);
+            BindFound<IPlayerLocation>(container);
+        }
+
+        /// <summary>Binds the scene's first component of that role, so points inject it like any service; nothing when there is none.</summary>
+        private static void BindFound<T>(DiContainer container) where T : class
+        {
+            var scene = container.Scene;
+            if (scene == null) return;
+            T? found = null;
+            scene.Visit(o =>
+            {
+                if (found == null) found = o.GetComponent<T>();
+            });
+            if (found != null) container.Bind<T>().FromInstance(found).AsSingle();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Misc;
+
+namespace Game
+{
+    /// <summary>
+    /// Turns a level's geometry into scene objects while a scene is built: one object per room (a group), one static box
+    /// collider per box with its surface's tag and layer. It also keeps the list of named placeholders and markers that the
+    /// documentation and the top-down pictures show.
+    /// </summary>
+    public sealed class LevelBuilder
+    {
+        private readonly Dictionary<string, SceneObject> _groups = new(StringComparer.Ordinal);
+        private readonly List<PlaceholderInfo> _placeholders = new();
+
+        public LevelBuilder(string sceneName, LevelGeometry geometry)
+        {
+            SceneName = sceneName;
+            Geometry = geometry;
+            Root = new SceneObject("Level");
+        }
+
+        public string SceneName { get; }
+        public LevelGeometry Geometry { get; }
+        public SceneObject Root { get; }
+        public IReadOnlyList<PlaceholderInfo> Placeholders => _placeholders;
+
+        /// <summary>The object of a room, made on first use under the level root.</summary>
+        public SceneObject Group(string name)
+        {
+            if (_groups.TryGetValue(name, out var group)) return group;
+            group = new SceneObject(name, Root.Node);
+            _groups.Add(name, group);
+            return group;
+        }
+
+        /// <summary>Creates every static box of the geometry.</summary>
+        public void BuildStatic()
+        {
+            foreach (var box in Geometry.Boxes) CreateBox(box);
+        }
+
+        public SceneObject CreateBox(LevelBox box)
+        {
+            var obj = new SceneObject(box.Name, Group(box.Group).Node) { Tag = box.Surface.Tag, Layer = box.Surface.Layer };
+            obj.Node.Position = box.Center;
+            obj.Node.Rotation = box.Rotation;
+            if (box.HasCollider)
+            {
+                var collider = obj.AddComponent<BoxCollider>();
+                collider.Size = box.Size;
+            }
+            return obj;
+        }
+
+        /// <summary>A plain object at a world position, facing along its yaw.</summary>
+        public SceneObject Object(string name, Node? parent, Vector3 position, float yaw = 0f, string tag = SceneObject.Untagged, int layer = GameLayers.Default)
+        {
+            var obj = new SceneObject(name, parent ?? Root.Node) { Tag = tag, Layer = layer };
+            obj.Node.Position = position;
+            obj.Node.Rotation = Rotation.Euler(0f, yaw, 0f);
+            return obj;
+        }
+
+        /// <summary>A box trigger volume centred at a world position.</summary>
+        public BoxCollider Trigger(string name, Node? parent, Vector3 center, Vector3 size, float yaw = 0f, string tag = SceneObject.Untagged)
+        {
+            var obj = Object(name, parent, center, yaw, tag, GameLayers.Triggers);
+            var box = obj.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = size;
+            return box;
+        }
+
+        /// <summary>Records a named placeholder for the documentation and the pictures.</summary>
+        public T Placeholder<T>(T obj, string category, string purpose) where T : class
+        {
+            var so = obj as SceneObject ?? (obj as Component)?.SceneObject;
+            if (so != null) _placeholders.Add(new PlaceholderInfo(so.Name, SceneName, so.Node.Position, purpose, category));
+            return obj;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Engine.Logging;
+using Engine.Navigation;
+
+namespace Game
+{
+    /// <summary>
+    /// The navigation mesh of a level, built from its geometry's boxes (walkable floors, blocking walls and furniture; doors
+    /// and loose things are not part of it). A scene's loading step prepares the mesh ahead, so the loading bar moves while
+    /// it is built; the scene's build then takes it, or builds it on the spot after a direct load.
+    /// </summary>
+    public static class LevelNavigation
+    {
+        public static readonly NavMeshBuildSettings Settings = new()
+        {
+            AgentRadius = LevelScale.AgentRadius,
+            AgentHeight = LevelScale.AgentHeight,
+            MaxClimb = 0.35f,
+            MaxSlopeDegrees = 45f,
+            CellSize = 0.1f,
+            CellHeight = 0.05f,
+        };
+
+        private static readonly Dictionary<string, NavMesh> Prepared = new(StringComparer.Ordinal);
+
+        public static NavMeshSources Sources(LevelGeometry geometry)
+        {
+            var sources = new NavMeshSources();
+            foreach (var box in geometry.Boxes)
+            {
+                if (!box.HasCollider || box.Surface.Nav is not { } kind) continue;
+                sources.AddBox(box.Center, box.Size, box.Rotation, kind);
+            }
+            return sources;
+        }
+
+        public static NavMesh Build(LevelGeometry geometry)
+        {
+            var mesh = NavMeshBuilder.Build(Sources(geometry), Settings);
+            foreach (var warning in mesh.Report.Warnings) Log.Warning($"Navigation mesh of {geometry.Name}: {warning}");
+            return mesh;
+        }
+
+        /// <summary>Builds the level's mesh now and keeps it for the next build of that scene.</summary>
+        public static void Prepare(LevelGeometry geometry)
+        {
+            var mesh = Build(geometry);
+            lock (Prepared) Prepared[geometry.Name] = mesh;
+        }
+
+        /// <summary>The mesh prepared for this level (each prepared mesh is used once), or a new one.</summary>
+        public static NavMesh Take(LevelGeometry geometry)
+        {
+            lock (Prepared)
+            {
+                if (Prepared.Remove(geometry.Name, out var mesh)) return mesh;
+            }
+            return Build(geometry);
+        }
+    }
+}
