@@ -27,6 +27,12 @@ namespace Game
             return box;
         }
 
+        /// <summary>Makes the boxes from index <paramref name="from"/> on drawn only (linings, decoration).</summary>
+        public void DropColliders(int from)
+        {
+            for (int i = from; i < _boxes.Count; i++) _boxes[i] = _boxes[i] with { HasCollider = false };
+        }
+
         /// <summary>Adds an axis-aligned box between two corners.</summary>
         public LevelBox AddBetween(string group, string name, Vector3 a, Vector3 b, Surface surface, bool collider = true) =>
             Add(group, name, (a + b) * 0.5f, Vector3.Abs(b - a), surface, 0f, collider);

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Game
+{
+    /// <summary>
+    /// Furniture bodies as static boxes of the level geometry (they block the boy, her and her path). Each piece stands
+    /// on its placement's point with its front towards local +Z; sizes are a child's-eye scale of real furniture.
+    /// </summary>
+    public static class Furniture
+    {
+        public static readonly Vector3 WardrobeSize = new(1.1f, 2.1f, 0.6f);
+        public static readonly Vector3 DoubleBedSize = new(1.6f, 0.55f, 2.1f);
+        public static readonly Vector3 SingleBedSize = new(0.95f, 0.5f, 2.0f);
+
+        /// <summary>A tall wardrobe: a body, a cornice and the two door panels' seam.</summary>
+        public static void Wardrobe(LevelGeometry g, string group, string name, Placement p, Surface? surface = null)
+        {
+            var s = surface ?? Surfaces.DarkWood;
+            var size = WardrobeSize;
+            p.Box(g, group, name + "_Body", new Vector3(0f, size.Y * 0.5f, 0f), size, s);
+            p.Box(g, group, name + "_Cornice", new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X + 0.08f, 0.08f, size.Z + 0.06f), s);
+            p.Box(g, group, name + "_Seam", new Vector3(0f, size.Y * 0.5f, size.Z * 0.5f + 0.005f), new Vector3(0.02f, size.Y - 0.2f, 0.01f), Surfaces.Rubber, collider: false);
+        }
+
+        /// <summary>A bed with a frame, a mattress with covers and a headboard at local -Z; the boy hides under it.</summary>
+        public static void Bed(LevelGeometry g, string group, string name, Placement p, bool single = false)
+        {
+            var size = single ? SingleBedSize : DoubleBedSize;
+            // The frame stands on four corner blocks so there is room underneath.
+            float legs = 0.28f;
+            float hx = size.X * 0.5f - 0.06f, hz = size.Z * 0.5f - 0.06f;
+            foreach (var (x, z, n) in new[] { (-hx, -hz, "LegA"), (hx, -hz, "LegB"), (-hx, hz, "LegC"), (hx, hz, "LegD") })
+                p.Box(g, group, $"{name}_{n}", new Vector3(x, legs * 0.5f, z), new Vector3(0.1f, legs, 0.1f), Surfaces.DarkWood);
+            p.Box(g, group, name + "_Frame", new Vector3(0f, legs + 0.06f, 0f), new Vector3(size.X, 0.12f, size.Z), Surfaces.DarkWood);
+            p.Box(g, group, name + "_Mattress", new Vector3(0f, legs + 0.12f + 0.09f, 0.05f), new Vector3(size.X - 0.06f, 0.18f, size.Z - 0.12f), Surfaces.Linen);
+            p.Box(g, group, name + "_Head", new Vector3(0f, 0.55f, -size.Z * 0.5f + 0.03f), new Vector3(size.X, 1.1f, 0.06f), Surfaces.DarkWood);
+        }
+
+        /// <summary>A table: a top on two leg blocks (cheaper than four legs, and the same for the boy and her).</summary>
+        public static void Table(LevelGeometry g, string group, string name, Placement p, Vector3 size, Surface? surface = null)
+        {
+            var s = surface ?? Surfaces.DarkWood;
+            p.Box(g, group, name + "_Top", new Vector3(0f, size.Y - 0.025f, 0f), new Vector3(size.X, 0.05f, size.Z), s);
+            float leg = size.Y - 0.05f;
+            p.Box(g, group, name + "_LegsA", new Vector3(-size.X * 0.5f + 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s);
+            p.Box(g, group, name + "_LegsB", new Vector3(size.X * 0.5f - 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s);
+        }
+
+        /// <summary>Open shelves against a wall: two sides and <paramref name="boards"/> boards.</summary>
+        public static void Shelf(LevelGeometry g, string group, string name, Placement p, Vector3 size, int boards = 4, Surface? surface = null)
+        {
+            var s = surface ?? Surfaces.PaleWood;
+            p.Box(g, group, name + "_SideA", new Vector3(-size.X * 0.5f + 0.02f, size.Y * 0.5f, 0f), new Vector3(0.04f, size.Y, size.Z), s);
+            p.Box(g, group, name + "_SideB", new Vector3(size.X * 0.5f - 0.02f, size.Y * 0.5f, 0f), new Vector3(0.04f, size.Y, size.Z), s);
+            for (int i = 0; i < boards; i++)
+            {
+                float y = 0.08f + (size.Y - 0.12f) * i / Math.Max(1, boards - 1);
+                p.Box(g, group, $"{name}_Board{i}", new Vector3(0f, y, 0f), new Vector3(size.X - 0.08f, 0.03f, size.Z), s, collider: i == 0);
+            }
+        }
+
+        /// <summary>A solid low piece (a cabinet, a counter, a crate, a stove): one box with a lighter top.</summary>
+        public static void Block(LevelGeometry g, string group, string name, Placement p, Vector3 size, Surface body, Surface? top = null)
+        {
+            if (top == null)
+            {
+                p.Box(g, group, name, new Vector3(0f, size.Y * 0.5f, 0f), size, body);
+                return;
+            }
+            p.Box(g, group, name, new Vector3(0f, (size.Y - 0.04f) * 0.5f, 0f), new Vector3(size.X, size.Y - 0.04f, size.Z), body);
+            p.Box(g, group, name + "_Top", new Vector3(0f, size.Y - 0.02f, 0f), new Vector3(size.X + 0.02f, 0.04f, size.Z + 0.02f), top);
+        }
+
+        /// <summary>A sofa: a seat block, a back and two arms.</summary>
+        public static void Sofa(LevelGeometry g, string group, string name, Placement p, float width = 2f)
+        {
+            p.Box(g, group, name + "_Seat", new Vector3(0f, 0.22f, 0.05f), new Vector3(width, 0.44f, 0.8f), Surfaces.Fabric);
+            p.Box(g, group, name + "_Back", new Vector3(0f, 0.5f, -0.38f), new Vector3(width, 1f, 0.2f), Surfaces.Fabric);
+            p.Box(g, group, name + "_ArmA", new Vector3(-width * 0.5f + 0.1f, 0.35f, 0.05f), new Vector3(0.2f, 0.7f, 0.8f), Surfaces.Fabric, collider: false);
+            p.Box(g, group, name + "_ArmB", new Vector3(width * 0.5f - 0.1f, 0.35f, 0.05f), new Vector3(0.2f, 0.7f, 0.8f), Surfaces.Fabric, collider: false);
+        }
+
+        /// <summary>A chair: seat and back.</summary>
+        public static void Chair(LevelGeometry g, string group, string name, Placement p)
+        {
+            p.Box(g, group, name + "_Seat", new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.44f, 0.42f), Surfaces.DarkWood);
+            p.Box(g, group, name + "_Back", new Vector3(0f, 0.7f, -0.19f), new Vector3(0.42f, 0.52f, 0.04f), Surfaces.DarkWood, collider: false);
+        }
+
+        /// <summary>A bathtub: a white shell raised on its sides, with room underneath; its front panel is a separate, loose piece where the level says so.</summary>
+        public static void Bathtub(LevelGeometry g, string group, string name, Placement p, bool withFrontPanel = true)
+        {
+            p.Box(g, group, name + "_Back", new Vector3(0f, 0.3f, -0.3f), new Vector3(1.7f, 0.6f, 0.12f), Surfaces.Porcelain);
+            p.Box(g, group, name + "_EndA", new Vector3(-0.79f, 0.3f, 0f), new Vector3(0.12f, 0.6f, 0.72f), Surfaces.Porcelain);
+            p.Box(g, group, name + "_EndB", new Vector3(0.79f, 0.3f, 0f), new Vector3(0.12f, 0.6f, 0.72f), Surfaces.Porcelain);
+            p.Box(g, group, name + "_Bottom", new Vector3(0f, 0.36f, -0.02f), new Vector3(1.46f, 0.06f, 0.5f), Surfaces.Porcelain);
+            if (withFrontPanel) p.Box(g, group, name + "_Front", new Vector3(0f, 0.3f, 0.3f), new Vector3(1.7f, 0.6f, 0.12f), Surfaces.Porcelain);
+        }
+
+        /// <summary>A window on the inside of an outer wall: a dark frame and the moonlit pane, a little proud of the wall.</summary>
+        public static void Window(LevelGeometry g, string group, string name, Placement p, float width = 1.1f, float height = 1.3f, float sill = 0.9f)
+        {
+            p.Box(g, group, name + "_Frame", new Vector3(0f, sill + height * 0.5f, 0.02f), new Vector3(width + 0.14f, height + 0.14f, 0.04f), Surfaces.DarkWood, collider: false);
+            p.Box(g, group, name + "_Pane", new Vector3(0f, sill + height * 0.5f, 0.045f), new Vector3(width, height, 0.01f), Surfaces.MoonGlass, collider: false);
+            p.Box(g, group, name + "_Cross", new Vector3(0f, sill + height * 0.5f, 0.055f), new Vector3(0.05f, height, 0.01f), Surfaces.DarkWood, collider: false);
+            p.Box(g, group, name + "_Bar", new Vector3(0f, sill + height * 0.55f, 0.056f), new Vector3(width, 0.05f, 0.01f), Surfaces.DarkWood, collider: false);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Misc;
+
+namespace Game
+{
+    /// <summary>
+    /// Loose things the boy can pick up (tagged "Item", on the items layer): a dynamic body with a box collider, resting
+    /// where it is put. Heavier or fragile ones are simply given another mass; their behaviour comes from the items' code.
+    /// </summary>
+    public static class ItemKit
+    {
+        public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null)
+        {
+            var obj = b.Object(name, parent ?? b.Group("Items").Node, position + new Vector3(0f, size.Y * 0.5f, 0f), yaw, Tags.Item, GameLayers.Items);
+            obj.AddComponent<BoxCollider>().Size = size;
+            var body = obj.AddComponent<Rigidbody>();
+            body.Mass = mass;
+            body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            b.Placeholder(obj, "Item", purpose);
+            return body;
+        }
+
+        /// <summary>
+        /// A copy of an item that lives in the other level scene, inactive until the boy carries the item through the
+        /// entrance door: it stands in for the carried item there.
+        /// </summary>
+        public static Rigidbody TravelTwin(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose)
+        {
+            var body = Item(b, name, position, size, purpose + " (inactive twin for carrying it between the scenes)");
+            body.SceneObject.SetActive(false);
+            return body;
+        }
+
+        /// <summary>A thing the boy uses in place (a lock, a vice, a car door): a solid box on the interactive layer, no body.</summary>
+        public static SceneObject Interactive(LevelBuilder b, string name, Node? parent, Vector3 center, Vector3 size, string purpose, float yaw = 0f, string category = "Puzzle")
+        {
+            var obj = b.Object(name, parent ?? b.Group("Puzzles").Node, center, yaw, SceneObject.Untagged, GameLayers.Interactive);
+            obj.AddComponent<BoxCollider>().Size = size;
+            b.Placeholder(obj, category, purpose);
+            return obj;
+        }
+    }
+}
