@@ -9,7 +9,12 @@ using Game;
 // The game's executable: the window by default, or a headless run for tests, benchmarks and bug reports.
 const string Program = "dadiziveve";
 
-var options = HostOptions.Parse(args, out var error);
+// Options of the game itself, besides the host's.
+var gameOptions = new (string Name, string? Argument, string Help)[]
+{
+    ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
+};
+var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
 {
     Console.Error.WriteLine($"{Program}: {error}");
@@ -17,7 +22,7 @@ if (options == null)
 }
 if (options.ShowHelp)
 {
-    Console.Write(HostOptions.HelpText(Program));
+    Console.Write(HostOptions.HelpText(Program, gameOptions));
     Console.WriteLine();
     Console.WriteLine($"Settings: {StoragePaths.SettingsFile}");
     Console.WriteLine($"Log:      {StoragePaths.LogFile}");
@@ -67,6 +72,7 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");

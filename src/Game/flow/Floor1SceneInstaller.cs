@@ -6,11 +6,11 @@ using Misc;
 namespace Controllers
 {
     /// <summary>
-    /// The container of a game-level scene: the patrol point registry (single, lazy) and the Dadiziveve model (single, eager),
-    /// plus the scene's Dadiziveve controller and player controller under the small interfaces the level's points use, when
-    /// the scene holds them.
+    /// The scene container of every game-level scene: the scene-wide singles the level's components share (the patrol point
+    /// registry, lazy; the Dadiziveve model, eager), plus the scene's Dadiziveve controller and player controller under the
+    /// small interfaces the level's points use, when the scene holds them.
     /// </summary>
-    public class Floor1SceneInstaller : IInstaller
+    public class Floor1SceneInstaller : Component, IInstaller
     {
         public void InstallBindings(DiContainer container)
         {

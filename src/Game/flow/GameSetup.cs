@@ -1,7 +1,6 @@
 using Controllers;
 using Engine;
 using Engine.Hosting;
-using Engine.Injection;
 using Engine.Scenes;
 using Managers;
 using Misc;
@@ -19,8 +18,8 @@ namespace Game
             {
                 BuildList = BuildList.Scenes,
                 FirstScene = firstScene,
-                ProjectInstallers = new IInstaller[] { new ScriptableInstaller() },
                 ProjectContextTemplate = CreateProjectContext(),
+                ProjectInstallers = new Engine.Injection.IInstaller[] { new ScriptableInstaller() },
                 Seed = seed,
                 SettingsFile = settingsFile,
                 AssetsRoot = assetsRoot,

@@ -3,7 +3,7 @@ using Engine.Injection;
 
 namespace Controllers
 {
-    /// <summary>The configuration installer: binds the boy's, the Dadiziveve's and the difficulty configuration assets as single instances.</summary>
+    /// <summary>The configuration installer: binds the tuning assets of the boy, the Dadiziveve and the difficulty levels, each as one instance.</summary>
     public class ScriptableInstaller : IInstaller
     {
         public PlayerConfig _playerConfig = new();

@@ -9,6 +9,8 @@ namespace Game
         {
             PreloaderScene.Definition,
             MainMenuScene.Definition,
+            GardenScene.Definition,
+            HouseScene.Definition,
         };
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Controllers;
 using Engine;
-using Engine.Injection;
 using Engine.Scenes;
 using Misc;
 
@@ -54,8 +53,7 @@ namespace Game
 
         private static LevelGeometry? _geometry;
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, new IInstaller[] { new Floor1SceneInstaller() },
-            new Action[] { () => LevelNavigation.Prepare(Geometry) });
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: new Action[] { () => LevelNavigation.Prepare(Geometry) });
 
         /// <summary>The House's static boxes, made once per process (the same every time).</summary>
         public static LevelGeometry Geometry => _geometry ??= Describe();
@@ -89,7 +87,9 @@ namespace Game
             Floor(g, Hall, "Floor_RingW", XW, ZC0, XC0, ZN, 0f, Surfaces.DarkWoodFloor);
             Floor(g, Hall, "Floor_RingE", XC1, ZC0, XE, ZN, 0f, Surfaces.DarkWoodFloor);
             Floor(g, Hall, "Floor_RingN", XC0, ZC1, XC1, ZN, 0f, Surfaces.DarkWoodFloor);
-            Floor(g, StairShaft, "Floor_Stairwell", XC0, ZC0, XS, ZC1, 0f, Surfaces.DarkWoodFloor);
+            Floor(g, StairShaft, "Floor_Stairwell", XC0, ZC0, XS, StairTopZ, 0f, Surfaces.DarkWoodFloor);
+            // Under the landing: a closed-in space, solid, so no one walks into a pocket behind the flight.
+            g.AddBetween(StairShaft, "UnderLanding", V(XC0, 0f, StairTopZ), V(XS, H, ZC1), Surfaces.WoodPanel);
             Floor(g, Bathroom, "Floor_Bathroom", XS, ZC0, XC1, ZC1, 0f, Surfaces.TileFloor);
             Floor(g, Living, "Floor_Living", 0f, 0f, XW, ZMid, 0f, Surfaces.WoodFloor);
             Floor(g, Dining, "Floor_Dining", 0f, ZMid, XW, ZMax, 0f, Surfaces.WoodFloor);
@@ -280,6 +280,7 @@ namespace Game
             new("shelf", Pantry, "PantryShelvesW", At(6.15f, 0f, 12.9f, 90f), V(2.0f, 2.1f, 0.45f)),
             new("shelf", Pantry, "PantryShelvesN", At(8.0f, 0f, 13.7f, 180f), V(2.4f, 1.4f, 0.45f)),
             new("crate", Pantry, "PantryCrates", At(11.6f, 0f, 13.4f), V(1.0f, 0.8f, 0.8f)),
+            new("wardrobe", Pantry, "PantryCupboard", At(10.25f, 0f, 13.62f, 180f)),
             // Kitchen.
             new("counter", Kitchen, "CounterE", At(17.65f, 0f, 3.4f, -90f), V(3.6f, 0.9f, 0.6f)),
             new("metal", Kitchen, "Stove", At(17.6f, 0f, 5.8f, -90f), V(0.7f, 0.9f, 0.65f)),
@@ -319,6 +320,7 @@ namespace Game
             // Linen room and box room.
             new("shelf", Linen, "LinenShelves", At(10.7f, Y1, 8.3f, -90f), V(2.0f, 2.0f, 0.45f)),
             new("crate", BoxRoom, "BoxesA", At(6.4f, Y1, 13.3f), V(1.2f, 1.0f, 1.0f)),
+            new("wardrobe", BoxRoom, "BoxRoomWardrobe", At(8.6f, Y1, 13.62f, 180f)),
             new("crate", BoxRoom, "BoxesB", At(11.5f, Y1, 12.4f), V(0.9f, 1.3f, 0.9f)),
         };
 
@@ -376,7 +378,10 @@ namespace Game
 
         private static void Build(Scene scene)
         {
+            new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
             var b = new LevelBuilder(Name, Geometry);
+            b.Description.Storeys.Add(("Ground floor", -0.5f, 2.7f));
+            b.Description.Storeys.Add(("Upper floor", 2.7f, 6f));
             b.BuildStatic();
             var mesh = LevelNavigation.Take(Geometry);
             b.Root.AddComponent<LevelNavMesh>().Mesh = mesh;
@@ -412,7 +417,7 @@ namespace Game
             NoiseMakers(b);
             Hints(b);
             ForDifficulty(b, mesh);
-            Figures.Place(b, PlayerStart, RezedizoruStart);
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
         }
 
         private static void Entrance(LevelBuilder b, Engine.Navigation.NavMesh mesh)

@@ -31,8 +31,8 @@ public sealed class GameTestEngine : IDisposable
             {
                 BuildList = scenes,
                 FirstScene = firstScene,
-                ProjectInstallers = options.ProjectInstallers,
                 ProjectContextTemplate = options.ProjectContextTemplate,
+                ProjectInstallers = options.ProjectInstallers,
                 Seed = seed,
                 SettingsFile = options.SettingsFile,
             };

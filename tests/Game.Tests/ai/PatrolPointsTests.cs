@@ -1,7 +1,6 @@
 using System.Numerics;
 using Controllers;
 using Engine;
-using Engine.Injection;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scenes;
@@ -25,6 +24,7 @@ public class PatrolPointsTests
         {
             void Build(Scene scene)
             {
+                new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
                 var her = new SceneObject("Rezedizoru") { Tag = Tags.RezeDizoru, Layer = GameLayers.Dadiziveve };
                 her.Node.Position = new Vector3(-20f, 0f, -20f);
                 her.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 2f, 0.6f);
@@ -45,7 +45,7 @@ public class PatrolPointsTests
                     Points[p.Name] = c;
                 }
             }
-            var definition = new SceneDefinition("Level", Build, new IInstaller[] { new Floor1SceneInstaller() });
+            var definition = new SceneDefinition("Level", Build);
             Engine = new GameTestEngine(new[] { definition }, seed: 7);
             Engine.Frame();
         }

@@ -12,13 +12,12 @@ namespace Game
         public static readonly Vector3 DoubleBedSize = new(1.6f, 0.55f, 2.1f);
         public static readonly Vector3 SingleBedSize = new(0.95f, 0.5f, 2.0f);
 
-        /// <summary>A tall wardrobe: a body, a cornice and the two door panels' seam.</summary>
+        /// <summary>A tall wardrobe: a body and the seam between its two doors.</summary>
         public static void Wardrobe(LevelGeometry g, string group, string name, Placement p, Surface? surface = null)
         {
             var s = surface ?? Surfaces.DarkWood;
             var size = WardrobeSize;
             p.Box(g, group, name + "_Body", new Vector3(0f, size.Y * 0.5f, 0f), size, s);
-            p.Box(g, group, name + "_Cornice", new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X + 0.08f, 0.08f, size.Z + 0.06f), s);
             p.Box(g, group, name + "_Seam", new Vector3(0f, size.Y * 0.5f, size.Z * 0.5f + 0.005f), new Vector3(0.02f, size.Y - 0.2f, 0.01f), Surfaces.Rubber, collider: false);
         }
 
@@ -26,14 +25,12 @@ namespace Game
         public static void Bed(LevelGeometry g, string group, string name, Placement p, bool single = false)
         {
             var size = single ? SingleBedSize : DoubleBedSize;
-            // The frame stands on four corner blocks so there is room underneath.
+            // The frame rests on the head and foot boards, leaving room underneath.
             float legs = 0.28f;
-            float hx = size.X * 0.5f - 0.06f, hz = size.Z * 0.5f - 0.06f;
-            foreach (var (x, z, n) in new[] { (-hx, -hz, "LegA"), (hx, -hz, "LegB"), (-hx, hz, "LegC"), (hx, hz, "LegD") })
-                p.Box(g, group, $"{name}_{n}", new Vector3(x, legs * 0.5f, z), new Vector3(0.1f, legs, 0.1f), Surfaces.DarkWood);
-            p.Box(g, group, name + "_Frame", new Vector3(0f, legs + 0.06f, 0f), new Vector3(size.X, 0.12f, size.Z), Surfaces.DarkWood);
-            p.Box(g, group, name + "_Mattress", new Vector3(0f, legs + 0.12f + 0.09f, 0.05f), new Vector3(size.X - 0.06f, 0.18f, size.Z - 0.12f), Surfaces.Linen);
+            p.Box(g, group, name + "_Frame", new Vector3(0f, legs + 0.06f, 0f), new Vector3(size.X, 0.12f, size.Z - 0.12f), Surfaces.DarkWood);
+            p.Box(g, group, name + "_Mattress", new Vector3(0f, legs + 0.12f + 0.09f, 0.05f), new Vector3(size.X - 0.06f, 0.18f, size.Z - 0.22f), Surfaces.Linen);
             p.Box(g, group, name + "_Head", new Vector3(0f, 0.55f, -size.Z * 0.5f + 0.03f), new Vector3(size.X, 1.1f, 0.06f), Surfaces.DarkWood);
+            p.Box(g, group, name + "_Foot", new Vector3(0f, 0.3f, size.Z * 0.5f - 0.03f), new Vector3(size.X, 0.6f, 0.06f), Surfaces.DarkWood);
         }
 
         /// <summary>A table: a top on two leg blocks (cheaper than four legs, and the same for the boy and her).</summary>
@@ -47,7 +44,7 @@ namespace Game
         }
 
         /// <summary>Open shelves against a wall: two sides and <paramref name="boards"/> boards.</summary>
-        public static void Shelf(LevelGeometry g, string group, string name, Placement p, Vector3 size, int boards = 4, Surface? surface = null)
+        public static void Shelf(LevelGeometry g, string group, string name, Placement p, Vector3 size, int boards = 3, Surface? surface = null)
         {
             var s = surface ?? Surfaces.PaleWood;
             p.Box(g, group, name + "_SideA", new Vector3(-size.X * 0.5f + 0.02f, size.Y * 0.5f, 0f), new Vector3(0.04f, size.Y, size.Z), s);
@@ -97,13 +94,11 @@ namespace Game
             if (withFrontPanel) p.Box(g, group, name + "_Front", new Vector3(0f, 0.3f, 0.3f), new Vector3(1.7f, 0.6f, 0.12f), Surfaces.Porcelain);
         }
 
-        /// <summary>A window on the inside of an outer wall: a dark frame and the moonlit pane, a little proud of the wall.</summary>
+        /// <summary>A window on the inside of an outer wall: a dark frame and the moonlit pane (its bars are in the pane's look), a little proud of the wall.</summary>
         public static void Window(LevelGeometry g, string group, string name, Placement p, float width = 1.1f, float height = 1.3f, float sill = 0.9f)
         {
             p.Box(g, group, name + "_Frame", new Vector3(0f, sill + height * 0.5f, 0.02f), new Vector3(width + 0.14f, height + 0.14f, 0.04f), Surfaces.DarkWood, collider: false);
             p.Box(g, group, name + "_Pane", new Vector3(0f, sill + height * 0.5f, 0.045f), new Vector3(width, height, 0.01f), Surfaces.MoonGlass, collider: false);
-            p.Box(g, group, name + "_Cross", new Vector3(0f, sill + height * 0.5f, 0.055f), new Vector3(0.05f, height, 0.01f), Surfaces.DarkWood, collider: false);
-            p.Box(g, group, name + "_Bar", new Vector3(0f, sill + height * 0.55f, 0.056f), new Vector3(width, 0.05f, 0.01f), Surfaces.DarkWood, collider: false);
         }
     }
 }

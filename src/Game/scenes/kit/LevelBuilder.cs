@@ -20,7 +20,14 @@ namespace Game
             SceneName = sceneName;
             Geometry = geometry;
             Root = new SceneObject("Level");
+            Description = Root.AddComponent<LevelDescription>();
+            Description.SceneName = sceneName;
+            Description.Geometry = geometry;
+            Description.Placeholders = _placeholders;
         }
+
+        /// <summary>The level's description on its root (storeys are added by the scene).</summary>
+        public LevelDescription Description { get; }
 
         public string SceneName { get; }
         public LevelGeometry Geometry { get; }

@@ -17,6 +17,9 @@ namespace Game
         public string Name { get; }
         public IReadOnlyList<LevelBox> Boxes => _boxes;
 
+        /// <summary>The navigation mesh's cell: 0.1 m indoors; open ground can take coarser cells and build faster.</summary>
+        public float NavCellSize { get; init; } = 0.1f;
+
         /// <summary>Adds a box by centre and size. Names are unique in a level; a repeated name gets a number.</summary>
         public LevelBox Add(string group, string name, Vector3 center, Vector3 size, Surface surface, float yaw = 0f, bool collider = true)
         {

@@ -10,13 +10,14 @@ namespace Game
     /// </summary>
     public static class LevelNavigation
     {
-        public static readonly NavMeshBuildSettings Settings = new()
+        /// <summary>The agent she is (radius 0.3, 2 m of head room, steps up to 0.35 m) on cells fine enough for 0.9 m doorways.</summary>
+        public static NavMeshBuildSettings SettingsFor(LevelGeometry geometry) => new()
         {
             AgentRadius = LevelScale.AgentRadius,
             AgentHeight = LevelScale.AgentHeight,
             MaxClimb = 0.35f,
             MaxSlopeDegrees = 45f,
-            CellSize = 0.1f,
+            CellSize = geometry.NavCellSize,
             CellHeight = 0.05f,
         };
 
@@ -35,7 +36,7 @@ namespace Game
 
         public static NavMesh Build(LevelGeometry geometry)
         {
-            var mesh = NavMeshBuilder.Build(Sources(geometry), Settings);
+            var mesh = NavMeshBuilder.Build(Sources(geometry), SettingsFor(geometry));
             foreach (var warning in mesh.Report.Warnings) Log.Warning($"Navigation mesh of {geometry.Name}: {warning}");
             return mesh;
         }

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.Scenes;
+using Misc;
+
+namespace Game
+{
+    /// <summary>
+    /// The Garden, where a new game and a restart begin: a fenced plot of 42 × 46 m at night around the house (whose front
+    /// door leads into the House), with a gravel path from the porch to the garden gate, the car on the drive by the car
+    /// gate, the shed in the back, trees, and a way round the house on all sides (the loop the boy runs round her here).
+    /// <para>Plan (metres, +X east, +Z north):</para>
+    /// <code>
+    ///  z=18 +----------------------- fence ------------------------+
+    ///       |  shed       back yard                                 |
+    ///  z=14 | [Shed]   +---------------- house ---------------+     |
+    ///       |          |                                      |     |
+    ///  z=0  |          +--------------[D] porch --------------+     |
+    ///       |   trees          |  path                 [car] drive  |
+    ///  z=-28+-- fence ------ [gate] ------------------ [car gate] --+
+    ///      x=-12       x=0     x=9                   x=18   x=19    x=30
+    /// </code>
+    /// </summary>
+    public static class GardenScene
+    {
+        public const string Name = "Garden";
+
+        /// <summary>The scene behind the house's front door.</summary>
+        public const string SceneBehindFrontDoor = HouseScene.Name;
+
+        /// <summary>The scene the car and the garden gate end the game with.</summary>
+        public const string EndingScene = "ComixEnd";
+
+        private const float FenceHeight = 1.9f;
+        private const float X0 = -12f, X1 = 30f, Z0 = -28f, Z1 = 18f;
+        private const float PorchTop = 0.18f;
+
+        public const string Lawn = "Lawn", House = "HouseOutside", Shed = "Shed", Drive = "Drive", Fence = "Fence", Trees = "Trees", Car = "Car";
+
+        private static LevelGeometry? _geometry;
+
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: new Action[] { () => LevelNavigation.Prepare(Geometry) });
+
+        public static LevelGeometry Geometry => _geometry ??= Describe();
+
+        private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+        /// <summary>Where the trees stand (trunk foot); none closer than 3 m to a path, the house or the fence.</summary>
+        private static readonly Vector3[] TreeSpots =
+        {
+            V(-6f, 0f, -20f), V(-2.5f, 0f, -9f), V(3.5f, 0f, -17f), V(25f, 0f, -6f), V(26f, 0f, 9f), V(-8f, 0f, 2f), V(13.5f, 0f, 16.3f),
+        };
+
+        private static LevelGeometry Describe()
+        {
+            // Open ground: 0.15 m cells keep the 0.3 m margin (two cells) and build in half the time.
+            var g = new LevelGeometry(Name) { NavCellSize = 0.15f };
+            // The ground: one lawn, with gravel laid on it.
+            g.AddBetween(Lawn, "Ground", V(X0 - 2f, -0.3f, Z0 - 2f), V(X1 + 2f, 0f, Z1 + 2f), Surfaces.Grass);
+            g.AddBetween(Lawn, "Path", V(8.2f, -0.02f, Z0), V(9.8f, 0.02f, -2.2f), Surfaces.Gravel);
+            g.AddBetween(Drive, "Driveway", V(16.5f, -0.02f, Z0), V(21.5f, 0.02f, -11f), Surfaces.Gravel);
+            g.AddBetween(Lawn, "SidePath", V(-3.2f, -0.02f, -1f), V(-1.8f, 0.02f, 15.5f), Surfaces.Gravel);
+            g.AddBetween(Lawn, "ShedPath", V(-4.5f, -0.02f, 9.8f), V(-1.8f, 0.02f, 11.2f), Surfaces.Gravel);
+
+            // The fence, with the garden gate (its passage is a placeholder of its own) and the car gate.
+            float t = 0.08f;
+            g.WallX(Fence, "FenceS", X0, X1, Z0, 0f, FenceHeight, t, Surfaces.RoughPlank, new WallOpening(9f, 2f, 0f, FenceHeight + 1f), new WallOpening(19f, 5f, 0f, FenceHeight + 1f));
+            g.WallX(Fence, "FenceN", X0, X1, Z1, 0f, FenceHeight, t, Surfaces.RoughPlank);
+            g.WallZ(Fence, "FenceW", Z0, Z1, X0, 0f, FenceHeight, t, Surfaces.RoughPlank);
+            g.WallZ(Fence, "FenceE", Z0, Z1, X1, 0f, FenceHeight, t, Surfaces.RoughPlank);
+            g.Add(Fence, "CarGateLeft", V(17.8f, 1.0f, Z0), V(2.4f, 2f, 0.1f), Surfaces.DarkWood);
+            g.Add(Fence, "CarGateRight", V(20.2f, 1.0f, Z0), V(2.4f, 2f, 0.1f), Surfaces.DarkWood);
+            g.Add(Fence, "GatePostA", V(7.9f, 1.1f, Z0), V(0.2f, 2.2f, 0.2f), Surfaces.Brick);
+            g.Add(Fence, "GatePostB", V(10.1f, 1.1f, Z0), V(0.2f, 2.2f, 0.2f), Surfaces.Brick);
+
+            // The house seen from outside: brick walls, the front door in a dark vestibule, windows, a pitched roof.
+            const float top = 2f * LevelScale.StoreyHeight;
+            g.WallX(House, "FacadeS", 0f, 18f, 0f, 0f, top, 0.3f, Surfaces.Brick, new WallOpening(9f, 1.0f, 0f, PorchTop + 2.25f));
+            g.WallX(House, "FacadeN", 0f, 18f, 14f, 0f, top, 0.3f, Surfaces.Brick);
+            g.WallZ(House, "FacadeW", 0f, 14f, 0f, 0f, top, 0.3f, Surfaces.Brick);
+            g.WallZ(House, "FacadeE", 0f, 14f, 18f, 0f, top, 0.3f, Surfaces.Brick);
+            g.AddBetween(House, "Inside", V(0.15f, 0f, 1.2f), V(17.85f, top, 13.85f), Surfaces.Plaster);
+            g.AddBetween(House, "Vestibule", V(8.2f, 0f, 0.15f), V(9.8f, PorchTop, 1.2f), Surfaces.DarkWoodFloor);
+            g.AddBetween(House, "Eaves", V(-0.4f, top, -0.4f), V(18.4f, top + 0.2f, 14.4f), Surfaces.Roof);
+            foreach (var (x, y, lit) in new[] { (2.8f, 0.9f, false), (14.8f, 0.9f, false), (2.8f, 3.7f, true), (9f, 3.7f, false), (15.2f, 3.7f, false) })
+                Furniture.Window(g, House, lit ? "WinLit" : "Win", new Placement(V(x, 0f, -0.16f), 180f), 1.2f, 1.3f, y);
+            Furniture.Window(g, House, "WinBack", new Placement(V(9f, 0f, 14.16f), 0f), 1.2f, 1.3f, 3.7f);
+
+            // The porch before the front door.
+            g.AddBetween(House, "PorchDeck", V(7f, 0f, -2.2f), V(11f, PorchTop, -0.15f), Surfaces.Porch);
+            g.AddBetween(House, "PorchStep", V(8f, 0f, -2.65f), V(10f, PorchTop * 0.5f, -2.2f), Surfaces.Porch);
+            g.Add(House, "PorchPostW", V(7.2f, 1.35f, -2f), V(0.14f, 2.7f, 0.14f), Surfaces.DarkWood);
+            g.Add(House, "PorchPostE", V(10.8f, 1.35f, -2f), V(0.14f, 2.7f, 0.14f), Surfaces.DarkWood);
+            g.AddBetween(House, "PorchRoof", V(6.8f, 2.7f, -2.4f), V(11.2f, 2.85f, -0.15f), Surfaces.Roof);
+
+            // The shed in the back corner, its door facing the side path.
+            const float sx0 = -10f, sx1 = -4.5f, sz0 = 8f, sz1 = 14f, sh = 2.4f;
+            g.AddBetween(Shed, "ShedFloor", V(sx0, 0f, sz0), V(sx1, 0.05f, sz1), Surfaces.Porch);
+            g.WallX(Shed, "ShedS", sx0, sx1, sz0, 0f, sh, 0.1f, Surfaces.RoughPlank);
+            g.WallX(Shed, "ShedN", sx0, sx1, sz1, 0f, sh, 0.1f, Surfaces.RoughPlank);
+            g.WallZ(Shed, "ShedW", sz0, sz1, sx0, 0f, sh, 0.1f, Surfaces.RoughPlank);
+            g.WallZ(Shed, "ShedE", sz0, sz1, sx1, 0f, sh, 0.1f, Surfaces.RoughPlank, WallOpening.Door(10.5f));
+            g.AddBetween(Shed, "ShedRoof", V(sx0 - 0.3f, sh, sz0 - 0.3f), V(sx1 + 0.3f, sh + 0.15f, sz1 + 0.3f), Surfaces.Roof);
+            Furniture.Shelf(g, Shed, "ShedShelf", new Placement(V(-9.75f, 0.05f, 12f), 90f), V(2.2f, 1.8f, 0.4f));
+            Furniture.Table(g, Shed, "ShedBench", new Placement(V(-7.2f, 0.05f, 13.6f), 180f), V(2.0f, 0.9f, 0.6f));
+            Furniture.Block(g, Shed, "ToolLockerBody", new Placement(V(-9.6f, 0.05f, 9.0f), 90f), V(0.9f, 1.9f, 0.5f), Surfaces.Metal);
+
+            // The car on the drive, nose to the gate.
+            var car = new Placement(V(19f, 0f, -16f), 180f);
+            car.Box(g, Car, "CarBody", V(0f, 0.62f, 0f), V(1.8f, 0.7f, 4.3f), Surfaces.CarPaint);
+            car.Box(g, Car, "CarCabin", V(0f, 1.25f, -0.2f), V(1.6f, 0.58f, 2.2f), Surfaces.DarkGlass);
+            car.Box(g, Car, "CarRoof", V(0f, 1.56f, -0.2f), V(1.62f, 0.05f, 2.1f), Surfaces.CarPaint, collider: false);
+            foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+                car.Box(g, Car, "Wheel", V(x, 0.32f, z), V(0.24f, 0.64f, 0.64f), Surfaces.Rubber, collider: false);
+
+            foreach (var spot in TreeSpots) g.Add(Trees, "Trunk", spot + V(0f, 1.6f, 0f), V(0.4f, 3.2f, 0.4f), Surfaces.Bark);
+            // A woodpile and an old well in the back yard give cover.
+            g.AddBetween(Lawn, "Woodpile", V(22f, 0f, 15.6f), V(25.5f, 1.1f, 16.8f), Surfaces.RoughPlank);
+            g.Add(Lawn, "Well", V(5f, 0.45f, 16f), V(1.4f, 0.9f, 1.4f), Surfaces.Brick);
+            return g;
+        }
+
+        /// <summary>Her patrol points round the house, the lawn, the car and the shed.</summary>
+        public static readonly (string Name, Vector3 Position, Location Floor)[] PatrolPoints =
+        {
+            ("PP_FrontLawn", V(3.5f, 0f, -11f), Location.FirstFloor),
+            ("PP_Gate", V(11.5f, 0f, -24f), Location.FirstFloor),
+            ("PP_Car", V(14.5f, 0f, -19f), Location.FirstFloor),
+            ("PP_EastSide", V(24f, 0f, 2f), Location.FirstFloor),
+            ("PP_BackYard", V(10f, 0f, 16f), Location.FirstFloor),
+            ("PP_Shed", V(-3.5f, 0f, 6.5f), Location.FirstFloor),
+            ("PP_WestLawn", V(-7f, 0f, -8f), Location.FirstFloor),
+        };
+
+        /// <summary>A new run starts by the gate; coming out of the House the boy stands on the path before the porch.</summary>
+        public static readonly Placement PlayerStart = new(V(9f, 0f, -24.5f), 0f);
+        public static readonly Placement PlayerArrival = new(V(9f, 0f, -3.8f), 180f);
+        public static readonly Placement RezedizoruStart = new(V(10.3f, PorchTop, -0.9f), 180f);
+
+        private static void Build(Scene scene)
+        {
+            // No ProjectSceneController here: the boy also comes back to the Garden from the House, which must keep its state;
+            // the menu's play action and the restart buttons start a fresh run themselves.
+            new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
+            var b = new LevelBuilder(Name, Geometry);
+            b.Description.Storeys.Add(("Garden", -1f, 6f));
+            b.BuildStatic();
+            var mesh = LevelNavigation.Take(Geometry);
+            b.Root.AddComponent<LevelNavMesh>().Mesh = mesh;
+
+            foreach (var (name, position, floor) in PatrolPoints) MarkerKit.PatrolPoint(b, name, position, floor);
+            MarkerKit.LastSeenPoint(b, V(9f, 0f, -8f));
+            MarkerKit.FirstFloorVolume(b, "FirstFloorVolume", V(9f, 1.1f, -2.9f), V(2.4f, 2.2f, 0.4f));
+
+            MarkerKit.BlindZone(b, "BlindZone_BehindShed", V(-11f, 1f, 11f), V(1.9f, 2f, 7f), V(-11f, 0f, 6.5f), V(-11f, 0f, 15.5f));
+            MarkerKit.BlindZone(b, "BlindZone_Woodpile", V(23.7f, 1f, 17.3f), V(4.4f, 2f, 1.2f), V(20.8f, 0f, 16.5f), V(27f, 0f, 15f));
+
+            var door = DoorKit.Create(b, House, "EnteranceDoor", V(9f, PorchTop, 0f), -Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f, mesh: mesh);
+            b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the house's front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
+            b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, PorchTop + 1.1f, -0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",
+                "volume on the porch just before the front door: the boy walking into it goes in");
+            var arrival = b.Trigger("EnteranceTrigger", null, V(9f, 1.1f, -1.6f), V(4f, 2.2f, 1.6f));
+            arrival.SceneObject.SetActive(false);
+            b.Placeholder(arrival.SceneObject, "Entrance", "her entrance volume (_enterenceTrigger), inactive until she has arrived");
+            var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, mesh: mesh);
+            b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
+
+            Escape(b);
+            ShedPuzzle(b);
+            Codes(b);
+            NoiseMakers(b);
+            Hints(b);
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
+        }
+
+        private static void Escape(LevelBuilder b)
+        {
+            var car = b.Group(Car).Node;
+            var boot = ItemKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car");
+            b.Object("BootLid", boot.Node, V(19f, 1.28f, -14.2f));
+            for (int i = 0; i < 3; i++) b.Object($"BootBag{i}", boot.Node, V(18.6f + 0.4f * i, 0.95f, -14.3f)).SetActive(false);
+            ItemKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car");
+            var running = b.Object("CarEngineRunning", car, V(19f, 0.7f, -18.2f));
+            running.SetActive(false);
+            b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
+            foreach (var (name, text) in new[] { ("CarGhostFinalMessage", "the ghost level's final message at the car"), ("CarBaggageMessage", "the message that bags are missing") })
+            {
+                var message = b.Object(name, car, V(19f, 2.1f, -16f), 180f);
+                message.SetActive(false);
+                b.Placeholder(message, "Car", text);
+            }
+            ItemKit.TravelTwin(b, "CarKey", V(9f, 0f, -3.2f), V(0.07f, 0.015f, 0.025f), "the car key from the House's pantry");
+
+            var passage = ItemKit.Interactive(b, "EndGamePassage", b.Group(Fence).Node, V(9f, 1.1f, Z0), V(1.9f, 2.2f, 0.3f),
+                $"the garden gate: solid until the caged boy is freed, then walking into it loads \"{EndingScene}\"", category: "Ending");
+            passage.Layer = GameLayers.Walls;
+            b.Object("FreedBoy", null, PlayerArrival.Position + V(0.6f, 0f, 0.4f)).SetActive(false);
+            b.Placeholder(b.Root.Node.Find("FreedBoy")!.SceneObject, "Ending", "the freed boy shown with the player (BoyUIController's model)");
+        }
+
+        private static void ShedPuzzle(LevelBuilder b)
+        {
+            var shed = b.Group(Shed).Node;
+            var pile = ItemKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car");
+            ItemKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node).SceneObject.SetActive(false);
+            // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
+            var locker = ItemKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage");
+            var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));
+            lockerDoor.Node.Rotation = Rotation.Euler(-90f, 0f, 0f);
+            var leaf = new SceneObject("Leaf", lockerDoor.Node) { Layer = GameLayers.Interactive };
+            leaf.Node.LocalRotation = Rotation.Euler(90f, 0f, -90f);
+            var leafBox = leaf.AddComponent<Engine.Physics.BoxCollider>();
+            leafBox.Center = V(0.45f, 0.9f, 0f);
+            leafBox.Size = V(0.9f, 1.8f, 0.04f);
+            b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
+            ItemKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
+            var cutters = ItemKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");
+            var easyCutters = b.Object("WireCuttersEasyPosition", shed, V(-7.0f, 0.97f, 13.5f));
+            var cuttersPos = cutters.SceneObject.AddComponent<PosForDifficulty>();
+            cuttersPos.useForEasy = easyCutters.Node;
+        }
+
+        private static void Codes(LevelBuilder b)
+        {
+            var parent = b.Group("Puzzles").Node;
+            b.Placeholder(b.Object("CodeLabel0", parent, V(-7.2f, 1.5f, 7.94f), 0f), "Code", "first code: on the shed's front wall");
+            b.Placeholder(b.Object("CodeLabel1", parent, V(14f, 1.6f, 14.16f), 180f), "Code", "second code: on the back wall of the house");
+            b.Placeholder(b.Object("CodeLabel2", parent, V(X1 - 0.05f, 1.3f, -14f), 90f), "Code", "third code: on the east fence by the drive");
+        }
+
+        private static void NoiseMakers(LevelBuilder b)
+        {
+            MarkerKit.NoiseTrap(b, "CreakyPorch", V(8.2f, PorchTop, -1.3f), V(1.2f, 0.3f, 1.4f), V(8.2f, PorchTop, -1.3f), "loose boards on the porch");
+            MarkerKit.NoiseTrap(b, "DryBranches", V(-6f, 0f, 16f), V(2.4f, 0.3f, 1.5f), V(-6f, 0f, 16f), "dry branches behind the shed");
+            var hardTrap = MarkerKit.NoiseTrap(b, "DryLeavesHard", V(15f, 0f, -10f), V(2.5f, 0.3f, 2.5f), V(15f, 0f, -10f), "hard level only: dry leaves by the drive");
+            var onlyHard = hardTrap.AddComponent<EnableForDifficulty>();
+            onlyHard.showForGhost = onlyHard.showForEasy = onlyHard.showForNormal = false;
+            var can = ItemKit.Item(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into", mass: 1.5f);
+            can.SceneObject.Tag = SceneObject.Untagged;
+            can.SceneObject.Layer = GameLayers.Default;
+            b.Object("TouchCenter", can.Node, can.Node.Position);
+            var trigger = new SceneObject("FallTrigger", can.Node) { Layer = GameLayers.Triggers };
+            var box = trigger.AddComponent<Engine.Physics.BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = V(0.9f, 0.5f, 0.8f);
+        }
+
+        private static void Hints(LevelBuilder b)
+        {
+            MarkerKit.HintArea(b, "Hint_Car", V(17f, 1f, -15f), V(3f, 2f, 6f), V(15.5f, 1.8f, -12f), V(19f, 1f, -16f), "the car: key and bags");
+            MarkerKit.HintArea(b, "Hint_ToolLocker", V(-7.5f, 1f, 10f), V(4.5f, 2f, 3.6f), V(-6f, 1.6f, 11.5f), V(-9.4f, 1.1f, 9f), "the tool locker and its codes");
+            MarkerKit.HintArea(b, "Hint_Gate", V(9f, 1f, -25.5f), V(4f, 2f, 4f), V(9f, 1.6f, -22f), V(9f, 1f, -28f), "the garden gate");
+        }
+    }
+}

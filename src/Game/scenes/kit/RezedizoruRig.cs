@@ -1,0 +1,212 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+using Misc;
+
+namespace Game
+{
+    /// <summary>
+    /// The Dadiziveve's figure, a template both level scenes copy ("Rezedizoru"): a tall, gaunt woman (about 2.1 m) in a long
+    /// dark dress, with long arms, pale hands and a pale face under long black hair, built from shapes. No behaviour: her
+    /// controller, perception and sounds are added by their own code.
+    /// <list type="bullet">
+    /// <item>"Rezedizoru" (root): tagged "RezeDizoru" on the Dadiziveve layer; the body capsule and a kinematic body; the
+    /// <see cref="Animator"/> whose clips move the bones below and whose attack clips call <c>MakeHit(number)</c> on this object
+    /// at the blow.</item>
+    /// <item>"Model/Hips/…": the bones (Hips, LegL/LegR with Shin and Foot under the dress, Spine, Chest, Neck, Head,
+    /// ShoulderL/R → Arm → Forearm → Hand); "ViewPoint" (her eyes, 1.95 m) under the head.</item>
+    /// <item>"CatchZone": the trigger in front of her in which she catches the boy; "DoorSense": her own trigger that meets
+    /// door leaves; "Voice" and "Steps": her two sound emitters.</item>
+    /// </list>
+    /// </summary>
+    public static class RezedizoruRig
+    {
+        public const string Name = "Rezedizoru";
+        public const string ModelPath = "Model";
+
+        public const string Idle = "RezedizoruIdle";
+        public const string Walk = "RezedizoruWalk";
+        public const string Run = "RezedizoruRun";
+        public const string Attack1 = "RezedizoruAttack1";
+        public const string Attack3 = "RezedizoruAttack3";
+        public const string Drop = "RezedizoruDrop";
+
+        /// <summary>The float parameter that speeds the walk and run cycles up with her speed (1 = the cycle's own pace).</summary>
+        public const string MoveSpeedParameter = "MoveSpeed";
+
+        /// <summary>The animation event raised at the moment of each blow.</summary>
+        public const string HitEvent = "MakeHit";
+
+        // Bone paths, relative to the root.
+        public const string Hips = "Model/Hips";
+        public const string LegL = Hips + "/LegL", LegR = Hips + "/LegR";
+        public const string ShinL = LegL + "/Shin", ShinR = LegR + "/Shin";
+        public const string Spine = Hips + "/Spine", Chest = Spine + "/Chest", Neck = Chest + "/Neck", Head = Neck + "/Head";
+        public const string ShoulderL = Chest + "/ShoulderL", ShoulderR = Chest + "/ShoulderR";
+        public const string ArmL = ShoulderL + "/Arm", ArmR = ShoulderR + "/Arm";
+        public const string ForearmL = ArmL + "/Forearm", ForearmR = ArmR + "/Forearm";
+        public const string HandL = ForearmL + "/Hand", HandR = ForearmR + "/Hand";
+        public const string ViewPoint = Head + "/ViewPoint";
+
+        private const float HipsHeight = 1.02f;
+
+        private static SceneObject? _template;
+        private static AnimatorController? _controller;
+
+        /// <summary>The template, made once per process.</summary>
+        public static SceneObject Template => _template ??= CreateTemplate();
+
+        /// <summary>The state machine of her animations: one state per clip, the attacks returning to idle.</summary>
+        public static AnimatorController Controller => _controller ??= CreateController();
+
+        /// <summary>The meshes of her body, one per bone that carries one (path → mesh and material), drawn by the renderers.</summary>
+        public static IReadOnlyList<(string Path, Mesh Mesh, Material Material)> Parts => _parts ??= CreateParts();
+
+        private static List<(string, Mesh, Material)>? _parts;
+
+        /// <summary>Places a copy of the template in the scene being built.</summary>
+        public static SceneObject Instantiate(Vector3 position, Quaternion rotation) =>
+            SceneObject.Instantiate(Template, position, rotation);
+
+        private static SceneObject CreateTemplate()
+        {
+            var root = SceneObject.CreateTemplate(Name);
+            root.Tag = Tags.RezeDizoru;
+            root.Layer = GameLayers.Dadiziveve;
+            var body = root.AddComponent<CapsuleCollider>();
+            body.Radius = 0.28f;
+            body.Height = LevelScale.HerHeight;
+            body.Center = new Vector3(0f, LevelScale.HerHeight * 0.5f, 0f);
+            var rigidbody = root.AddComponent<Rigidbody>();
+            rigidbody.IsKinematic = true;
+            rigidbody.UseGravity = false;
+
+            var model = Child(root, "Model", Vector3.Zero);
+            var hips = Child(model, "Hips", new Vector3(0f, HipsHeight, 0f));
+            var legL = Child(hips, "LegL", new Vector3(-0.1f, -0.06f, 0f));
+            Child(Child(legL, "Shin", new Vector3(0f, -0.46f, 0f)), "Foot", new Vector3(0f, -0.44f, 0.04f));
+            var legR = Child(hips, "LegR", new Vector3(0.1f, -0.06f, 0f));
+            Child(Child(legR, "Shin", new Vector3(0f, -0.46f, 0f)), "Foot", new Vector3(0f, -0.44f, 0.04f));
+            var spine = Child(hips, "Spine", new Vector3(0f, 0.08f, 0f));
+            var chest = Child(spine, "Chest", new Vector3(0f, 0.34f, 0f));
+            var neck = Child(chest, "Neck", new Vector3(0f, 0.3f, 0.01f));
+            var head = Child(neck, "Head", new Vector3(0f, 0.1f, 0.01f));
+            // Her eyes: 1.02 + 0.08 + 0.34 + 0.30 + 0.10 + 0.11 = 1.95 m above her feet.
+            Child(head, "ViewPoint", new Vector3(0f, 0.11f, 0.1f));
+            foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+            {
+                var shoulder = Child(chest, "Shoulder" + side, new Vector3(0.2f * x, 0.24f, 0f));
+                var arm = Child(shoulder, "Arm", Vector3.Zero);
+                var forearm = Child(arm, "Forearm", new Vector3(0f, -0.42f, 0f));
+                Child(forearm, "Hand", new Vector3(0f, -0.4f, 0f));
+            }
+
+            var catchZone = Child(root, "CatchZone", Vector3.Zero);
+            catchZone.Layer = GameLayers.Triggers;
+            var catchBox = catchZone.AddComponent<BoxCollider>();
+            catchBox.IsTrigger = true;
+            catchBox.Center = new Vector3(0f, 1f, 0.55f);
+            catchBox.Size = new Vector3(1.1f, 2f, 1.1f);
+
+            var doorSense = Child(root, "DoorSense", Vector3.Zero);
+            doorSense.Layer = GameLayers.Triggers;
+            var doorBox = doorSense.AddComponent<BoxCollider>();
+            doorBox.IsTrigger = true;
+            doorBox.Center = new Vector3(0f, 1f, 0f);
+            doorBox.Size = new Vector3(0.9f, 1.8f, 0.9f);
+
+            Emitter(Child(root, "Voice", new Vector3(0f, 1.85f, 0f)), 2f, 26f);
+            Emitter(Child(root, "Steps", new Vector3(0f, 0.1f, 0f)), 1.5f, 20f);
+
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = Controller;
+            return root;
+        }
+
+        private static SceneObject Child(SceneObject parent, string name, Vector3 local)
+        {
+            var o = new SceneObject(name, parent.Node) { Layer = parent.Layer == GameLayers.Triggers ? GameLayers.Dadiziveve : parent.Layer };
+            o.Node.LocalPosition = local;
+            return o;
+        }
+
+        private static void Emitter(SceneObject obj, float min, float max)
+        {
+            var source = obj.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.SpatialBlend = 1f;
+            source.MinDistance = min;
+            source.MaxDistance = max;
+        }
+
+        // ---- Animation -------------------------------------------------------------------------------------------------
+
+        private static AnimatorController CreateController()
+        {
+            var c = new AnimatorController("Rezedizoru");
+            c.AddFloat(MoveSpeedParameter, 1f);
+            var idle = c.AddState(Idle, RezedizoruClips.Idle());
+            c.AddState(Walk, RezedizoruClips.Walk()).WithSpeed(1f, MoveSpeedParameter);
+            c.AddState(Run, RezedizoruClips.Run()).WithSpeed(1f, MoveSpeedParameter);
+            foreach (var (name, clip) in new[] { (Attack1, RezedizoruClips.Attack1()), (Attack3, RezedizoruClips.Attack3()) })
+            {
+                var attack = c.AddState(name, clip);
+                attack.AddTransition(idle).WithExitTime(1f).WithDuration(0.25f);
+            }
+            // The drop onto a bed holds its last pose: the kill sequence ends the scene's play there.
+            c.AddState(Drop, RezedizoruClips.Drop());
+            c.BaseLayer.DefaultState = idle;
+            return c;
+        }
+
+        // ---- Body ------------------------------------------------------------------------------------------------------
+
+        private static List<(string, Mesh, Material)> CreateParts()
+        {
+            var dress = new Material("RezedizoruDress") { BaseColor = new Rgba(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
+            var skin = new Material("RezedizoruSkin") { BaseColor = new Rgba(0.80f, 0.78f, 0.74f), EmissionColor = new Rgba(0.05f, 0.05f, 0.06f) };
+            var hair = new Material("RezedizoruHair") { BaseColor = new Rgba(0.03f, 0.03f, 0.035f) };
+            var dark = new Material("RezedizoruEyes") { BaseColor = Rgba.Black, Unlit = true };
+
+            Mesh M(string name, Action<MeshBuilder> build)
+            {
+                var mb = new MeshBuilder();
+                build(mb);
+                return mb.Build(name);
+            }
+
+            var parts = new List<(string, Mesh, Material)>
+            {
+                // The dress falls from the waist to the ankles, flaring; a narrow bodice rises to the shoulders.
+                (Hips, M("Skirt", mb => mb.AddFrustum(new Vector3(0f, -0.47f, 0f), 0.36f, 0.17f, 0.96f, 20, 0.6f)), dress),
+                (Spine, M("Bodice", mb => mb.AddFrustum(new Vector3(0f, 0.2f, 0f), 0.16f, 0.19f, 0.4f, 16, 0.6f)), dress),
+                (Chest, M("Shoulders", mb => mb.AddFrustum(new Vector3(0f, 0.12f, 0f), 0.19f, 0.1f, 0.24f, 16, 0.6f)), dress),
+                (Neck, M("Neck", mb => mb.AddCylinder(new Vector3(0f, 0.05f, 0f), 0.04f, 0.14f, 10)), skin),
+                (Head, M("Face", mb => mb.AddSphere(new Vector3(0f, 0.11f, 0.01f), 0.105f, 16, 12)), skin),
+                (Head, M("Hair", mb => mb.AddFrustum(new Vector3(0f, -0.08f, -0.04f), 0.17f, 0.11f, 0.48f, 14)), hair),
+                (Head, M("Eyes", mb => mb.AddSphere(new Vector3(-0.035f, 0.12f, 0.095f), 0.018f, 8, 6).AddSphere(new Vector3(0.035f, 0.12f, 0.095f), 0.018f, 8, 6)), dark),
+            };
+            foreach (var side in new[] { "L", "R" })
+            {
+                string leg = side == "L" ? LegL : LegR, shin = side == "L" ? ShinL : ShinR;
+                string arm = side == "L" ? ArmL : ArmR, forearm = side == "L" ? ForearmL : ForearmR, hand = side == "L" ? HandL : HandR;
+                parts.Add((leg, M("Thigh" + side, mb => mb.AddCapsule(new Vector3(0f, -0.23f, 0f), 0.06f, 0.5f, 10, 4)), dress));
+                parts.Add((shin, M("Shin" + side, mb => mb.AddCapsule(new Vector3(0f, -0.22f, 0f), 0.04f, 0.46f, 10, 4)), hair));
+                parts.Add((shin + "/Foot", M("Foot" + side, mb => mb.AddBox(new Vector3(0f, 0.03f, 0.04f), new Vector3(0.08f, 0.06f, 0.22f))), hair));
+                parts.Add((arm, M("Sleeve" + side, mb => mb.AddCapsule(new Vector3(0f, -0.21f, 0f), 0.045f, 0.46f, 10, 4)), dress));
+                parts.Add((forearm, M("Forearm" + side, mb => mb.AddCapsule(new Vector3(0f, -0.2f, 0f), 0.03f, 0.42f, 10, 4)), skin));
+                // Long pale fingers spread a little.
+                parts.Add((hand, M("Hand" + side, mb =>
+                {
+                    mb.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(0.07f, 0.1f, 0.025f));
+                    for (int f = 0; f < 4; f++)
+                        mb.AddCapsule(new Vector3(-0.027f + f * 0.018f, -0.17f, 0f), 0.008f, 0.16f, 6, 2);
+                }), skin));
+            }
+            return parts;
+        }
+    }
+}
