@@ -56,8 +56,13 @@ namespace Game
         {
             // Open ground: 0.15 m cells keep the 0.3 m margin (two cells) and build in half the time.
             var g = new LevelGeometry(Name) { NavCellSize = 0.15f };
-            // The ground: one lawn, with gravel laid on it.
-            g.AddBetween(Lawn, "Ground", V(X0 - 2f, -0.3f, Z0 - 2f), V(X1 + 2f, 0f, Z1 + 2f), Surfaces.Grass);
+            // The lawn inside the fence, round the house (nothing walkable under it), with gravel laid on it; beyond the fence
+            // the ground goes on, only to be seen.
+            g.AddBetween(Lawn, "GroundS", V(X0, -0.3f, Z0), V(X1, 0f, 0f), Surfaces.Grass);
+            g.AddBetween(Lawn, "GroundN", V(X0, -0.3f, 14f), V(X1, 0f, Z1), Surfaces.Grass);
+            g.AddBetween(Lawn, "GroundW", V(X0, -0.3f, 0f), V(0f, 0f, 14f), Surfaces.Grass);
+            g.AddBetween(Lawn, "GroundE", V(18f, -0.3f, 0f), V(X1, 0f, 14f), Surfaces.Grass);
+            g.AddBetween(Lawn, "Beyond", V(X0 - 30f, -0.32f, Z0 - 30f), V(X1 + 30f, -0.02f, Z1 + 30f), Surfaces.Grass, collider: false);
             g.AddBetween(Lawn, "Path", V(8.2f, -0.02f, Z0), V(9.8f, 0.02f, -2.2f), Surfaces.Gravel);
             g.AddBetween(Drive, "Driveway", V(16.5f, -0.02f, Z0), V(21.5f, 0.02f, -11f), Surfaces.Gravel);
             g.AddBetween(Lawn, "SidePath", V(-3.2f, -0.02f, -1f), V(-1.8f, 0.02f, 15.5f), Surfaces.Gravel);
@@ -81,7 +86,10 @@ namespace Game
             g.WallZ(House, "FacadeW", 0f, 14f, 0f, 0f, top, 0.3f, Surfaces.Brick);
             g.WallZ(House, "FacadeE", 0f, 14f, 18f, 0f, top, 0.3f, Surfaces.Brick);
             g.AddBetween(House, "Inside", V(0.15f, 0f, 1.2f), V(17.85f, top, 13.85f), Surfaces.Plaster);
-            g.AddBetween(House, "Vestibule", V(8.2f, 0f, 0.15f), V(9.8f, PorchTop, 1.2f), Surfaces.DarkWoodFloor);
+            g.AddBetween(House, "InsideW", V(0.15f, 0f, 0.15f), V(8.2f, top, 1.2f), Surfaces.Plaster);
+            g.AddBetween(House, "InsideE", V(9.8f, 0f, 0.15f), V(17.85f, top, 1.2f), Surfaces.Plaster);
+            // A dark space behind the front door, to be seen through it; the navigation mesh leaves it out.
+            g.AddBetween(House, "Vestibule", V(8.2f, -0.3f, 0.15f), V(9.8f, PorchTop, 1.2f), Surfaces.Vestibule);
             g.AddBetween(House, "Eaves", V(-0.4f, top, -0.4f), V(18.4f, top + 0.2f, 14.4f), Surfaces.Roof);
             foreach (var (x, y, lit) in new[] { (2.8f, 0.9f, false), (14.8f, 0.9f, false), (2.8f, 3.7f, true), (9f, 3.7f, false), (15.2f, 3.7f, false) })
                 Furniture.Window(g, House, lit ? "WinLit" : "Win", new Placement(V(x, 0f, -0.16f), 180f), 1.2f, 1.3f, y);
@@ -236,14 +244,7 @@ namespace Game
             var hardTrap = MarkerKit.NoiseTrap(b, "DryLeavesHard", V(15f, 0f, -10f), V(2.5f, 0.3f, 2.5f), V(15f, 0f, -10f), "hard level only: dry leaves by the drive");
             var onlyHard = hardTrap.AddComponent<EnableForDifficulty>();
             onlyHard.showForGhost = onlyHard.showForEasy = onlyHard.showForNormal = false;
-            var can = ItemKit.Item(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into", mass: 1.5f);
-            can.SceneObject.Tag = SceneObject.Untagged;
-            can.SceneObject.Layer = GameLayers.Default;
-            b.Object("TouchCenter", can.Node, can.Node.Position);
-            var trigger = new SceneObject("FallTrigger", can.Node) { Layer = GameLayers.Triggers };
-            var box = trigger.AddComponent<Engine.Physics.BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = V(0.9f, 0.5f, 0.8f);
+            ItemKit.FallObject(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into");
         }
 
         private static void Hints(LevelBuilder b)

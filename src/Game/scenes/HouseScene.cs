@@ -536,9 +536,9 @@ namespace Game
             MarkerKit.NoiseTrap(b, "CreakyBoard_Hall", V(6.3f, 0f, 7.2f), V(1.3f, 0.3f, 0.9f), V(6.3f, 0f, 7.2f), "creaking boards in the west corridor");
             MarkerKit.NoiseTrap(b, "CreakyBoard_Landing", V(10.4f, Y1, 10.7f), V(1.2f, 0.3f, 1.2f), V(10.4f, Y1, 10.7f), "creaking boards at the top of the stairs");
             MarkerKit.NoiseTrap(b, "CreakyBoard_Attic", V(2.8f, Y1, 8.6f), V(1.2f, 0.3f, 1.0f), V(2.8f, Y1, 8.6f), "creaking boards by the attic door");
-            FallObject(b, "FallingVase", V(6.15f, 0.85f, 3.9f), V(0.16f, 0.32f, 0.16f), "vase on the hall dresser, knocked off when walked into");
-            FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase");
-            FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door");
+            ItemKit.FallObject(b, "FallingVase", V(6.15f, 0.85f, 3.9f), V(0.16f, 0.32f, 0.16f), "vase on the hall dresser, knocked off when walked into");
+            ItemKit.FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase");
+            ItemKit.FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door");
         }
 
         private static void Hints(LevelBuilder b)
@@ -577,18 +577,5 @@ namespace Game
         /// <summary>A code written on a wall (its text is set by the code lock).</summary>
         private static void CodeLabel(LevelBuilder b, string name, Vector3 position, float yaw, string purpose) =>
             b.Placeholder(b.Object(name, b.Group("Puzzles").Node, position, yaw), "Code", purpose);
-
-        /// <summary>A thing knocked over when the boy walks into it: a loose body, its touch point and the volume around it.</summary>
-        private static void FallObject(LevelBuilder b, string name, Vector3 floor, Vector3 size, string purpose)
-        {
-            var body = ItemKit.Item(b, name, floor, size, purpose, mass: 1.5f);
-            body.SceneObject.Tag = SceneObject.Untagged;
-            body.SceneObject.Layer = GameLayers.Default;
-            b.Object("TouchCenter", body.Node, body.Node.Position);
-            var trigger = new SceneObject("FallTrigger", body.Node) { Layer = GameLayers.Triggers };
-            var box = trigger.AddComponent<Engine.Physics.BoxCollider>();
-            box.IsTrigger = true;
-            box.Size = size + V(0.6f, 0.2f, 0.6f);
-        }
     }
 }

@@ -11,14 +11,29 @@ namespace Game
     /// </summary>
     public static class ItemKit
     {
-        public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null)
+        public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null,
+            string category = "Item")
         {
             var obj = b.Object(name, parent ?? b.Group("Items").Node, position + new Vector3(0f, size.Y * 0.5f, 0f), yaw, Tags.Item, GameLayers.Items);
             obj.AddComponent<BoxCollider>().Size = size;
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-            b.Placeholder(obj, "Item", purpose);
+            b.Placeholder(obj, category, purpose);
+            return body;
+        }
+
+        /// <summary>A thing knocked over when the boy walks into it: a loose body, its touch point and the volume around it.</summary>
+        public static Rigidbody FallObject(LevelBuilder b, string name, Vector3 floor, Vector3 size, string purpose)
+        {
+            var body = Item(b, name, floor, size, purpose, mass: 1.5f, category: "Falls");
+            body.SceneObject.Tag = SceneObject.Untagged;
+            body.SceneObject.Layer = GameLayers.Default;
+            b.Object("TouchCenter", body.Node, body.Node.Position);
+            var trigger = new SceneObject("FallTrigger", body.Node) { Layer = GameLayers.Triggers };
+            var box = trigger.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = size + new Vector3(0.6f, 0.2f, 0.6f);
             return body;
         }
 
@@ -30,6 +45,11 @@ namespace Game
         {
             var body = Item(b, name, position, size, purpose + " (inactive twin for carrying it between the scenes)");
             body.SceneObject.SetActive(false);
+            // The scene's force-awake caller lets the twin's item code set itself up (and restore it) before it is ever active.
+            var callers = b.Root.Node.Find("ForceAwakeCaller")?.SceneObject ?? b.Object("ForceAwakeCaller", null, Vector3.Zero);
+            var caller = callers.GetComponent<Controllers.ForceAwakeCaller>() ?? callers.AddComponent<Controllers.ForceAwakeCaller>();
+            caller.callForThis = false;
+            caller.callFor.Add(body.SceneObject);
             return body;
         }
 

@@ -27,6 +27,8 @@ namespace Game
         public static readonly Surface ConcreteFloor = FloorOf("ConcreteFloor", Tags.FloorB, "plaster", new Rgba(0.42f, 0.41f, 0.40f), 2f, 15);
         public static readonly Surface Stairs = FloorOf("Stairs", Tags.Stairs, "wood-grain", new Rgba(0.45f, 0.34f, 0.26f), 1f, 16);
         public static readonly Surface Porch = FloorOf("Porch", Tags.Floor, "wood-grain", new Rgba(0.40f, 0.34f, 0.29f), 1f, 17);
+        /// <summary>A floor no one is meant to walk on (the dark space behind the Garden's front door): solid, but not on the mesh.</summary>
+        public static readonly Surface Vestibule = new("Vestibule", Tags.Floor, GameLayers.Ground, null, "wood-floor", new Rgba(0.2f, 0.17f, 0.15f), 1.2f, 12);
         public static readonly Surface Grass = FloorOf("Grass", Tags.Grass, "grass", new Rgba(0.50f, 0.60f, 0.48f), 2f, 18);
         public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Rgba(0.50f, 0.48f, 0.45f), 0.7f, 19);
 
