@@ -17,7 +17,9 @@ namespace Game
     /// </summary>
     public static class LevelMap
     {
-        public const float PixelsPerMetre = 36f;
+        /// <summary>The scale of a house-sized plan; bigger plans are drawn smaller so every picture stays about 1100 pixels a panel.</summary>
+        public const float MaxPixelsPerMetre = 36f;
+        private const float MaxPanelPixels = 1100f;
         private const int NavMargin = 8;
         private const int Header = 22;
         private const int LegendWidth = 470;
@@ -44,7 +46,10 @@ namespace Game
         public static NavDebugCanvas Render(LevelDescription description, NavMesh mesh)
         {
             var storeys = description.Storeys.Count > 0 ? description.Storeys : new List<(string, float, float)> { (description.SceneName, -100f, 100f) };
-            var image = new NavMeshDebugImage(mesh, PixelsPerMetre);
+            var grid = mesh.Report;
+            float cell = mesh.Settings.CellSize;
+            float pixelsPerMetre = MathF.Min(MaxPixelsPerMetre, MaxPanelPixels / (MathF.Max(grid.GridWidth, grid.GridDepth) * cell));
+            var image = new NavMeshDebugImage(mesh, pixelsPerMetre);
             foreach (var (_, min, max) in storeys) image.AddBand(min, max);
 
             var scene = description.SceneObject.Scene!;
@@ -65,10 +70,8 @@ namespace Game
             });
 
             var nav = image.Render();
-            var grid = mesh.Report;
-            float cell = mesh.Settings.CellSize;
-            int panelWidth = Math.Max(1, (int)MathF.Ceiling(grid.GridWidth * cell * PixelsPerMetre));
-            int panelHeight = Math.Max(1, (int)MathF.Ceiling(grid.GridDepth * cell * PixelsPerMetre));
+            int panelWidth = Math.Max(1, (int)MathF.Ceiling(grid.GridWidth * cell * pixelsPerMetre));
+            int panelHeight = Math.Max(1, (int)MathF.Ceiling(grid.GridDepth * cell * pixelsPerMetre));
 
             var placeholders = description.Placeholders;
             int legendLines = placeholders.Count + 12;
@@ -82,8 +85,8 @@ namespace Game
                 (float min, float max) = (storeys[band].Item2, storeys[band].Item3);
                 MapFont.DrawBoxed(canvas, left + 4, Header + NavMargin + 4, storeys[band].Item1, TextColour, 2);
                 (int X, int Y) ToPixel(Vector3 p) => (
-                    left + (int)MathF.Floor((p.X - grid.GridOrigin.X) * PixelsPerMetre),
-                    Header + NavMargin + panelHeight - 1 - (int)MathF.Floor((p.Z - grid.GridOrigin.Y) * PixelsPerMetre));
+                    left + (int)MathF.Floor((p.X - grid.GridOrigin.X) * pixelsPerMetre),
+                    Header + NavMargin + panelHeight - 1 - (int)MathF.Floor((p.Z - grid.GridOrigin.Y) * pixelsPerMetre));
                 bool InBand(float y) => y >= min && y < max;
 
                 foreach (var (position, label, colour) in points)
