@@ -185,10 +185,10 @@ namespace Game
         private static void Escape(LevelBuilder b)
         {
             var car = b.Group(Car).Node;
-            var boot = ItemKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car");
+            var boot = PlaceholderKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car");
             b.Object("BootLid", boot.Node, V(19f, 1.28f, -14.2f));
             for (int i = 0; i < 3; i++) b.Object($"BootBag{i}", boot.Node, V(18.6f + 0.4f * i, 0.95f, -14.3f)).SetActive(false);
-            ItemKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car");
+            PlaceholderKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car");
             var running = b.Object("CarEngineRunning", car, V(19f, 0.7f, -18.2f));
             running.SetActive(false);
             b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
@@ -198,9 +198,9 @@ namespace Game
                 message.SetActive(false);
                 b.Placeholder(message, "Car", text);
             }
-            ItemKit.TravelTwin(b, "CarKey", V(9f, 0f, -3.2f), V(0.07f, 0.015f, 0.025f), "the car key from the House's pantry");
+            PlaceholderKit.TravelTwin(b, "CarKey", V(9f, 0f, -3.2f), V(0.07f, 0.015f, 0.025f), "the car key from the House's pantry");
 
-            var passage = ItemKit.Interactive(b, "EndGamePassage", b.Group(Fence).Node, V(9f, 1.1f, Z0), V(1.9f, 2.2f, 0.3f),
+            var passage = PlaceholderKit.Interactive(b, "EndGamePassage", b.Group(Fence).Node, V(9f, 1.1f, Z0), V(1.9f, 2.2f, 0.3f),
                 $"the garden gate: solid until the caged boy is freed, then walking into it loads \"{EndingScene}\"", category: "Ending");
             passage.Layer = GameLayers.Walls;
             b.Object("FreedBoy", null, PlayerArrival.Position + V(0.6f, 0f, 0.4f)).SetActive(false);
@@ -210,10 +210,10 @@ namespace Game
         private static void ShedPuzzle(LevelBuilder b)
         {
             var shed = b.Group(Shed).Node;
-            var pile = ItemKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car");
-            ItemKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node).SceneObject.SetActive(false);
+            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car");
+            PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
-            var locker = ItemKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage");
+            var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage");
             var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));
             lockerDoor.Node.Rotation = Rotation.Euler(-90f, 0f, 0f);
             var leaf = new SceneObject("Leaf", lockerDoor.Node) { Layer = GameLayers.Interactive };
@@ -222,8 +222,8 @@ namespace Game
             leafBox.Center = V(0.45f, 0.9f, 0f);
             leafBox.Size = V(0.9f, 1.8f, 0.04f);
             b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
-            ItemKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
-            var cutters = ItemKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");
+            PlaceholderKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
+            var cutters = PlaceholderKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");
             var easyCutters = b.Object("WireCuttersEasyPosition", shed, V(-7.0f, 0.97f, 13.5f));
             var cuttersPos = cutters.SceneObject.AddComponent<PosForDifficulty>();
             cuttersPos.useForEasy = easyCutters.Node;
@@ -244,7 +244,7 @@ namespace Game
             var hardTrap = MarkerKit.NoiseTrap(b, "DryLeavesHard", V(15f, 0f, -10f), V(2.5f, 0.3f, 2.5f), V(15f, 0f, -10f), "hard level only: dry leaves by the drive");
             var onlyHard = hardTrap.AddComponent<EnableForDifficulty>();
             onlyHard.showForGhost = onlyHard.showForEasy = onlyHard.showForNormal = false;
-            ItemKit.FallObject(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into");
+            PlaceholderKit.FallObject(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into");
         }
 
         private static void Hints(LevelBuilder b)

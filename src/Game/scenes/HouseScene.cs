@@ -436,7 +436,7 @@ namespace Game
             var nursery = b.Group(Nursery).Node;
             // The cage in the nursery's north-east corner: bars on the open sides, a swinging door in the south side.
             const float cx0 = 15.6f, cz0 = 4.8f;
-            var cage = ItemKit.Interactive(b, "Cage", nursery, V(16.8f, Y1 + 0.9f, 5.9f), V(0.1f, 0.1f, 0.1f), "the cage holding the other boy", category: "Cage");
+            var cage = PlaceholderKit.Interactive(b, "Cage", nursery, V(16.8f, Y1 + 0.9f, 5.9f), V(0.1f, 0.1f, 0.1f), "the cage holding the other boy", category: "Cage");
             var bars = new SceneObject("Bars", cage.Node) { Layer = GameLayers.Walls, Tag = Tags.Wall };
             AddBox(bars, "BarsW", V(cx0, Y1 + 0.9f, 5.9f), V(0.06f, 1.8f, 2.2f));
             AddBox(bars, "BarsS_East", V(17.4f, Y1 + 0.9f, cz0), V(1.2f, 1.8f, 0.06f));
@@ -451,16 +451,16 @@ namespace Game
             leafBox.Center = V(0.6f, 0.9f, 0f);
             leafBox.Size = V(1.2f, 1.8f, 0.06f);
             b.Placeholder(cageDoor, "Cage", "the cage door (opened to world rotation (-90, 0, _openedDoorsRotation))");
-            ItemKit.Interactive(b, "CodeLock", cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), "the cage's code lock: three codes, three lights (Indicator0..2)");
-            var padlock1 = ItemKit.Interactive(b, "Padlock1", cage.Node, V(16.6f, Y1 + 0.8f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey1 (from the vice)");
+            PlaceholderKit.Interactive(b, "CodeLock", cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), "the cage's code lock: three codes, three lights (Indicator0..2)");
+            var padlock1 = PlaceholderKit.Interactive(b, "Padlock1", cage.Node, V(16.6f, Y1 + 0.8f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey1 (from the vice)");
             padlock1.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-            var padlock2 = ItemKit.Interactive(b, "Padlock2", cage.Node, V(16.6f, Y1 + 1.2f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey2 (from the flower pot)");
+            var padlock2 = PlaceholderKit.Interactive(b, "Padlock2", cage.Node, V(16.6f, Y1 + 1.2f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey2 (from the flower pot)");
             padlock2.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-            var wires = ItemKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters");
+            var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters");
             b.Object("WiresNormal", wires.Node, wires.Node.Position);
             b.Object("WiresCut", wires.Node, wires.Node.Position).SetActive(false);
             for (int i = 0; i < 3; i++) b.Object($"Indicator{i}", b.Root.Node.Find("Puzzles") ?? cage.Node, V(15.84f + i * 0.06f, Y1 + 1.25f, cz0 - 0.1f));
-            ItemKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage");
+            PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage");
             b.Placeholder(b.Trigger("TakeOutBoyArea", cage.Node, V(16.6f, Y1 + 1f, 5.6f), V(1.6f, 2f, 1.4f)).SceneObject, "Cage", "inside the open cage: taking the boy out (TakeOutBoy)");
             var ghost = b.Object("CageGhostFinalMessage", cage.Node, V(16.8f, Y1 + 2.1f, cz0 - 0.2f), 180f);
             ghost.SetActive(false);
@@ -473,7 +473,7 @@ namespace Game
 
             // The vice on the workbench, and the three things it needs.
             var workshop = b.Group(Workshop).Node;
-            var vice = ItemKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1");
+            var vice = PlaceholderKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1");
             b.Object("KeyAfterCrushPos", vice.Node, V(16.45f, 0.92f, 13.3f));
             var solid = b.Object("SolidSphere", vice.Node, V(16.0f, 1.12f, 13.45f));
             solid.SetActive(false);
@@ -484,48 +484,48 @@ namespace Game
                 piece.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
                 piece.SetActive(false);
             }
-            var key1 = ItemKit.Item(b, "PadlockKey1", V(16.0f, 1.06f, 13.45f), V(0.06f, 0.015f, 0.03f), "key of Padlock1, inside the glass sphere; waits in the vice (kinematic) until the crush");
+            var key1 = PlaceholderKit.Item(b, "PadlockKey1", V(16.0f, 1.06f, 13.45f), V(0.06f, 0.015f, 0.03f), "key of Padlock1, inside the glass sphere; waits in the vice (kinematic) until the crush");
             key1.IsKinematic = true;
-            ItemKit.Item(b, "VicePart", V(3.35f, Y1 + 0.42f, 0.32f), V(0.18f, 0.05f, 0.05f), "the vice's handle, in the bedroom nightstand's drawer");
-            ItemKit.Item(b, "GlassSphere", V(9.75f, 0f, 9.45f), V(0.16f, 0.16f, 0.16f), "the glass sphere with a key inside, under the bathtub behind its panel", mass: 1f);
-            var hammer = ItemKit.Item(b, "Hammer", V(3.8f, Y1 + 0.8f, 13.3f), V(0.3f, 0.04f, 0.1f), "the hammer, on a crate in the attic room (on the workbench on the easy level)", mass: 0.8f);
+            PlaceholderKit.Item(b, "VicePart", V(3.35f, Y1 + 0.42f, 0.32f), V(0.18f, 0.05f, 0.05f), "the vice's handle, in the bedroom nightstand's drawer");
+            PlaceholderKit.Item(b, "GlassSphere", V(9.75f, 0f, 9.45f), V(0.16f, 0.16f, 0.16f), "the glass sphere with a key inside, under the bathtub behind its panel", mass: 1f);
+            var hammer = PlaceholderKit.Item(b, "Hammer", V(3.8f, Y1 + 0.8f, 13.3f), V(0.3f, 0.04f, 0.1f), "the hammer, on a crate in the attic room (on the workbench on the easy level)", mass: 0.8f);
             var easyHammer = b.Object("HammerEasyPosition", workshop, V(15.3f, 0.92f, 13.4f));
             var hammerPos = hammer.SceneObject.AddComponent<PosForDifficulty>();
             hammerPos.useForEasy = easyHammer.Node;
             hammerPos.useForGhost = easyHammer.Node;
 
             // The bath panel: screwed on, it falls when the screwdriver is used on it.
-            var panel = ItemKit.Interactive(b, "BathPanel", b.Group(Bathroom).Node, V(9.75f, 0.3f, 9.2f), V(1.7f, 0.6f, 0.04f), "the bathtub's front panel: the Screwdriver makes it fall, showing the glass sphere");
+            var panel = PlaceholderKit.Interactive(b, "BathPanel", b.Group(Bathroom).Node, V(9.75f, 0.3f, 9.2f), V(1.7f, 0.6f, 0.04f), "the bathtub's front panel: the Screwdriver makes it fall, showing the glass sphere");
             panel.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-            ItemKit.Item(b, "Screwdriver", V(7.3f, Y1 + 0.76f, 0.45f), V(0.2f, 0.025f, 0.025f), "the screwdriver, on the study desk");
+            PlaceholderKit.Item(b, "Screwdriver", V(7.3f, Y1 + 0.76f, 0.45f), V(0.2f, 0.025f, 0.025f), "the screwdriver, on the study desk");
 
             // The nightstand with its drawer.
-            var stand = ItemKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart");
+            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart");
             var drawer = b.Object("Drawer", stand.Node, V(3.35f, Y1 + 0.42f, 0.32f));
             drawer.AddComponent<Engine.Physics.BoxCollider>().Size = V(0.38f, 0.12f, 0.34f);
             drawer.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
 
             // The plate with two apples (one on the plate, one in the kitchen).
-            var plate = ItemKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple");
+            var plate = PlaceholderKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple");
             b.Object("PlateCenter", plate.Node, V(2.8f, 0.81f, 10.9f));
-            ItemKit.Item(b, "Apple1", V(2.8f, 0.8f, 10.9f), V(0.08f, 0.08f, 0.08f), "first apple, on the plate", mass: 0.2f);
-            ItemKit.Item(b, "Apple2", V(14.6f, 0.78f, 3.7f), V(0.08f, 0.08f, 0.08f), "second apple, on the kitchen table", mass: 0.2f);
+            PlaceholderKit.Item(b, "Apple1", V(2.8f, 0.8f, 10.9f), V(0.08f, 0.08f, 0.08f), "first apple, on the plate", mass: 0.2f);
+            PlaceholderKit.Item(b, "Apple2", V(14.6f, 0.78f, 3.7f), V(0.08f, 0.08f, 0.08f), "second apple, on the kitchen table", mass: 0.2f);
 
             // The flower pot on the living room's side table, with the second padlock key inside.
-            ItemKit.Item(b, "FlowerPot", V(4.9f, 0.7f, 3.3f), V(0.22f, 0.26f, 0.22f), "flower pot: it breaks when dropped on a floor and gives up PadlockKey2", mass: 1.2f);
-            var key2 = ItemKit.Item(b, "PadlockKey2", V(4.9f, 0.75f, 3.3f), V(0.06f, 0.015f, 0.03f), "key of Padlock2, inside the flower pot (kinematic until the pot breaks)");
+            PlaceholderKit.Item(b, "FlowerPot", V(4.9f, 0.7f, 3.3f), V(0.22f, 0.26f, 0.22f), "flower pot: it breaks when dropped on a floor and gives up PadlockKey2", mass: 1.2f);
+            var key2 = PlaceholderKit.Item(b, "PadlockKey2", V(4.9f, 0.75f, 3.3f), V(0.06f, 0.015f, 0.03f), "key of Padlock2, inside the flower pot (kinematic until the pot breaks)");
             key2.IsKinematic = true;
 
             // The pantry's high shelf: the broom knocks it down, and the car key on it falls.
             var pantry = b.Group(Pantry).Node;
-            var shelf = ItemKit.Interactive(b, "PantryShelf", pantry, V(11.9f, 2.05f, 12.4f), V(0.4f, 0.04f, 1.2f), "high shelf: hit with the Broom it falls with the CarKey");
+            var shelf = PlaceholderKit.Interactive(b, "PantryShelf", pantry, V(11.9f, 2.05f, 12.4f), V(0.4f, 0.04f, 1.2f), "high shelf: hit with the Broom it falls with the CarKey");
             b.Object("CarKeyHangPoint", shelf.Node, V(11.9f, 2.09f, 12.4f));
-            var guard = ItemKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)");
+            var guard = PlaceholderKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)");
             guard.Layer = GameLayers.Walls;
-            ItemKit.Item(b, "CarKey", V(11.9f, 2.07f, 12.4f), V(0.07f, 0.015f, 0.025f), "the car key, on the pantry's high shelf; carried to the Garden").IsKinematic = true;
-            ItemKit.Item(b, "Broom", V(17.7f, 0f, 0.45f), V(0.06f, 1.3f, 0.06f), "the broom, in the kitchen corner", mass: 0.7f, yaw: 10f);
+            PlaceholderKit.Item(b, "CarKey", V(11.9f, 2.07f, 12.4f), V(0.07f, 0.015f, 0.025f), "the car key, on the pantry's high shelf; carried to the Garden").IsKinematic = true;
+            PlaceholderKit.Item(b, "Broom", V(17.7f, 0f, 0.45f), V(0.06f, 1.3f, 0.06f), "the broom, in the kitchen corner", mass: 0.7f, yaw: 10f);
             // The wire cutters come from the Garden's tool locker.
-            ItemKit.TravelTwin(b, "WireCutters", V(9.6f, 0f, 2.6f), V(0.2f, 0.03f, 0.06f), "the wire cutters from the Garden");
+            PlaceholderKit.TravelTwin(b, "WireCutters", V(9.6f, 0f, 2.6f), V(0.2f, 0.03f, 0.06f), "the wire cutters from the Garden");
             // The freed boy, shown with the player once the cage has been opened.
             b.Object("FreedBoy", null, PlayerStart.Position + V(0.6f, 0f, -0.4f)).SetActive(false);
             b.Placeholder(b.Root.Node.Find("FreedBoy")!.SceneObject, "Ending", "the freed boy shown with the player (BoyUIController's model)");
@@ -536,9 +536,9 @@ namespace Game
             MarkerKit.NoiseTrap(b, "CreakyBoard_Hall", V(6.3f, 0f, 7.2f), V(1.3f, 0.3f, 0.9f), V(6.3f, 0f, 7.2f), "creaking boards in the west corridor");
             MarkerKit.NoiseTrap(b, "CreakyBoard_Landing", V(10.4f, Y1, 10.7f), V(1.2f, 0.3f, 1.2f), V(10.4f, Y1, 10.7f), "creaking boards at the top of the stairs");
             MarkerKit.NoiseTrap(b, "CreakyBoard_Attic", V(2.8f, Y1, 8.6f), V(1.2f, 0.3f, 1.0f), V(2.8f, Y1, 8.6f), "creaking boards by the attic door");
-            ItemKit.FallObject(b, "FallingVase", V(6.15f, 0.85f, 3.9f), V(0.16f, 0.32f, 0.16f), "vase on the hall dresser, knocked off when walked into");
-            ItemKit.FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase");
-            ItemKit.FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door");
+            PlaceholderKit.FallObject(b, "FallingVase", V(6.15f, 0.85f, 3.9f), V(0.16f, 0.32f, 0.16f), "vase on the hall dresser, knocked off when walked into");
+            PlaceholderKit.FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase");
+            PlaceholderKit.FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door");
         }
 
         private static void Hints(LevelBuilder b)

@@ -9,7 +9,7 @@ namespace Game
     /// Loose things the boy can pick up (tagged "Item", on the items layer): a dynamic body with a box collider, resting
     /// where it is put. Heavier or fragile ones are simply given another mass; their behaviour comes from the items' code.
     /// </summary>
-    public static class ItemKit
+    public static class PlaceholderKit
     {
         public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null,
             string category = "Item")
