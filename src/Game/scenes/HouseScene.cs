@@ -326,31 +326,47 @@ namespace Game
 
         // ---- The scene's objects --------------------------------------------------------------------------------------
 
-        /// <summary>A door of the House: its doorway, the side its patrol position is on (the corridor), and whether it has a hard-level one.</summary>
-        private readonly record struct DoorSpot(string Group, string Name, Vector3 Doorway, Vector3 CorridorSide, bool HardPosition = false);
+        /// <summary>A door of the House: the room and the corridor (or second room) it joins, its doorway, the side its patrol
+        /// position is on (the corridor), and whether it has a hard-level one.</summary>
+        private readonly record struct DoorSpot(string Room, string Corridor, string Name, Vector3 Doorway, Vector3 CorridorSide, bool HardPosition = false);
 
         // Every door's positive side is the corridor (or the room it is checked from); she closes a door behind her when it
         // was opened from the room, so its leaf stands in the corridor ("Less", see DoorKit).
         private static readonly DoorSpot[] Doors =
         {
-            new(Living, "Door_LivingHall", V(XW, 0f, 1.3f), Vector3.UnitX),
-            new(Living, "Door_LivingRing", V(XW, 0f, 5.5f), Vector3.UnitX, true),
-            new(Dining, "Door_DiningRing", V(XW, 0f, 9f), Vector3.UnitX),
-            new(Kitchen, "Door_RingKitchen", V(XE, 0f, 5.5f), -Vector3.UnitX, true),
-            new(Workshop, "Door_RingWorkshop", V(XE, 0f, 9f), -Vector3.UnitX, true),
-            new(Workshop, "Door_KitchenWorkshop", V(15.2f, 0f, ZMid), -Vector3.UnitZ),
-            new(Pantry, "Door_Pantry", V(9f, 0f, ZN), -Vector3.UnitZ),
-            new(Bathroom, "Door_Bathroom", V(XC1, 0f, ZMid), Vector3.UnitX),
-            new(Bedroom, "Door_BedroomStudy", V(XW, Y1, 1.3f), Vector3.UnitX),
-            new(Bedroom, "Door_BedroomRing", V(XW, Y1, 5.5f), Vector3.UnitX, true),
-            new(Attic, "Door_AtticRing", V(XW, Y1, 9f), Vector3.UnitX),
-            new(Study, "Door_StudyRing", V(10.2f, Y1, ZHall), Vector3.UnitZ),
-            new(Nursery, "Door_StudyNursery", V(XE, Y1, 1.3f), -Vector3.UnitX),
-            new(Nursery, "Door_RingNursery", V(XE, Y1, 5.5f), -Vector3.UnitX, true),
-            new(Guest, "Door_RingGuest", V(XE, Y1, 9f), -Vector3.UnitX),
-            new(Linen, "Door_Linen", V(XC1, Y1, ZMid), Vector3.UnitX),
-            new(BoxRoom, "Door_BoxRoom", V(10.2f, Y1, ZN), -Vector3.UnitZ),
+            new(Living, Hall, "Door_LivingHall", V(XW, 0f, 1.3f), Vector3.UnitX),
+            new(Living, Hall, "Door_LivingRing", V(XW, 0f, 5.5f), Vector3.UnitX, true),
+            new(Dining, Hall, "Door_DiningRing", V(XW, 0f, 9f), Vector3.UnitX),
+            new(Kitchen, Hall, "Door_RingKitchen", V(XE, 0f, 5.5f), -Vector3.UnitX, true),
+            new(Workshop, Hall, "Door_RingWorkshop", V(XE, 0f, 9f), -Vector3.UnitX, true),
+            new(Workshop, Kitchen, "Door_KitchenWorkshop", V(15.2f, 0f, ZMid), -Vector3.UnitZ),
+            new(Pantry, Hall, "Door_Pantry", V(9f, 0f, ZN), -Vector3.UnitZ),
+            new(Bathroom, Hall, "Door_Bathroom", V(XC1, 0f, ZMid), Vector3.UnitX),
+            new(Bedroom, Study, "Door_BedroomStudy", V(XW, Y1, 1.3f), Vector3.UnitX),
+            new(Bedroom, Landing, "Door_BedroomRing", V(XW, Y1, 5.5f), Vector3.UnitX, true),
+            new(Attic, Landing, "Door_AtticRing", V(XW, Y1, 9f), Vector3.UnitX),
+            new(Study, Landing, "Door_StudyRing", V(10.2f, Y1, ZHall), Vector3.UnitZ),
+            new(Nursery, Study, "Door_StudyNursery", V(XE, Y1, 1.3f), -Vector3.UnitX),
+            new(Nursery, Landing, "Door_RingNursery", V(XE, Y1, 5.5f), -Vector3.UnitX, true),
+            new(Guest, Landing, "Door_RingGuest", V(XE, Y1, 9f), -Vector3.UnitX),
+            new(Linen, Landing, "Door_Linen", V(XC1, Y1, ZMid), Vector3.UnitX),
+            new(BoxRoom, Landing, "Door_BoxRoom", V(10.2f, Y1, ZN), -Vector3.UnitZ),
         };
+
+        /// <summary>The rooms and their doorways (doors, arches, the flight of stairs), for showing only what can be seen.</summary>
+        public static RoomGraph Rooms()
+        {
+            var graph = new RoomGraph(Geometry, new[]
+            {
+                StairShaft, Hall, Living, Dining, Pantry, Kitchen, Workshop, Bathroom, Landing, Bedroom, Study, Nursery, Attic, Guest, Linen, BoxRoom,
+            });
+            foreach (var d in Doors) graph.Doorway(d.Room, d.Corridor, d.Name);
+            return graph
+                .Doorway(Living, Dining)
+                .Doorway(Hall, Kitchen)
+                .Doorway(Hall, StairShaft)
+                .Doorway(StairShaft, Landing);
+        }
 
         /// <summary>Her patrol points: eight downstairs, seven upstairs, each in a room or a corridor corner clear of furniture.</summary>
         public static readonly (string Name, Vector3 Position, Location Floor)[] PatrolPoints =
@@ -388,7 +404,8 @@ namespace Game
 
             foreach (var d in Doors)
             {
-                var door = DoorKit.Create(b, d.Group, d.Name, d.Doorway, d.CorridorSide, DoorPositionToRezedizoruClose.Less,
+                // Doors hang in a group of their own, always drawn, so a shut door never leaves a hole when the room behind it is hidden.
+                var door = DoorKit.Create(b, "Doors", d.Name, d.Doorway, d.CorridorSide, DoorPositionToRezedizoruClose.Less,
                     hardPatrolPosition: d.HardPosition, mesh: mesh);
                 b.Placeholder(door.Node.Parent!.SceneObject, "Door", d.HardPosition ? "interior door (hard level: she checks inside the room)" : "interior door");
             }
@@ -422,7 +439,7 @@ namespace Game
 
         private static void Entrance(LevelBuilder b, Engine.Navigation.NavMesh mesh)
         {
-            var door = DoorKit.Create(b, Hall, "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f, mesh: mesh);
+            var door = DoorKit.Create(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f, mesh: mesh);
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, 1.1f, 0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",
                 "volume just inside the front door: the boy walking into it leaves through the door");
