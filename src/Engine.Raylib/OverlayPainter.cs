@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
@@ -67,7 +68,7 @@ internal sealed unsafe class OverlayPainter
     }
 
     // A clockwise sweep from twelve o'clock, as a fan of triangles that passes through every corner.
-    private void DrawRadial(Texture2D tex, ScreenRect r, ScreenRect uv, float amount, Color color)
+    private void DrawRadial(Texture2D tex, ScreenRect r, ScreenRect uv, float amount, RlColor color)
     {
         RadialFill.Outline(r, amount, _rim);
         if (_rim.Count < 2) return;

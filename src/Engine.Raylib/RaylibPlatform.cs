@@ -42,7 +42,7 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(6, 6, 9, 255));
+        Raylib.ClearBackground(new Raylib_cs.Color(6, 6, 9, 255));
         Draw?.Invoke();
         if (_screenshotPath != null)
         {

@@ -25,7 +25,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly OverlayPainter _overlay;
     private readonly RaylibTextMeasurer _measurer;
     private readonly PostEffectChain _post;
-    private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Rgba.White, 4, "white");
+    private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Color.White, 4, "white");
     private RlMaterial _material;
     private readonly Shader _plainShader;
     private long _frameNumber;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
 namespace RenderDemo;
@@ -8,7 +9,7 @@ internal sealed class DemoRoom
 {
     private const float W = 5f, D = 6f, H = 2.7f; // room width (X), depth (Z), height
     private readonly StaticBatcher _batcher = new();
-    private readonly Texture _white = Texture.Solid(Rgba.White);
+    private readonly Texture _white = Texture.Solid(Color.White);
     private readonly Material _halo = new("halo") { Texture = ProceduralTextures.RadialGlow(), Transparent = true, Unlit = true };
     private static readonly Mesh HaloMesh = MeshBuilder.Quad(new Vector2(0.7f, 0.7f));
     private readonly Material _wood, _darkWood, _wallpaper, _plaster, _fabric, _metal, _brick, _glass, _sky, _bulb;
@@ -22,9 +23,9 @@ internal sealed class DemoRoom
         _fabric = new Material("rug") { Texture = ProceduralTextures.DarkFabric(15, textureSize) };
         _metal = new Material("rusty metal") { Texture = ProceduralTextures.RustyMetal(16, textureSize) };
         _brick = new Material("brick") { Texture = ProceduralTextures.Brick(17, textureSize) };
-        _glass = new Material("glass") { BaseColor = new Rgba(0.35f, 0.45f, 0.6f, 0.22f), Transparent = true, Unlit = true };
-        _sky = new Material("night") { BaseColor = new Rgba(0.05f, 0.07f, 0.12f), Unlit = true };
-        _bulb = new Material("bulb") { BaseColor = new Rgba(1f, 0.85f, 0.6f), EmissionColor = new Rgba(1.0f, 0.8f, 0.5f), Unlit = true };
+        _glass = new Material("glass") { BaseColor = new Color(0.35f, 0.45f, 0.6f, 0.22f), Transparent = true, Unlit = true };
+        _sky = new Material("night") { BaseColor = new Color(0.05f, 0.07f, 0.12f), Unlit = true };
+        _bulb = new Material("bulb") { BaseColor = new Color(1f, 0.85f, 0.6f), EmissionColor = new Color(1.0f, 0.8f, 0.5f), Unlit = true };
         Build();
         Batches = _batcher.Build("room");
         Textures = [_wood.Texture!, _darkWood.Texture!, _wallpaper.Texture!, _plaster.Texture!, _fabric.Texture!, _metal.Texture!, _brick.Texture!];
@@ -122,27 +123,27 @@ internal sealed class DemoRoom
         f.Camera.FieldOfViewDegrees = 62;
         f.Camera.Near = 0.05f;
         f.Camera.Far = 60;
-        f.AmbientColor = new Rgba(0.045f, 0.045f, 0.06f);
-        f.ClearColor = new Rgba(0.02f, 0.025f, 0.035f);
-        f.Fog = new FogSettings { Mode = FogMode.ExponentialSquared, Color = new Rgba(0.025f, 0.03f, 0.04f), Density = 0.11f };
+        f.AmbientColor = new Color(0.045f, 0.045f, 0.06f);
+        f.ClearColor = new Color(0.02f, 0.025f, 0.035f);
+        f.Fog = new FogSettings { Mode = FogMode.ExponentialSquared, Color = new Color(0.025f, 0.03f, 0.04f), Density = 0.11f };
         f.AddBatches(Batches);
         f.AddDraw(GlassMesh, Glass, GlassWorld);
         // A halo round the bulb, turned to the eye, breathing with the flicker.
         float flickerNow = Flicker(t);
-        _halo.BaseColor = new Rgba(1f, 0.78f, 0.5f, 0.85f * flickerNow);
+        _halo.BaseColor = new Color(1f, 0.78f, 0.5f, 0.85f * flickerNow);
         f.AddDraw(HaloMesh, _halo, Matrix4x4.CreateFromQuaternion(f.Camera.Rotation) * Matrix4x4.CreateTranslation(BulbPosition));
 
         float flicker = flickerNow;
-        f.Lights.Add(new PointLightItem(BulbPosition - new Vector3(0, 0.08f, 0), new Rgba(1f, 0.72f, 0.42f), 1.7f * flicker, 6.5f));
+        f.Lights.Add(new PointLightItem(BulbPosition - new Vector3(0, 0.08f, 0), new Color(1f, 0.72f, 0.42f), 1.7f * flicker, 6.5f));
         // Moonlight: a cold wash through the window and its spill on the floor.
-        f.Lights.Add(new PointLightItem(new Vector3(1.2f, 2.4f, D / 2 + 1.2f), new Rgba(0.45f, 0.58f, 0.9f), 1.3f, 6f));
-        f.Lights.Add(new PointLightItem(new Vector3(1.2f, 0.3f, D / 2 - 1.0f), new Rgba(0.35f, 0.45f, 0.8f), 0.6f, 2.2f));
+        f.Lights.Add(new PointLightItem(new Vector3(1.2f, 2.4f, D / 2 + 1.2f), new Color(0.45f, 0.58f, 0.9f), 1.3f, 6f));
+        f.Lights.Add(new PointLightItem(new Vector3(1.2f, 0.3f, D / 2 - 1.0f), new Color(0.35f, 0.45f, 0.8f), 0.6f, 2.2f));
 
         // A code daubed on the wall in red, a warning scratched beside the window.
         f.Labels.Add(new TextLabel3DItem("4 7 1 9", new Vector3(-0.6f, 1.6f, D / 2 - 0.005f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.05f), 0.34f, new Rgba(0.62f, 0.07f, 0.05f)));
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.05f), 0.34f, new Color(0.62f, 0.07f, 0.05f)));
         f.Labels.Add(new TextLabel3DItem("Не шуми.\nОна слышит.", new Vector3(W / 2 - 0.005f, 1.45f, 1.3f),
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 0.17f, new Rgba(0.9f, 0.88f, 0.8f)));
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 0.17f, new Color(0.9f, 0.88f, 0.8f)));
 
         // The key in the boy's hand, drawn over the world.
         var hand = Matrix4x4.CreateFromYawPitchRoll(-0.7f, 1.1f, 0.3f) * Matrix4x4.CreateTranslation(0.2f, -0.17f, 0.4f)
@@ -152,15 +153,15 @@ internal sealed class DemoRoom
         f.PostEffects.Vignette = 0.6f;
         f.PostEffects.Grain = 0.35f;
 
-        f.AddText("Find the code. Get out of the house.", new ScreenRect(24, 20, width - 48, 40), 26, new Rgba(0.85f, 0.82f, 0.75f, 0.9f));
-        f.AddText("Найди код. Выберись из дома, пока она не проснулась.", new ScreenRect(24, 54, 520, 80), 22, new Rgba(0.75f, 0.72f, 0.66f, 0.85f), wrap: true);
-        f.AddRectangle(new ScreenRect(width / 2f - 250, height - 86, 500, 52), new Rgba(0, 0, 0, 0.45f));
-        f.AddText("Спрятаться  [E]      Hide  [E]", new ScreenRect(width / 2f - 250, height - 86, 500, 52), 24, new Rgba(0.9f, 0.88f, 0.8f), TextAlign.Center);
+        f.AddText("Find the code. Get out of the house.", new ScreenRect(24, 20, width - 48, 40), 26, new Color(0.85f, 0.82f, 0.75f, 0.9f));
+        f.AddText("Найди код. Выберись из дома, пока она не проснулась.", new ScreenRect(24, 54, 520, 80), 22, new Color(0.75f, 0.72f, 0.66f, 0.85f), wrap: true);
+        f.AddRectangle(new ScreenRect(width / 2f - 250, height - 86, 500, 52), new Color(0, 0, 0, 0.45f));
+        f.AddText("Спрятаться  [E]      Hide  [E]", new ScreenRect(width / 2f - 250, height - 86, 500, 52), 24, new Color(0.9f, 0.88f, 0.8f), TextAlign.Center);
         // A hold-to-act ring filling clockwise, and a stamina bar emptying from the right.
-        f.AddImage(new ScreenRect(width - 136, height - 96, 104, 64), _white, new Rgba(0.85f, 0.8f, 0.7f, 0.75f), ImageFill.Radial, 0.7f);
-        f.AddRectangle(new ScreenRect(24, height - 40, 204, 14), new Rgba(0, 0, 0, 0.5f));
-        f.AddImage(new ScreenRect(26, height - 38, 200, 10), _white, new Rgba(0.7f, 0.65f, 0.5f, 0.8f), ImageFill.Horizontal, 0.6f);
-        f.AddText($"{fps:0} fps", new ScreenRect(width - 140, 16, 120, 24), 16, new Rgba(0.6f, 0.6f, 0.6f), TextAlign.TopRight);
+        f.AddImage(new ScreenRect(width - 136, height - 96, 104, 64), _white, new Color(0.85f, 0.8f, 0.7f, 0.75f), ImageFill.Radial, 0.7f);
+        f.AddRectangle(new ScreenRect(24, height - 40, 204, 14), new Color(0, 0, 0, 0.5f));
+        f.AddImage(new ScreenRect(26, height - 38, 200, 10), _white, new Color(0.7f, 0.65f, 0.5f, 0.8f), ImageFill.Horizontal, 0.6f);
+        f.AddText($"{fps:0} fps", new ScreenRect(width - 140, 16, 120, 24), 16, new Color(0.6f, 0.6f, 0.6f), TextAlign.TopRight);
     }
 
     // A tired bulb: mostly steady, with short dips.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
 namespace RenderDemo;
@@ -11,7 +12,7 @@ internal sealed class HouseScene
         var wood = new Material("floor") { Texture = ProceduralTextures.WoodFloor(1, textureSize) };
         var paper = new Material("wallpaper") { Texture = ProceduralTextures.Wallpaper(2, textureSize) };
         var plaster = new Material("plaster") { Texture = ProceduralTextures.CrackedPlaster(3, textureSize) };
-        var dark = new Material("furniture") { Texture = ProceduralTextures.WoodFloor(4, textureSize), BaseColor = new Rgba(0.6f, 0.5f, 0.45f) };
+        var dark = new Material("furniture") { Texture = ProceduralTextures.WoodFloor(4, textureSize), BaseColor = new Color(0.6f, 0.5f, 0.45f) };
         var tiles = new Material("tiles") { Texture = ProceduralTextures.BathroomTiles(5, textureSize) };
         var batcher = new StaticBatcher { CellSize = 4 };
         var rng = new SeededRandom(7);
@@ -69,13 +70,13 @@ internal sealed class HouseScene
         f.Camera.Rotation = Quaternion.CreateFromYawPitchRoll(0.35f * MathF.Sin(t * 0.2f), 0.05f, 0);
         f.Camera.FieldOfViewDegrees = 65;
         f.Camera.Far = 80;
-        f.Fog = new FogSettings { Mode = FogMode.ExponentialSquared, Color = new Rgba(0.03f, 0.03f, 0.04f), Density = 0.08f };
-        f.AmbientColor = new Rgba(0.06f, 0.06f, 0.07f);
+        f.Fog = new FogSettings { Mode = FogMode.ExponentialSquared, Color = new Color(0.03f, 0.03f, 0.04f), Density = 0.08f };
+        f.AmbientColor = new Color(0.06f, 0.06f, 0.07f);
         f.AddBatches(Batches);
         for (int i = 0; i < 8; i++)
         {
             var p = new Vector3((i % 3) * 4 - 6, 2.3f + (i / 6) * 3, (i / 3 % 3) * 4 - 6);
-            f.Lights.Add(new PointLightItem(p, new Rgba(1f, 0.75f, 0.45f), 1.4f + 0.2f * MathF.Sin(t * 3 + i), 4.5f));
+            f.Lights.Add(new PointLightItem(p, new Color(1f, 0.75f, 0.45f), 1.4f + 0.2f * MathF.Sin(t * 3 + i), 4.5f));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 using Engine.Rendering;
 using Engine.RaylibBackend;
 using RenderDemo;
@@ -96,7 +97,7 @@ for (int n = 0; n < frames && !window.CloseRequested; n++)
         frame.Camera.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(view[3] * MathF.PI / 180, view[4] * MathF.PI / 180, 0);
     }
     if (empty) { frame.DrawItems.Clear(); frame.Labels.Clear(); frame.Overlay.Clear(); }
-    if (tint > 0) frame.PostEffects.ScreenTint = new Rgba(0.55f, 0, 0, tint);
+    if (tint > 0) frame.PostEffects.ScreenTint = new Color(0.55f, 0, 0, tint);
     if (n == frames - 1) renderer.RequestScreenshot(outPath);
     if (n == Math.Min(10, frames - 1)) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
     long start = Stopwatch.GetTimestamp();

@@ -9,7 +9,7 @@ public readonly record struct OverlayItem
 {
     public OverlayItemKind Kind { get; init; }
     public ScreenRect Rect { get; init; }
-    public Rgba Color { get; init; }
+    public Color Color { get; init; }
     public Texture? Texture { get; init; }
     /// <summary>Part of the texture shown, in 0..1 UV units (0,0 top-left).</summary>
     public ScreenRect Uv { get; init; }

@@ -14,9 +14,9 @@ public sealed class RenderFrame
     private int _quality = QualityHigh;
 
     public CameraView Camera = CameraView.Default;
-    public Rgba AmbientColor = new(0.05f, 0.05f, 0.06f);
+    public Color AmbientColor = new(0.05f, 0.05f, 0.06f);
     /// <summary>What shows where nothing is drawn; usually the fog colour.</summary>
-    public Rgba ClearColor = Rgba.Black;
+    public Color ClearColor = Color.Black;
     public FogSettings Fog = FogSettings.Off;
     public PostEffectSettings PostEffects = PostEffectSettings.None;
 
@@ -52,17 +52,17 @@ public sealed class RenderFrame
             DrawItems.Add(new DrawItem(batches[i].Mesh, batches[i].Material, System.Numerics.Matrix4x4.Identity));
     }
 
-    public void AddRectangle(ScreenRect rect, Rgba color) =>
+    public void AddRectangle(ScreenRect rect, Color color) =>
         Overlay.Add(new OverlayItem { Kind = OverlayItemKind.Rectangle, Rect = rect, Color = color });
 
-    public void AddImage(ScreenRect rect, Texture texture, Rgba color, ImageFill fill = ImageFill.Full, float fillAmount = 1f, ScreenRect? uv = null) =>
+    public void AddImage(ScreenRect rect, Texture texture, Color color, ImageFill fill = ImageFill.Full, float fillAmount = 1f, ScreenRect? uv = null) =>
         Overlay.Add(new OverlayItem
         {
             Kind = OverlayItemKind.Image, Rect = rect, Color = color, Texture = texture,
             Uv = uv ?? new ScreenRect(0, 0, 1, 1), Fill = fill, FillAmount = Math.Clamp(fillAmount, 0, 1),
         });
 
-    public void AddText(string text, ScreenRect box, float fontSize, Rgba color, TextAlign align = TextAlign.TopLeft, bool wrap = false) =>
+    public void AddText(string text, ScreenRect box, float fontSize, Color color, TextAlign align = TextAlign.TopLeft, bool wrap = false) =>
         Overlay.Add(new OverlayItem
         {
             Kind = OverlayItemKind.Text, Rect = box, Color = color, Text = text, FontSize = fontSize, Align = align, Wrap = wrap,
