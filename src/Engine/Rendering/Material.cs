@@ -23,4 +23,7 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Blended with what is behind it, drawn after the opaque surfaces, far to near.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>A copy with the same settings and the same texture, for changing one renderer's look alone.</summary>
+    public Material Clone() => (Material)MemberwiseClone();
 }
