@@ -201,4 +201,36 @@ public class RenderSystemTests
         Assert.Equal(new[] { 1, 1, 1, 0 }, counts);
         Assert.DoesNotContain(stage.Frame.Overlay, o => o.Kind == OverlayItemKind.Text);
     }
+
+    [Fact]
+    public void Filling_a_steady_frame_allocates_nothing()
+    {
+        using var stage = new RenderStage();
+        stage.AddCamera().SceneObject.AddComponent<BlurEffect>();
+        var items = new List<MeshRenderer>();
+        for (int i = 0; i < 20; i++)
+        {
+            stage.AddBox($"wall{i}", new Vector3(0.1f + i * 0.2f, 0, 6), Plain);
+            items.Add(stage.AddBox($"item{i}", new Vector3(0.1f + i * 0.2f, 1, 6), Plain, 0.2f, isStatic: false));
+        }
+        new SceneObject("Bulb").AddComponent<Light>();
+        new SceneObject("Code").AddComponent<TextLabel3D>().Text = "4 7 1 9";
+        var canvas = Engine.Tests.UI.UiBuild.Canvas();
+        Engine.Tests.UI.UiBuild.ImageAt("panel", canvas, 10, 10, 200, 100).Type = Engine.UI.ImageType.Filled;
+        var text = Engine.Tests.UI.UiBuild.ImageAt("label", canvas, 10, 200, 400, 100).SceneObject.AddComponent<Engine.UI.Text>();
+        text.Value = "Спрятаться [E]";
+        for (int i = 0; i < 3; i++) stage.Step();
+
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var item in items) item.Node.Position += Vector3.UnitX * 0.01f;
+            DebugGui.Label(new RectangleF(0, 0, 100, 20), "fps: 60", 12, Color.White);
+            DebugDraw.Line(Vector3.Zero, Vector3.One, Color.Red);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stage.System.Fill(stage.Frame);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            stage.Engine.Frame();
+        }
+        Assert.Equal(1 + 20, stage.Frame.DrawItems.Count);   // the walls' batch and the items
+    }
 }
