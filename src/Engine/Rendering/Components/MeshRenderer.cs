@@ -107,11 +107,10 @@ public sealed class MeshRenderer : Renderer
     protected internal override void OnCloned(Component original)
     {
         // A copy starts outside any batch and shares the original's material until it reads its own.
+        base.OnCloned(original);
         Batch = null;
         LeftBatch = false;
         _ownsMaterial = false;
-        RegistryIndex = -1;
-        GroupVersion = -1;
         _boundsNodeVersion = -1;
     }
 }

@@ -13,6 +13,14 @@ public abstract class Renderer : Component
     internal VisibilityGroup? CachedGroup;
     internal int GroupVersion = -1;
 
+    protected internal override void OnCloned(Component original)
+    {
+        // A copy is registered on its own and finds its own group.
+        RegistryIndex = -1;
+        GroupVersion = -1;
+        CachedGroup = null;
+    }
+
     /// <summary>The box around what it draws, in world space (empty when it draws nothing).</summary>
     public abstract Aabb Bounds { get; }
 

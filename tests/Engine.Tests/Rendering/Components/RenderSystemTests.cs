@@ -233,4 +233,33 @@ public class RenderSystemTests
         }
         Assert.Equal(1 + 20, stage.Frame.DrawItems.Count);   // the walls' batch and the items
     }
+
+    [Fact]
+    public void A_flickering_bulb_dims_its_light_and_its_glow_together_and_repeats_with_the_seed()
+    {
+        List<(float Light, float Glow)> Run()
+        {
+            using var stage = new RenderStage();
+            var bulb = new SceneObject("Bulb");
+            var light = bulb.AddComponent<Light>();
+            light.Intensity = 2f;
+            var glow = stage.AddBox("glass", Vector3.Zero, new Material("bulb") { EmissionColor = new Color(1f, 0.8f, 0.5f) }, isStatic: false);
+            var flicker = bulb.AddComponent<LightFlicker>();
+            flicker.Glow = glow;
+            var seen = new List<(float, float)>();
+            for (int i = 0; i < 600; i++)
+            {
+                stage.Engine.Frame();
+                seen.Add((light.Intensity, glow.SharedMaterial!.EmissionColor.R));
+                Assert.Equal(light.Intensity / 2f, glow.SharedMaterial.EmissionColor.R, 4);
+                Assert.Equal(0.8f * flicker.Factor, glow.SharedMaterial.EmissionColor.G, 4);
+            }
+            return seen;
+        }
+        var first = Run();
+        Assert.InRange(first.Min(s => s.Light), 0.5f, 2.1f);
+        Assert.InRange(first.Max(s => s.Light), 0.5f, 2.1f);
+        Assert.True(first.Max(s => s.Light) - first.Min(s => s.Light) > 0.3f, "the light never dipped");
+        Assert.Equal(first, Run());
+    }
 }

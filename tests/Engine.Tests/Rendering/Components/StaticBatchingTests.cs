@@ -131,4 +131,21 @@ public class StaticBatchingTests
         var only = Assert.Single(f.DrawItems);
         Assert.All(only.Mesh.Positions, p => Assert.True(p.Y > 0.7f));
     }
+
+    [Fact]
+    public void A_copy_of_a_batched_renderer_is_drawn_on_its_own_and_the_original_stays_merged()
+    {
+        using var stage = new RenderStage();
+        var boxes = House(stage);
+        stage.Step();
+        var copy = SceneObject.Instantiate(boxes[0].SceneObject, boxes[0].Node.Position + new Vector3(0, 0, 1), Quaternion.Identity)
+            .GetComponent<MeshRenderer>()!;
+        copy.Material!.BaseColor = Color.Red;
+        var f = stage.Step();
+        Assert.True(boxes[0].IsBatched);
+        Assert.False(copy.IsBatched);
+        Assert.Equal(Color.White, boxes[0].SharedMaterial!.BaseColor);
+        Assert.Contains(f.DrawItems, d => d.Material == copy.SharedMaterial && d.World.Translation == copy.Node.Position);
+        Assert.Equal(301 * 24, f.DrawItems.Sum(d => d.Mesh.VertexCount));
+    }
 }
