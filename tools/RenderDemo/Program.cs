@@ -10,13 +10,14 @@ using RenderDemo;
 
 // Draws test frames under a real (or virtual) display through the engine's render components, and writes the last as a PNG.
 //   render-demo [--out file.png] [--frames N] [--house [--raw] [--rooms]] [--quality 0|1] [--blur amount size] [--tint alpha]
-//               [--max-lights N] [--pixel-lights N] [--cell metres]
+//               [--max-lights N] [--pixel-lights N] [--cell metres] [--debug]
 //   --house     the ~300-box house instead of the bedroom; --raw draws it from hand-filled frames (no scene objects);
 //               --rooms puts each room under a visibility group and hides the upper floor
+//   --debug     developer lines through the room's lights
 //   render-demo --textures DIR      (writes each procedural texture as a PNG; needs no display)
 string outPath = Path.Combine(Path.GetTempPath(), "dadiziveve", "render-demo.png");
 int frames = 300;
-bool house = false, raw = false, rooms = false;
+bool house = false, raw = false, rooms = false, debug = false;
 int quality = 1;
 float blurAmount = 0, tint = 0;
 int blurSize = 1;
@@ -45,6 +46,7 @@ try
             case "--max-lights": maxLights = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--pixel-lights": pixelLights = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--cell": cell = Float(); break;
+            case "--debug": debug = true; break;
             default: Console.Error.WriteLine($"render-demo: unknown argument {args[i]}"); return 2;
         }
     }
@@ -130,6 +132,7 @@ else
             blur.FilterSize = blurSize;
         }
         if (tint > 0) eyes.AddComponent<ScreenTintEffect>().Color = new Color(0.55f, 0, 0, tint);
+        if (debug) eyes.AddComponent<LightMarkers>();
     });
     using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = Path.Combine(Path.GetTempPath(), "dadiziveve", "demo-settings.json") }, platform);
     runtime.GetModule<RenderSystem>()!.StaticBatchCellSize = cell;
