@@ -49,10 +49,11 @@ internal sealed unsafe class GlyphPainter
         float glyphHeight = emSize * ttf.HeightOverEm;
         var atlas = _fonts.Get(face.Path, glyphHeight);
         if (atlas.GlyphCount == 0 || atlas.Glyphs == null) return;
-        // The atlas may be of a nearby height when too many sizes are in use.
-        float scale = glyphHeight / atlas.BaseSize;
+        // Glyphs of an atlas made for this height are drawn one texel a pixel (within half a pixel of the exact size, which
+        // only the advances keep); an atlas of a nearby height, used when too many sizes are in use, is scaled.
+        float scale = MathF.Abs(atlas.BaseSize - glyphHeight) <= 0.5f ? 1f : glyphHeight / atlas.BaseSize;
         float pad = atlas.GlyphPadding;
-        float top = (lineHeight - glyphHeight) * 0.5f;
+        float top = (lineHeight - atlas.BaseSize * scale) * 0.5f;
         bool snap = rotation == 0f;
         var right = Vector2.UnitX;
         var down = Vector2.UnitY;

@@ -17,21 +17,23 @@ internal sealed unsafe class OverlayPainter
 
     private readonly GlyphPainter _glyphs;
     private readonly GpuResourceCache _cache;
-    private readonly Engine.Rendering.Texture _white;
     private readonly Engine.Rendering.TextLayout _layout = new();
     private readonly List<Engine.Rendering.TextLine> _lines = new();
     private readonly List<Vector2> _rim = new(8);
 
-    public OverlayPainter(GlyphPainter glyphs, GpuResourceCache cache, Engine.Rendering.Texture white)
+    public OverlayPainter(GlyphPainter glyphs, GpuResourceCache cache)
     {
         _glyphs = glyphs;
         _cache = cache;
-        _white = white;
     }
 
     public void Draw(RenderFrame frame)
     {
         var items = frame.Overlay;
+        if (items.Count == 0) return;
+        // 2D needs no face culling, and the UI's triangles wind either way (a mirrored element turns them over).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -55,6 +57,8 @@ internal sealed unsafe class OverlayPainter
                     break;
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawImage(in OverlayItem it)
@@ -95,7 +99,6 @@ internal sealed unsafe class OverlayPainter
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int k = 0; k + 1 < _rim.Count; k++)
         {
-            // Counter-clockwise on screen, the front face for raylib's 2D drawing.
             Vertex(c, r, uv); Vertex(_rim[k + 1], r, uv); Vertex(_rim[k], r, uv);
         }
         Rlgl.End();
@@ -109,13 +112,13 @@ internal sealed unsafe class OverlayPainter
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    // The UI's triangles wind either way (a mirrored element turns them over): both faces are drawn.
     private void DrawTriangles(List<UiVertex> vertices, int start, int count, Engine.Rendering.Texture? texture)
     {
         if (count < 3 || start < 0 || start + count > vertices.Count) return;
-        var tex = _cache.GetTexture(texture ?? _white);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        // Plain colour samples the same white texel as raylib's rectangles, so both go in one batch.
+        var tex = texture != null ? _cache.GetTexture(texture) : Raylib.GetShapesTexture();
+        var texel = texture != null ? default : Raylib.GetShapesTextureRectangle();
+        bool plain = texture == null;
         for (int chunk = start; chunk < start + count; chunk += TriangleChunk * 3)
         {
             int n = Math.Min(TriangleChunk * 3, start + count - chunk);
@@ -127,14 +130,13 @@ internal sealed unsafe class OverlayPainter
                 var v = vertices[i];
                 var (r, g, b, a) = v.Color.ToBytes();
                 Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                if (plain) Rlgl.TexCoord2f((texel.X + texel.Width * 0.5f) / tex.Width, (texel.Y + texel.Height * 0.5f) / tex.Height);
+                else Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, v.Position.Y);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawText(in OverlayItem it)

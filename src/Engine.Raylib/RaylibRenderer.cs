@@ -54,7 +54,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _text = new WorldShaderSet(_ => ShaderSources.TextVertex, v => ShaderSources.TextFragment(v));
         _labels = new WorldTextPainter(_fonts);
         _glyphs = new GlyphPainter(_fonts, FontMetrics);
-        _overlay = new OverlayPainter(_glyphs, _cache, _white);
+        _overlay = new OverlayPainter(_glyphs, _cache);
         _byDistance = _sorter.Compare;
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
