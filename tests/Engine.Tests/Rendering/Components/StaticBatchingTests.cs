@@ -30,6 +30,9 @@ public class StaticBatchingTests
     {
         using var stage = new RenderStage();
         var boxes = House(stage);
+        // Headless frames draw nothing, so nothing is merged until a frame is filled.
+        stage.Engine.Frames(3);
+        Assert.DoesNotContain(boxes, b => b.IsBatched);
         var f = stage.Step();
         Assert.Equal(3, f.DrawItems.Count);
         Assert.All(boxes, b => Assert.True(b.IsBatched));
