@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// An oriented box on a navigation mesh, such as an open door leaf. While <see cref="Carving"/> is on, the floor
+/// under its footprint, widened by the agent radius, is cut out of the mesh (on every storey its height range
+/// reaches into); switching it off, or removing it, gives the mesh back exactly as it was.
+/// Changing the pose of a carving obstacle moves the cut. Without carving an obstacle has no effect.
+/// </summary>
+public sealed class NavMeshObstacle
+{
+    private readonly NavMesh _mesh;
+    private Vector3 _center;
+    private Vector3 _size;
+    private Quaternion _rotation;
+    private bool _carving;
+    internal int[] CarvedSpans = Array.Empty<int>();
+    internal int CarvedSpanCount;
+
+    internal NavMeshObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        _mesh = mesh;
+        _center = center;
+        _size = size;
+        _rotation = rotation;
+        Sanitize();
+    }
+
+    public NavMesh Mesh => _mesh;
+
+    public bool IsRemoved { get; private set; }
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; Changed(); }
+    }
+
+    /// <summary>Full extent along the box's own axes.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; Changed(); }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _rotation;
+        set { _rotation = value; Changed(); }
+    }
+
+    public bool Carving
+    {
+        get => _carving;
+        set
+        {
+            if (_carving == value) return;
+            _carving = value;
+            if (!IsRemoved) _mesh.UpdateObstacle(this);
+        }
+    }
+
+    /// <summary>Moves and turns the box at once (one re-carve instead of two).</summary>
+    public void SetPose(Vector3 center, Quaternion rotation)
+    {
+        _center = center;
+        _rotation = rotation;
+        Changed();
+    }
+
+    /// <summary>Takes the obstacle off the mesh, giving back what it carved.</summary>
+    public void Remove()
+    {
+        if (IsRemoved) return;
+        IsRemoved = true;
+        _mesh.RemoveObstacle(this);
+    }
+
+    private void Changed()
+    {
+        Sanitize();
+        if (_carving && !IsRemoved) _mesh.UpdateObstacle(this);
+    }
+
+    // A pose that is not a number would carve nowhere predictable; such a box carves nothing.
+    private void Sanitize()
+    {
+        if (!NavMesh.IsFinite(_center)) _center = new Vector3(float.NaN);
+        _size = Vector3.Max(_size, Vector3.Zero);
+        if (!(_rotation.LengthSquared() > 1e-6f) || !float.IsFinite(_rotation.LengthSquared())) _rotation = Quaternion.Identity;
+        else _rotation = Quaternion.Normalize(_rotation);
+    }
+}
