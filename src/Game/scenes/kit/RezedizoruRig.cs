@@ -166,10 +166,10 @@ namespace Game
 
         private static List<(string, Mesh, Material)> CreateParts()
         {
-            var dress = new Material("RezedizoruDress") { BaseColor = new Rgba(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
-            var skin = new Material("RezedizoruSkin") { BaseColor = new Rgba(0.80f, 0.78f, 0.74f), EmissionColor = new Rgba(0.05f, 0.05f, 0.06f) };
-            var hair = new Material("RezedizoruHair") { BaseColor = new Rgba(0.03f, 0.03f, 0.035f) };
-            var dark = new Material("RezedizoruEyes") { BaseColor = Rgba.Black, Unlit = true };
+            var dress = new Material("RezedizoruDress") { BaseColor = new Color(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
+            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.80f, 0.78f, 0.74f), EmissionColor = new Color(0.05f, 0.05f, 0.06f) };
+            var hair = new Material("RezedizoruHair") { BaseColor = new Color(0.03f, 0.03f, 0.035f) };
+            var dark = new Material("RezedizoruEyes") { BaseColor = Color.Black, Unlit = true };
 
             Mesh M(string name, Action<MeshBuilder> build)
             {

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Navigation;
 using Engine.Rendering;
 
@@ -11,7 +12,7 @@ namespace Game
     {
         private Material? _material;
 
-        public Surface(string name, string tag, int layer, NavSourceKind? nav, string? texture, Rgba tint, float metresPerTile = 1f, int seed = 1)
+        public Surface(string name, string tag, int layer, NavSourceKind? nav, string? texture, Color tint, float metresPerTile = 1f, int seed = 1)
         {
             Name = name;
             Tag = tag;
@@ -33,10 +34,10 @@ namespace Game
         /// <summary>A kind of <see cref="ProceduralTextures"/>, or null for a plain colour.</summary>
         public string? Texture { get; }
 
-        public Rgba Tint { get; }
+        public Color Tint { get; }
         public float MetresPerTile { get; }
         public int Seed { get; }
-        public Rgba Emission { get; init; } = Rgba.Black;
+        public Color Emission { get; init; } = Color.Black;
         public bool Unlit { get; init; }
         public bool DoubleSided { get; init; }
 

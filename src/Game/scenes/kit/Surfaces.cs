@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Navigation;
 using Engine.Rendering;
 using Misc;
@@ -13,63 +14,63 @@ namespace Game
         private const NavSourceKind Walk = NavSourceKind.Walkable;
         private const NavSourceKind Block = NavSourceKind.Blocking;
 
-        private static Surface FloorOf(string name, string tag, string texture, Rgba tint, float tile, int seed) =>
+        private static Surface FloorOf(string name, string tag, string texture, Color tint, float tile, int seed) =>
             new(name, tag, GameLayers.Ground, Walk, texture, tint, tile, seed);
 
-        private static Surface WallOf(string name, string? texture, Rgba tint, float tile, int seed) =>
+        private static Surface WallOf(string name, string? texture, Color tint, float tile, int seed) =>
             new(name, Tags.Wall, GameLayers.Walls, Block, texture, tint, tile, seed);
 
         // Floors
-        public static readonly Surface WoodFloor = FloorOf("WoodFloor", Tags.Floor, "wood-floor", new Rgba(0.62f, 0.50f, 0.40f), 1.4f, 11);
-        public static readonly Surface DarkWoodFloor = FloorOf("DarkWoodFloor", Tags.Floor, "wood-floor", new Rgba(0.42f, 0.34f, 0.30f), 1.2f, 12);
-        public static readonly Surface TileFloor = FloorOf("TileFloor", Tags.FloorB, "tiles", new Rgba(0.55f, 0.58f, 0.55f), 0.8f, 13);
-        public static readonly Surface KitchenFloor = FloorOf("KitchenFloor", Tags.FloorB, "tiles", new Rgba(0.62f, 0.55f, 0.46f), 1.2f, 14);
-        public static readonly Surface ConcreteFloor = FloorOf("ConcreteFloor", Tags.FloorB, "plaster", new Rgba(0.42f, 0.41f, 0.40f), 2f, 15);
-        public static readonly Surface Stairs = FloorOf("Stairs", Tags.Stairs, "wood-grain", new Rgba(0.45f, 0.34f, 0.26f), 1f, 16);
-        public static readonly Surface Porch = FloorOf("Porch", Tags.Floor, "wood-grain", new Rgba(0.40f, 0.34f, 0.29f), 1f, 17);
+        public static readonly Surface WoodFloor = FloorOf("WoodFloor", Tags.Floor, "wood-floor", new Color(0.62f, 0.50f, 0.40f), 1.4f, 11);
+        public static readonly Surface DarkWoodFloor = FloorOf("DarkWoodFloor", Tags.Floor, "wood-floor", new Color(0.42f, 0.34f, 0.30f), 1.2f, 12);
+        public static readonly Surface TileFloor = FloorOf("TileFloor", Tags.FloorB, "tiles", new Color(0.55f, 0.58f, 0.55f), 0.8f, 13);
+        public static readonly Surface KitchenFloor = FloorOf("KitchenFloor", Tags.FloorB, "tiles", new Color(0.62f, 0.55f, 0.46f), 1.2f, 14);
+        public static readonly Surface ConcreteFloor = FloorOf("ConcreteFloor", Tags.FloorB, "plaster", new Color(0.42f, 0.41f, 0.40f), 2f, 15);
+        public static readonly Surface Stairs = FloorOf("Stairs", Tags.Stairs, "wood-grain", new Color(0.45f, 0.34f, 0.26f), 1f, 16);
+        public static readonly Surface Porch = FloorOf("Porch", Tags.Floor, "wood-grain", new Color(0.40f, 0.34f, 0.29f), 1f, 17);
         /// <summary>A floor no one is meant to walk on (the dark space behind the Garden's front door): solid, but not on the mesh.</summary>
-        public static readonly Surface Vestibule = new("Vestibule", Tags.Floor, GameLayers.Ground, null, "wood-floor", new Rgba(0.2f, 0.17f, 0.15f), 1.2f, 12);
-        public static readonly Surface Grass = FloorOf("Grass", Tags.Grass, "grass", new Rgba(0.50f, 0.60f, 0.48f), 2f, 18);
-        public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Rgba(0.50f, 0.48f, 0.45f), 0.7f, 19);
+        public static readonly Surface Vestibule = new("Vestibule", Tags.Floor, GameLayers.Ground, null, "wood-floor", new Color(0.2f, 0.17f, 0.15f), 1.2f, 12);
+        public static readonly Surface Grass = FloorOf("Grass", Tags.Grass, "grass", new Color(0.50f, 0.60f, 0.48f), 2f, 18);
+        public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Color(0.50f, 0.48f, 0.45f), 0.7f, 19);
 
         // Walls and ceilings
-        public static readonly Surface Plaster = WallOf("Plaster", "plaster", new Rgba(0.62f, 0.60f, 0.55f), 2f, 21);
-        public static readonly Surface Ceiling = WallOf("Ceiling", "plaster", new Rgba(0.50f, 0.49f, 0.46f), 2.5f, 22);
-        public static readonly Surface WallpaperOchre = WallOf("WallpaperOchre", "wallpaper", new Rgba(0.80f, 0.70f, 0.55f), 1.2f, 23);
-        public static readonly Surface WallpaperGreen = WallOf("WallpaperGreen", "wallpaper", new Rgba(0.52f, 0.66f, 0.55f), 1.1f, 24);
-        public static readonly Surface WallpaperRose = WallOf("WallpaperRose", "wallpaper", new Rgba(0.78f, 0.56f, 0.55f), 1f, 25);
-        public static readonly Surface WallpaperBlue = WallOf("WallpaperBlue", "wallpaper", new Rgba(0.52f, 0.58f, 0.72f), 0.9f, 26);
-        public static readonly Surface WallTiles = WallOf("WallTiles", "tiles", new Rgba(0.66f, 0.70f, 0.68f), 0.9f, 27);
-        public static readonly Surface KitchenTiles = WallOf("KitchenTiles", "tiles", new Rgba(0.72f, 0.66f, 0.54f), 1.1f, 28);
-        public static readonly Surface WoodPanel = WallOf("WoodPanel", "wood-grain", new Rgba(0.38f, 0.30f, 0.24f), 1.5f, 29);
-        public static readonly Surface Brick = WallOf("Brick", "brick", new Rgba(0.60f, 0.50f, 0.46f), 2f, 30);
-        public static readonly Surface RoughPlank = WallOf("RoughPlank", "wood-grain", new Rgba(0.34f, 0.30f, 0.26f), 2f, 31);
-        public static readonly Surface Roof = WallOf("Roof", "brick", new Rgba(0.24f, 0.20f, 0.20f), 1.2f, 32);
+        public static readonly Surface Plaster = WallOf("Plaster", "plaster", new Color(0.62f, 0.60f, 0.55f), 2f, 21);
+        public static readonly Surface Ceiling = WallOf("Ceiling", "plaster", new Color(0.50f, 0.49f, 0.46f), 2.5f, 22);
+        public static readonly Surface WallpaperOchre = WallOf("WallpaperOchre", "wallpaper", new Color(0.80f, 0.70f, 0.55f), 1.2f, 23);
+        public static readonly Surface WallpaperGreen = WallOf("WallpaperGreen", "wallpaper", new Color(0.52f, 0.66f, 0.55f), 1.1f, 24);
+        public static readonly Surface WallpaperRose = WallOf("WallpaperRose", "wallpaper", new Color(0.78f, 0.56f, 0.55f), 1f, 25);
+        public static readonly Surface WallpaperBlue = WallOf("WallpaperBlue", "wallpaper", new Color(0.52f, 0.58f, 0.72f), 0.9f, 26);
+        public static readonly Surface WallTiles = WallOf("WallTiles", "tiles", new Color(0.66f, 0.70f, 0.68f), 0.9f, 27);
+        public static readonly Surface KitchenTiles = WallOf("KitchenTiles", "tiles", new Color(0.72f, 0.66f, 0.54f), 1.1f, 28);
+        public static readonly Surface WoodPanel = WallOf("WoodPanel", "wood-grain", new Color(0.38f, 0.30f, 0.24f), 1.5f, 29);
+        public static readonly Surface Brick = WallOf("Brick", "brick", new Color(0.60f, 0.50f, 0.46f), 2f, 30);
+        public static readonly Surface RoughPlank = WallOf("RoughPlank", "wood-grain", new Color(0.34f, 0.30f, 0.26f), 2f, 31);
+        public static readonly Surface Roof = WallOf("Roof", "brick", new Color(0.24f, 0.20f, 0.20f), 1.2f, 32);
 
         // Furniture and things
-        public static readonly Surface DarkWood = WallOf("DarkWood", "wood-grain", new Rgba(0.36f, 0.26f, 0.20f), 0.8f, 41);
-        public static readonly Surface PaleWood = WallOf("PaleWood", "wood-grain", new Rgba(0.60f, 0.50f, 0.38f), 0.8f, 42);
-        public static readonly Surface Fabric = WallOf("Fabric", "fabric", new Rgba(0.46f, 0.40f, 0.44f), 0.6f, 43);
-        public static readonly Surface Linen = WallOf("Linen", "fabric", new Rgba(0.70f, 0.68f, 0.62f), 0.5f, 44);
-        public static readonly Surface Metal = WallOf("Metal", "rusty-metal", new Rgba(0.55f, 0.52f, 0.50f), 0.6f, 45);
-        public static readonly Surface CarPaint = WallOf("CarPaint", "rusty-metal", new Rgba(0.40f, 0.44f, 0.50f), 1.5f, 46);
-        public static readonly Surface Bark = WallOf("Bark", "bark", new Rgba(0.55f, 0.50f, 0.46f), 1f, 47);
-        public static readonly Surface Rubber = WallOf("Rubber", null, new Rgba(0.07f, 0.07f, 0.07f), 1f, 48);
-        public static readonly Surface Porcelain = WallOf("Porcelain", null, new Rgba(0.72f, 0.74f, 0.72f), 1f, 49);
+        public static readonly Surface DarkWood = WallOf("DarkWood", "wood-grain", new Color(0.36f, 0.26f, 0.20f), 0.8f, 41);
+        public static readonly Surface PaleWood = WallOf("PaleWood", "wood-grain", new Color(0.60f, 0.50f, 0.38f), 0.8f, 42);
+        public static readonly Surface Fabric = WallOf("Fabric", "fabric", new Color(0.46f, 0.40f, 0.44f), 0.6f, 43);
+        public static readonly Surface Linen = WallOf("Linen", "fabric", new Color(0.70f, 0.68f, 0.62f), 0.5f, 44);
+        public static readonly Surface Metal = WallOf("Metal", "rusty-metal", new Color(0.55f, 0.52f, 0.50f), 0.6f, 45);
+        public static readonly Surface CarPaint = WallOf("CarPaint", "rusty-metal", new Color(0.40f, 0.44f, 0.50f), 1.5f, 46);
+        public static readonly Surface Bark = WallOf("Bark", "bark", new Color(0.55f, 0.50f, 0.46f), 1f, 47);
+        public static readonly Surface Rubber = WallOf("Rubber", null, new Color(0.07f, 0.07f, 0.07f), 1f, 48);
+        public static readonly Surface Porcelain = WallOf("Porcelain", null, new Color(0.72f, 0.74f, 0.72f), 1f, 49);
 
         /// <summary>Foliage: drawn, never collides, ignored by the navigation mesh.</summary>
-        public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Rgba(0.16f, 0.24f, 0.17f), 1.2f, 51) { DoubleSided = true };
+        public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Color(0.16f, 0.24f, 0.17f), 1.2f, 51) { DoubleSided = true };
 
         /// <summary>Window glass lit by the moon from outside.</summary>
-        public static readonly Surface MoonGlass = new("MoonGlass", Tags.Wall, GameLayers.Walls, Block, null, new Rgba(0.05f, 0.07f, 0.10f), 1f, 52) { Emission = new Rgba(0.10f, 0.16f, 0.26f) };
+        public static readonly Surface MoonGlass = new("MoonGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.05f, 0.07f, 0.10f), 1f, 52) { Emission = new Color(0.10f, 0.16f, 0.26f) };
 
         /// <summary>A car's lamps and glass, faintly catching the moon.</summary>
-        public static readonly Surface DarkGlass = new("DarkGlass", Tags.Wall, GameLayers.Walls, Block, null, new Rgba(0.04f, 0.05f, 0.06f), 1f, 53) { Emission = new Rgba(0.02f, 0.03f, 0.05f) };
+        public static readonly Surface DarkGlass = new("DarkGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.04f, 0.05f, 0.06f), 1f, 53) { Emission = new Color(0.02f, 0.03f, 0.05f) };
 
         /// <summary>A glowing bulb: drawn, never collides.</summary>
-        public static readonly Surface BulbGlow = new("BulbGlow", Tags.Wall, GameLayers.Default, null, null, new Rgba(1f, 0.85f, 0.55f), 1f, 54) { Emission = new Rgba(1f, 0.78f, 0.45f), Unlit = true };
+        public static readonly Surface BulbGlow = new("BulbGlow", Tags.Wall, GameLayers.Default, null, null, new Color(1f, 0.85f, 0.55f), 1f, 54) { Emission = new Color(1f, 0.78f, 0.45f), Unlit = true };
 
         /// <summary>Paint of the numbers and marks written on walls.</summary>
-        public static readonly Surface Blood = new("Blood", Tags.Wall, GameLayers.Default, null, null, new Rgba(0.35f, 0.04f, 0.03f), 1f, 55);
+        public static readonly Surface Blood = new("Blood", Tags.Wall, GameLayers.Default, null, null, new Color(0.35f, 0.04f, 0.03f), 1f, 55);
     }
 }
