@@ -13,11 +13,18 @@ const string Program = "dadiziveve";
 var gameOptions = new (string Name, string? Argument, string Help)[]
 {
     ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
+    ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
 {
     Console.Error.WriteLine($"{Program}: {error}");
+    return 2;
+}
+CameraPose? cameraPose = null;
+if (options.Extra.TryGetValue("camera", out var cameraText) && (cameraPose = CameraPose.Parse(cameraText, out var cameraError)) == null)
+{
+    Console.Error.WriteLine($"{Program}: {cameraError}");
     return 2;
 }
 if (options.ShowHelp)
@@ -80,6 +87,7 @@ using (platform)
     }
     runtime.Start();
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
+    if (cameraPose != null) runtime.AddModule(cameraPose);
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");

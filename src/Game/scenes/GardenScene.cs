@@ -119,10 +119,9 @@ namespace Game
             car.Box(g, Car, "CarBody", V(0f, 0.62f, 0f), V(1.8f, 0.7f, 4.3f), Surfaces.CarPaint);
             car.Box(g, Car, "CarCabin", V(0f, 1.25f, -0.2f), V(1.6f, 0.58f, 2.2f), Surfaces.DarkGlass);
             car.Box(g, Car, "CarRoof", V(0f, 1.56f, -0.2f), V(1.62f, 0.05f, 2.1f), Surfaces.CarPaint, collider: false);
-            foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-                car.Box(g, Car, "Wheel", V(x, 0.32f, z), V(0.24f, 0.64f, 0.64f), Surfaces.Rubber, collider: false);
 
-            foreach (var spot in TreeSpots) g.Add(Trees, "Trunk", spot + V(0f, 1.6f, 0f), V(0.4f, 3.2f, 0.4f), Surfaces.Bark);
+            // Trunks stop the boy and her; they are drawn round (see the decorations).
+            foreach (var spot in TreeSpots) g.Add(Trees, "Trunk", spot + V(0f, 1.6f, 0f), V(0.4f, 3.2f, 0.4f), Surfaces.Bark, drawn: false);
             // A woodpile and an old well in the back yard give cover.
             g.AddBetween(Lawn, "Woodpile", V(22f, 0f, 15.6f), V(25.5f, 1.1f, 16.8f), Surfaces.RoughPlank);
             g.Add(Lawn, "Well", V(5f, 0.45f, 16f), V(1.4f, 0.9f, 1.4f), Surfaces.Brick);
@@ -174,6 +173,8 @@ namespace Game
             var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, mesh: mesh);
             b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
 
+            Lights(b);
+            Decorations(b);
             Escape(b);
             ShedPuzzle(b);
             Codes(b);
@@ -182,13 +183,58 @@ namespace Game
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
         }
 
+        /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>
+        private static void Lights(LevelBuilder b)
+        {
+            LightKit.Night(new Engine.Color(0.07f, 0.08f, 0.11f), new Engine.Color(0.04f, 0.05f, 0.07f), 0.045f);
+            LightKit.Moon(b, Lawn, "Moon", V(6f, 38f, -12f), 1.7f, 120f);
+            LightKit.Bulb(b, House, "Bulb_Porch", V(9f, 2.7f, -1.3f), 1.5f, 7f, flickerSpeed: 1f, drop: 0.3f);
+            LightKit.Bulb(b, Shed, "Bulb_Shed", V(-7.2f, 2.4f, 11f), 0.9f, 5f, flickerSpeed: 2f, flickerDepth: 0.9f);
+            var window = new SceneObject("LitWindowGlow", b.Group(House).Node);
+            window.Node.Position = V(2.8f, 4.4f, -0.8f);
+            var glow = window.AddComponent<Engine.Rendering.Light>();
+            glow.Color = LightKit.BulbColour;
+            glow.Intensity = 0.5f;
+            glow.Range = 4f;
+        }
+
+        /// <summary>What is only drawn: the trees' trunks and crowns, the pitched roof, the car's wheels.</summary>
+        private static void Decorations(LevelBuilder b)
+        {
+            var trees = b.Group(Trees).Node;
+            var trunk = new Engine.Rendering.MeshBuilder().AddFrustum(V(0f, 1.7f, 0f), 0.24f, 0.14f, 3.4f, 10, 1f).Build("trunk");
+            for (int i = 0; i < TreeSpots.Length; i++)
+            {
+                var spot = TreeSpots[i];
+                b.Decoration($"TreeTrunk{i}", trees, trunk, Surfaces.Bark.Material, spot, Engine.Rotation.Euler(0f, i * 47f, 0f));
+                // Crowns of a few dark clumps, placed by the tree's number so every run grows the same trees.
+                var crown = new Engine.Rendering.MeshBuilder();
+                for (int k = 0; k < 4; k++)
+                {
+                    float a = (i * 1.7f + k * 1.57f) % MathF.Tau;
+                    float r = 0.5f + 0.3f * ((i + k) % 3);
+                    crown.AddSphere(V(MathF.Cos(a) * r, 3.6f + 0.5f * (k % 2) + 0.3f * (i % 2), MathF.Sin(a) * r), 1.1f + 0.25f * ((i * 3 + k) % 3), 10, 7, 1.2f);
+                }
+                b.Decoration($"TreeCrown{i}", trees, crown.Build("crown"), Surfaces.Leaves.Material, spot, Quaternion.Identity);
+            }
+            const float top = 2f * LevelScale.StoreyHeight + 0.2f;
+            var roof = new Engine.Rendering.MeshBuilder()
+                .AddWedge(V(9f, top, 3.5f), V(19f, 2.6f, 7.4f), 1.2f).Build("roof slope");
+            b.Decoration("RoofSouth", b.Group(House).Node, roof, Surfaces.Roof.Material, Vector3.Zero, Quaternion.Identity);
+            b.Decoration("RoofNorth", b.Group(House).Node, roof, Surfaces.Roof.Material, V(18f, 0f, 14f), Engine.Rotation.Euler(0f, 180f, 0f));
+            var wheel = new Engine.Rendering.MeshBuilder().AddCylinder(Vector3.Zero, 0.33f, 0.24f, 14).Build("wheel");
+            var car = new Placement(V(19f, 0f, -16f), 180f);
+            foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+                b.Decoration("Wheel", b.Group(Car).Node, wheel, Surfaces.Rubber.Material, car.Point(x, 0.33f, z), Engine.Rotation.Euler(0f, 0f, 90f));
+        }
+
         private static void Escape(LevelBuilder b)
         {
             var car = b.Group(Car).Node;
-            var boot = PlaceholderKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car");
+            var boot = PlaceholderKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car", look: Surfaces.CarPaint);
             b.Object("BootLid", boot.Node, V(19f, 1.28f, -14.2f));
             for (int i = 0; i < 3; i++) b.Object($"BootBag{i}", boot.Node, V(18.6f + 0.4f * i, 0.95f, -14.3f)).SetActive(false);
-            PlaceholderKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car");
+            PlaceholderKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car", look: Surfaces.CarPaint);
             var running = b.Object("CarEngineRunning", car, V(19f, 0.7f, -18.2f));
             running.SetActive(false);
             b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
@@ -201,7 +247,7 @@ namespace Game
             PlaceholderKit.TravelTwin(b, "CarKey", V(9f, 0f, -3.2f), V(0.07f, 0.015f, 0.025f), "the car key from the House's pantry");
 
             var passage = PlaceholderKit.Interactive(b, "EndGamePassage", b.Group(Fence).Node, V(9f, 1.1f, Z0), V(1.9f, 2.2f, 0.3f),
-                $"the garden gate: solid until the caged boy is freed, then walking into it loads \"{EndingScene}\"", category: "Ending");
+                $"the garden gate: solid until the caged boy is freed, then walking into it loads \"{EndingScene}\"", category: "Ending", look: Surfaces.DarkWood);
             passage.Layer = GameLayers.Walls;
             b.Object("FreedBoy", null, PlayerArrival.Position + V(0.6f, 0f, 0.4f)).SetActive(false);
             b.Placeholder(b.Root.Node.Find("FreedBoy")!.SceneObject, "Ending", "the freed boy shown with the player (BoyUIController's model)");
@@ -210,10 +256,10 @@ namespace Game
         private static void ShedPuzzle(LevelBuilder b)
         {
             var shed = b.Group(Shed).Node;
-            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car");
-            PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node).SceneObject.SetActive(false);
+            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap);
+            PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
-            var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage");
+            var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage", dressed: false);
             var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));
             lockerDoor.Node.Rotation = Rotation.Euler(-90f, 0f, 0f);
             var leaf = new SceneObject("Leaf", lockerDoor.Node) { Layer = GameLayers.Interactive };
@@ -222,7 +268,7 @@ namespace Game
             leafBox.Center = V(0.45f, 0.9f, 0f);
             leafBox.Size = V(0.9f, 1.8f, 0.04f);
             b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
-            PlaceholderKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
+            PlaceholderKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)", look: Surfaces.Metal);
             var cutters = PlaceholderKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");
             var easyCutters = b.Object("WireCuttersEasyPosition", shed, V(-7.0f, 0.97f, 13.5f));
             var cuttersPos = cutters.SceneObject.AddComponent<PosForDifficulty>();
@@ -232,9 +278,9 @@ namespace Game
         private static void Codes(LevelBuilder b)
         {
             var parent = b.Group("Puzzles").Node;
-            b.Placeholder(b.Object("CodeLabel0", parent, V(-7.2f, 1.5f, 7.94f), 0f), "Code", "first code: on the shed's front wall");
-            b.Placeholder(b.Object("CodeLabel1", parent, V(14f, 1.6f, 14.16f), 180f), "Code", "second code: on the back wall of the house");
-            b.Placeholder(b.Object("CodeLabel2", parent, V(X1 - 0.05f, 1.3f, -14f), 90f), "Code", "third code: on the east fence by the drive");
+            b.Placeholder(LevelLabels.Code(b, "CodeLabel0", V(-7.2f, 1.5f, 7.94f), 0f), "Code", "first code: on the shed's front wall");
+            b.Placeholder(LevelLabels.Code(b, "CodeLabel1", V(14f, 1.6f, 14.16f), 180f), "Code", "second code: on the back wall of the house");
+            b.Placeholder(LevelLabels.Code(b, "CodeLabel2", V(X1 - 0.05f, 1.3f, -14f), 90f), "Code", "third code: on the east fence by the drive");
         }
 
         private static void NoiseMakers(LevelBuilder b)
@@ -244,7 +290,7 @@ namespace Game
             var hardTrap = MarkerKit.NoiseTrap(b, "DryLeavesHard", V(15f, 0f, -10f), V(2.5f, 0.3f, 2.5f), V(15f, 0f, -10f), "hard level only: dry leaves by the drive");
             var onlyHard = hardTrap.AddComponent<EnableForDifficulty>();
             onlyHard.showForGhost = onlyHard.showForEasy = onlyHard.showForNormal = false;
-            PlaceholderKit.FallObject(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into");
+            PlaceholderKit.FallObject(b, "FallingWateringCan", V(-3.8f, 0f, 8.4f), V(0.35f, 0.3f, 0.2f), "watering can by the shed, knocked over when walked into", look: Surfaces.Metal);
         }
 
         private static void Hints(LevelBuilder b)

@@ -429,12 +429,36 @@ namespace Game
             MarkerKit.BlindZone(b, "BlindZone_Study", V(9f, Y1 + 1.2f, 1.3f), V(6.6f, 2.4f, 2.5f),
                 V(10.2f, Y1, 3.3f), V(4.5f, Y1, 1.6f), V(13.4f, Y1, 1.6f));
 
+            Lights(b);
+            b.Root.AddComponent<RoomVisibility>().Graph = Rooms();
             Entrance(b, mesh);
             Puzzles(b);
             NoiseMakers(b);
             Hints(b);
             ForDifficulty(b, mesh);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
+        }
+
+        /// <summary>
+        /// A few warm, weak bulbs (the hall, the kitchen, the workshop's failing one, the landing, the nursery's) and the moon
+        /// through the windows of the other rooms; the rest is darkness and fog.
+        /// </summary>
+        private static void Lights(LevelBuilder b)
+        {
+            LightKit.Night(new Engine.Color(0.085f, 0.085f, 0.11f), new Engine.Color(0.03f, 0.032f, 0.042f), 0.07f);
+            LightKit.Bulb(b, Hall, "Bulb_Hall", V(10.0f, H, 2.4f), 2.4f, 8f, flickerSpeed: 1f);
+            LightKit.Bulb(b, Hall, "Bulb_RingNorth", V(9.4f, H, 10.7f), 1.2f, 6f, flickerSpeed: 2.5f, flickerDepth: 1f);
+            LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 2.0f, 7f, flickerSpeed: 0.6f, flickerDepth: 0.25f);
+            LightKit.Bulb(b, Workshop, "Bulb_Workshop", V(15.4f, H, 11.6f), 2.2f, 7f, flickerSpeed: 3f, flickerDepth: 1f);
+            LightKit.Bulb(b, Landing, "Bulb_Landing", V(9.8f, Y1 + H, 10.7f), 1.8f, 7f, flickerSpeed: 1.2f);
+            LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.6f, 6f, flickerSpeed: 2f, flickerDepth: 0.8f);
+            LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.2f, 6.5f);
+            LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.0f, 6.5f);
+            LightKit.Moon(b, Hall, "Moon_Hall", V(11.2f, 1.8f, 0.9f), 1.2f, 4f);
+            LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.0f), 2.0f, 6.5f);
+            LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 13.0f), 1.6f, 5.5f);
+            LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 1.8f, 6f);
+            LightKit.Moon(b, Study, "Moon_Study", V(9f, Y1 + 1.9f, 1.0f), 1.5f, 5f);
         }
 
         private static void Entrance(LevelBuilder b, Engine.Navigation.NavMesh mesh)
@@ -453,11 +477,16 @@ namespace Game
             var nursery = b.Group(Nursery).Node;
             // The cage in the nursery's north-east corner: bars on the open sides, a swinging door in the south side.
             const float cx0 = 15.6f, cz0 = 4.8f;
-            var cage = PlaceholderKit.Interactive(b, "Cage", nursery, V(16.8f, Y1 + 0.9f, 5.9f), V(0.1f, 0.1f, 0.1f), "the cage holding the other boy", category: "Cage");
+            var cage = PlaceholderKit.Interactive(b, "Cage", nursery, V(16.8f, Y1 + 0.9f, 5.9f), V(0.1f, 0.1f, 0.1f), "the cage holding the other boy", category: "Cage", dressed: false);
             var bars = new SceneObject("Bars", cage.Node) { Layer = GameLayers.Walls, Tag = Tags.Wall };
             AddBox(bars, "BarsW", V(cx0, Y1 + 0.9f, 5.9f), V(0.06f, 1.8f, 2.2f));
             AddBox(bars, "BarsS_East", V(17.4f, Y1 + 0.9f, cz0), V(1.2f, 1.8f, 0.06f));
             AddBox(bars, "BarsTop", V(16.8f, Y1 + 1.82f, 5.9f), V(2.4f, 0.04f, 2.2f));
+            var barMesh = new Engine.Rendering.MeshBuilder();
+            for (float z = cz0; z <= 7.0f; z += 0.12f) barMesh.AddCylinder(V(cx0, Y1 + 0.9f, z), 0.012f, 1.8f, 6);
+            for (float x = 16.8f; x <= 18.0f; x += 0.12f) barMesh.AddCylinder(V(x, Y1 + 0.9f, cz0), 0.012f, 1.8f, 6);
+            barMesh.AddBox(V(16.8f, Y1 + 1.82f, 5.9f), V(2.4f, 0.04f, 2.2f)).AddBox(V(cx0, Y1 + 0.02f, 5.9f), V(0.06f, 0.04f, 2.2f));
+            b.Decoration("BarsLook", bars.Node, barMesh.Build("cage bars"), Surfaces.Metal.Material, Vector3.Zero, Quaternion.Identity);
             var cageDoor = b.Object("CageDoor", cage.Node, V(cx0, Y1, cz0));
             // Opening sets the world rotation (-90, 0, angle): the node lies at -90° about X and its leaf turns back upright,
             // so the angle swings the leaf about the vertical hinge.
@@ -467,17 +496,23 @@ namespace Game
             var leafBox = cageLeaf.AddComponent<Engine.Physics.BoxCollider>();
             leafBox.Center = V(0.6f, 0.9f, 0f);
             leafBox.Size = V(1.2f, 1.8f, 0.06f);
+            var leafBars = new Engine.Rendering.MeshBuilder();
+            for (float x = 0.06f; x < 1.2f; x += 0.12f) leafBars.AddCylinder(V(x, 0.9f, 0f), 0.012f, 1.8f, 6);
+            leafBars.AddBox(V(0.6f, 0.05f, 0f), V(1.2f, 0.05f, 0.03f)).AddBox(V(0.6f, 1.75f, 0f), V(1.2f, 0.05f, 0.03f));
+            var leafLook = cageLeaf.AddComponent<Engine.Rendering.MeshRenderer>();
+            leafLook.Mesh = leafBars.Build("cage door bars");
+            leafLook.SharedMaterial = Surfaces.Metal.Material;
             b.Placeholder(cageDoor, "Cage", "the cage door (opened to world rotation (-90, 0, _openedDoorsRotation))");
-            PlaceholderKit.Interactive(b, "CodeLock", cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), "the cage's code lock: three codes, three lights (Indicator0..2)");
+            PlaceholderKit.Interactive(b, "CodeLock", cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), "the cage's code lock: three codes, three lights (Indicator0..2)", look: Surfaces.Metal);
             var padlock1 = PlaceholderKit.Interactive(b, "Padlock1", cage.Node, V(16.6f, Y1 + 0.8f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey1 (from the vice)");
             padlock1.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
             var padlock2 = PlaceholderKit.Interactive(b, "Padlock2", cage.Node, V(16.6f, Y1 + 1.2f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey2 (from the flower pot)");
             padlock2.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-            var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters");
+            var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters", look: Surfaces.Rubber);
             b.Object("WiresNormal", wires.Node, wires.Node.Position);
             b.Object("WiresCut", wires.Node, wires.Node.Position).SetActive(false);
             for (int i = 0; i < 3; i++) b.Object($"Indicator{i}", b.Root.Node.Find("Puzzles") ?? cage.Node, V(15.84f + i * 0.06f, Y1 + 1.25f, cz0 - 0.1f));
-            PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage");
+            PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage", look: Surfaces.Linen);
             b.Placeholder(b.Trigger("TakeOutBoyArea", cage.Node, V(16.6f, Y1 + 1f, 5.6f), V(1.6f, 2f, 1.4f)).SceneObject, "Cage", "inside the open cage: taking the boy out (TakeOutBoy)");
             var ghost = b.Object("CageGhostFinalMessage", cage.Node, V(16.8f, Y1 + 2.1f, cz0 - 0.2f), 180f);
             ghost.SetActive(false);
@@ -490,7 +525,7 @@ namespace Game
 
             // The vice on the workbench, and the three things it needs.
             var workshop = b.Group(Workshop).Node;
-            var vice = PlaceholderKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1");
+            var vice = PlaceholderKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1", look: Surfaces.Metal);
             b.Object("KeyAfterCrushPos", vice.Node, V(16.45f, 0.92f, 13.3f));
             var solid = b.Object("SolidSphere", vice.Node, V(16.0f, 1.12f, 13.45f));
             solid.SetActive(false);
@@ -504,43 +539,43 @@ namespace Game
             var key1 = PlaceholderKit.Item(b, "PadlockKey1", V(16.0f, 1.06f, 13.45f), V(0.06f, 0.015f, 0.03f), "key of Padlock1, inside the glass sphere; waits in the vice (kinematic) until the crush");
             key1.IsKinematic = true;
             PlaceholderKit.Item(b, "VicePart", V(3.35f, Y1 + 0.42f, 0.32f), V(0.18f, 0.05f, 0.05f), "the vice's handle, in the bedroom nightstand's drawer");
-            PlaceholderKit.Item(b, "GlassSphere", V(9.75f, 0f, 9.45f), V(0.16f, 0.16f, 0.16f), "the glass sphere with a key inside, under the bathtub behind its panel", mass: 1f);
-            var hammer = PlaceholderKit.Item(b, "Hammer", V(3.8f, Y1 + 0.8f, 13.3f), V(0.3f, 0.04f, 0.1f), "the hammer, on a crate in the attic room (on the workbench on the easy level)", mass: 0.8f);
+            PlaceholderKit.Item(b, "GlassSphere", V(9.75f, 0f, 9.45f), V(0.16f, 0.16f, 0.16f), "the glass sphere with a key inside, under the bathtub behind its panel", mass: 1f, look: Surfaces.Glass);
+            var hammer = PlaceholderKit.Item(b, "Hammer", V(3.8f, Y1 + 0.8f, 13.3f), V(0.3f, 0.04f, 0.1f), "the hammer, on a crate in the attic room (on the workbench on the easy level)", mass: 0.8f, look: Surfaces.DarkWood);
             var easyHammer = b.Object("HammerEasyPosition", workshop, V(15.3f, 0.92f, 13.4f));
             var hammerPos = hammer.SceneObject.AddComponent<PosForDifficulty>();
             hammerPos.useForEasy = easyHammer.Node;
             hammerPos.useForGhost = easyHammer.Node;
 
             // The bath panel: screwed on, it falls when the screwdriver is used on it.
-            var panel = PlaceholderKit.Interactive(b, "BathPanel", b.Group(Bathroom).Node, V(9.75f, 0.3f, 9.2f), V(1.7f, 0.6f, 0.04f), "the bathtub's front panel: the Screwdriver makes it fall, showing the glass sphere");
+            var panel = PlaceholderKit.Interactive(b, "BathPanel", b.Group(Bathroom).Node, V(9.75f, 0.3f, 9.2f), V(1.7f, 0.6f, 0.04f), "the bathtub's front panel: the Screwdriver makes it fall, showing the glass sphere", look: Surfaces.Porcelain);
             panel.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
             PlaceholderKit.Item(b, "Screwdriver", V(7.3f, Y1 + 0.76f, 0.45f), V(0.2f, 0.025f, 0.025f), "the screwdriver, on the study desk");
 
             // The nightstand with its drawer.
-            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart");
+            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart", look: Surfaces.DarkWood);
             var drawer = b.Object("Drawer", stand.Node, V(3.35f, Y1 + 0.42f, 0.32f));
             drawer.AddComponent<Engine.Physics.BoxCollider>().Size = V(0.38f, 0.12f, 0.34f);
             drawer.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
 
             // The plate with two apples (one on the plate, one in the kitchen).
-            var plate = PlaceholderKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple");
+            var plate = PlaceholderKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple", look: Surfaces.Porcelain);
             b.Object("PlateCenter", plate.Node, V(2.8f, 0.81f, 10.9f));
-            PlaceholderKit.Item(b, "Apple1", V(2.8f, 0.8f, 10.9f), V(0.08f, 0.08f, 0.08f), "first apple, on the plate", mass: 0.2f);
-            PlaceholderKit.Item(b, "Apple2", V(14.6f, 0.78f, 3.7f), V(0.08f, 0.08f, 0.08f), "second apple, on the kitchen table", mass: 0.2f);
+            PlaceholderKit.Item(b, "Apple1", V(2.8f, 0.8f, 10.9f), V(0.08f, 0.08f, 0.08f), "first apple, on the plate", mass: 0.2f, look: Surfaces.AppleRed);
+            PlaceholderKit.Item(b, "Apple2", V(14.6f, 0.78f, 3.7f), V(0.08f, 0.08f, 0.08f), "second apple, on the kitchen table", mass: 0.2f, look: Surfaces.AppleRed);
 
             // The flower pot on the living room's side table, with the second padlock key inside.
-            PlaceholderKit.Item(b, "FlowerPot", V(4.9f, 0.7f, 3.3f), V(0.22f, 0.26f, 0.22f), "flower pot: it breaks when dropped on a floor and gives up PadlockKey2", mass: 1.2f);
+            PlaceholderKit.Item(b, "FlowerPot", V(4.9f, 0.7f, 3.3f), V(0.22f, 0.26f, 0.22f), "flower pot: it breaks when dropped on a floor and gives up PadlockKey2", mass: 1.2f, look: Surfaces.Terracotta);
             var key2 = PlaceholderKit.Item(b, "PadlockKey2", V(4.9f, 0.75f, 3.3f), V(0.06f, 0.015f, 0.03f), "key of Padlock2, inside the flower pot (kinematic until the pot breaks)");
             key2.IsKinematic = true;
 
             // The pantry's high shelf: the broom knocks it down, and the car key on it falls.
             var pantry = b.Group(Pantry).Node;
-            var shelf = PlaceholderKit.Interactive(b, "PantryShelf", pantry, V(11.9f, 2.05f, 12.4f), V(0.4f, 0.04f, 1.2f), "high shelf: hit with the Broom it falls with the CarKey");
+            var shelf = PlaceholderKit.Interactive(b, "PantryShelf", pantry, V(11.9f, 2.05f, 12.4f), V(0.4f, 0.04f, 1.2f), "high shelf: hit with the Broom it falls with the CarKey", look: Surfaces.PaleWood);
             b.Object("CarKeyHangPoint", shelf.Node, V(11.9f, 2.09f, 12.4f));
-            var guard = PlaceholderKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)");
+            var guard = PlaceholderKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)", dressed: false);
             guard.Layer = GameLayers.Walls;
             PlaceholderKit.Item(b, "CarKey", V(11.9f, 2.07f, 12.4f), V(0.07f, 0.015f, 0.025f), "the car key, on the pantry's high shelf; carried to the Garden").IsKinematic = true;
-            PlaceholderKit.Item(b, "Broom", V(17.7f, 0f, 0.45f), V(0.06f, 1.3f, 0.06f), "the broom, in the kitchen corner", mass: 0.7f, yaw: 10f);
+            PlaceholderKit.Item(b, "Broom", V(17.7f, 0f, 0.45f), V(0.06f, 1.3f, 0.06f), "the broom, in the kitchen corner", mass: 0.7f, yaw: 10f, look: Surfaces.PaleWood);
             // The wire cutters come from the Garden's tool locker.
             PlaceholderKit.TravelTwin(b, "WireCutters", V(9.6f, 0f, 2.6f), V(0.2f, 0.03f, 0.06f), "the wire cutters from the Garden");
             // The freed boy, shown with the player once the cage has been opened.
@@ -554,8 +589,8 @@ namespace Game
             MarkerKit.NoiseTrap(b, "CreakyBoard_Landing", V(10.4f, Y1, 10.7f), V(1.2f, 0.3f, 1.2f), V(10.4f, Y1, 10.7f), "creaking boards at the top of the stairs");
             MarkerKit.NoiseTrap(b, "CreakyBoard_Attic", V(2.8f, Y1, 8.6f), V(1.2f, 0.3f, 1.0f), V(2.8f, Y1, 8.6f), "creaking boards by the attic door");
             PlaceholderKit.FallObject(b, "FallingVase", V(6.15f, 0.85f, 3.9f), V(0.16f, 0.32f, 0.16f), "vase on the hall dresser, knocked off when walked into");
-            PlaceholderKit.FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase");
-            PlaceholderKit.FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door");
+            PlaceholderKit.FallObject(b, "FallingBooks", V(10.4f, Y1, 0.7f), V(0.35f, 0.45f, 0.25f), "pile of books by the study bookcase", look: Surfaces.Fabric);
+            PlaceholderKit.FallObject(b, "FallingBucket", V(13.1f, 0f, 10.0f), V(0.3f, 0.35f, 0.3f), "tin bucket inside the workshop door", look: Surfaces.Metal);
         }
 
         private static void Hints(LevelBuilder b)
@@ -593,6 +628,6 @@ namespace Game
 
         /// <summary>A code written on a wall (its text is set by the code lock).</summary>
         private static void CodeLabel(LevelBuilder b, string name, Vector3 position, float yaw, string purpose) =>
-            b.Placeholder(b.Object(name, b.Group("Puzzles").Node, position, yaw), "Code", purpose);
+            b.Placeholder(LevelLabels.Code(b, name, position, yaw), "Code", purpose);
     }
 }

@@ -17,6 +17,7 @@ namespace Game
     public static class DoorKit
     {
         public const float LeafThickness = 0.05f;
+        private static Engine.Rendering.Mesh? _knob;
 
         /// <summary>Where the patrol positions lie, as seen from the doorway.</summary>
         public enum PatrolSide { Positive, Negative }
@@ -35,6 +36,15 @@ namespace Game
             var box = leaf.AddComponent<BoxCollider>();
             box.Center = new Vector3(0f, leafSize.Y * 0.5f, leafSize.Z * 0.5f);
             box.Size = leafSize;
+            LevelBuilder.Dress(leaf, Surfaces.DoorWood);
+            // A round knob on both faces, near the free edge.
+            _knob ??= new Engine.Rendering.MeshBuilder()
+                .AddSphere(new Vector3(0.06f, 0f, 0f), 0.03f, 10, 6).AddSphere(new Vector3(-0.06f, 0f, 0f), 0.03f, 10, 6).Build("knob");
+            var knob = new SceneObject("Knob", leaf.Node);
+            knob.Node.LocalPosition = new Vector3(0f, 1.0f, leafSize.Z - 0.08f);
+            var knobRenderer = knob.AddComponent<Engine.Rendering.MeshRenderer>();
+            knobRenderer.Mesh = _knob;
+            knobRenderer.SharedMaterial = Surfaces.Metal.Material;
             var source = leaf.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.SpatialBlend = 1f;

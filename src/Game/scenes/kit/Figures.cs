@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Audio;
+using Engine.Rendering;
 using Misc;
 
 namespace Game
@@ -18,7 +20,15 @@ namespace Game
         {
             var start = b.Object(PlayerStartName, null, playerStart.Position, playerStart.Yaw);
             b.Placeholder(start, "Start", "where the boy starts a new run");
-            var look = b.Object(PreviewCameraName, null, playerArrival.Point(0f, LevelScale.BoyEyeHeight, 0f), playerArrival.Yaw, "MainCamera");
+            var look = b.Object(PreviewCameraName, null, playerArrival.Point(0f, LevelScale.BoyEyeHeight, 0f), playerArrival.Yaw, Camera.MainCameraTag);
+            var camera = look.AddComponent<Camera>();
+            camera.FieldOfView = 68f;
+            camera.NearClipPlane = 0.05f;
+            camera.FarClipPlane = 70f;
+            var film = look.AddComponent<FilmEffect>();
+            film.Vignette = 0.55f;
+            film.Grain = 0.3f;
+            look.AddComponent<AudioListener>();
             b.Placeholder(look, "Start", "where the boy appears coming through the door: a plain camera at his eye height, until his rig stands here");
 
             var herMark = b.Object(RezedizoruStartName, null, herStart.Position, herStart.Yaw);

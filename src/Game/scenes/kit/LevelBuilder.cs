@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Misc;
 
 namespace Game
@@ -13,6 +14,7 @@ namespace Game
     public sealed class LevelBuilder
     {
         private readonly Dictionary<string, SceneObject> _groups = new(StringComparer.Ordinal);
+        private static readonly Dictionary<(Vector3 Size, float Tile), Mesh> BoxMeshes = new();
         private readonly List<PlaceholderInfo> _placeholders = new();
 
         public LevelBuilder(string sceneName, LevelGeometry geometry)
@@ -34,11 +36,12 @@ namespace Game
         public SceneObject Root { get; }
         public IReadOnlyList<PlaceholderInfo> Placeholders => _placeholders;
 
-        /// <summary>The object of a room, made on first use under the level root.</summary>
+        /// <summary>The object of a room, made on first use under the level root; its renderers can be hidden together.</summary>
         public SceneObject Group(string name)
         {
             if (_groups.TryGetValue(name, out var group)) return group;
             group = new SceneObject(name, Root.Node);
+            group.AddComponent<VisibilityGroup>();
             _groups.Add(name, group);
             return group;
         }
@@ -59,7 +62,49 @@ namespace Game
                 var collider = obj.AddComponent<BoxCollider>();
                 collider.Size = box.Size;
             }
+            if (!box.Drawn) return obj;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = BoxMesh(box.Size, box.Surface.MetresPerTile);
+            renderer.SharedMaterial = box.Surface.Material;
+            renderer.IsStatic = true;
             return obj;
+        }
+
+        /// <summary>A box mesh of that size, shared by every box of the same size and texture scale.</summary>
+        public static Mesh BoxMesh(Vector3 size, float metresPerTile)
+        {
+            var key = (new Vector3(MathF.Round(size.X, 3), MathF.Round(size.Y, 3), MathF.Round(size.Z, 3)), metresPerTile);
+            lock (BoxMeshes)
+            {
+                if (!BoxMeshes.TryGetValue(key, out var mesh)) BoxMeshes[key] = mesh = MeshBuilder.Box(key.Item1, metresPerTile);
+                return mesh;
+            }
+        }
+
+        /// <summary>Something only drawn (a lamp shade, a tree's crown, a wheel): a mesh at a world pose; static unless it moves.</summary>
+        public MeshRenderer Decoration(string name, Node? parent, Mesh mesh, Material material, Vector3 position, Quaternion rotation, bool isStatic = true)
+        {
+            var obj = new SceneObject(name, parent ?? Root.Node);
+            obj.Node.Position = position;
+            obj.Node.Rotation = rotation;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+            renderer.IsStatic = isStatic;
+            return renderer;
+        }
+
+        /// <summary>Draws an object's own box collider with a surface's look (loose items, doors, puzzle pieces).</summary>
+        public static MeshRenderer Dress(SceneObject obj, Surface surface)
+        {
+            var box = obj.GetComponent<BoxCollider>();
+            var renderer = obj.AddComponent<MeshRenderer>();
+            var size = box?.Size ?? new Vector3(0.1f, 0.1f, 0.1f);
+            renderer.Mesh = box == null || box.Center == Vector3.Zero
+                ? BoxMesh(size, surface.MetresPerTile)
+                : new MeshBuilder().AddBox(box.Center, size, surface.MetresPerTile).Build(obj.Name);
+            renderer.SharedMaterial = surface.Material;
+            return renderer;
         }
 
         /// <summary>A plain object at a world position, facing along its yaw.</summary>

@@ -21,11 +21,11 @@ namespace Game
         public float NavCellSize { get; init; } = 0.1f;
 
         /// <summary>Adds a box by centre and size. Names are unique in a level; a repeated name gets a number.</summary>
-        public LevelBox Add(string group, string name, Vector3 center, Vector3 size, Surface surface, float yaw = 0f, bool collider = true)
+        public LevelBox Add(string group, string name, Vector3 center, Vector3 size, Surface surface, float yaw = 0f, bool collider = true, bool drawn = true)
         {
             string unique = name;
             for (int i = 2; !_names.Add(unique); i++) unique = name + "_" + i;
-            var box = new LevelBox(unique, group, center, Vector3.Abs(size), yaw, surface, collider);
+            var box = new LevelBox(unique, group, center, Vector3.Abs(size), yaw, surface, collider, drawn);
             _boxes.Add(box);
             return box;
         }

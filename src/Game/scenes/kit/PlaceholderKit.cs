@@ -12,10 +12,11 @@ namespace Game
     public static class PlaceholderKit
     {
         public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null,
-            string category = "Item")
+            string category = "Item", Surface? look = null)
         {
             var obj = b.Object(name, parent ?? b.Group("Items").Node, position + new Vector3(0f, size.Y * 0.5f, 0f), yaw, Tags.Item, GameLayers.Items);
             obj.AddComponent<BoxCollider>().Size = size;
+            LevelBuilder.Dress(obj, look ?? Surfaces.Metal);
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
@@ -24,9 +25,9 @@ namespace Game
         }
 
         /// <summary>A thing knocked over when the boy walks into it: a loose body, its touch point and the volume around it.</summary>
-        public static Rigidbody FallObject(LevelBuilder b, string name, Vector3 floor, Vector3 size, string purpose)
+        public static Rigidbody FallObject(LevelBuilder b, string name, Vector3 floor, Vector3 size, string purpose, Surface? look = null)
         {
-            var body = Item(b, name, floor, size, purpose, mass: 1.5f, category: "Falls");
+            var body = Item(b, name, floor, size, purpose, mass: 1.5f, category: "Falls", look: look ?? Surfaces.Terracotta);
             body.SceneObject.Tag = SceneObject.Untagged;
             body.SceneObject.Layer = GameLayers.Default;
             b.Object("TouchCenter", body.Node, body.Node.Position);
@@ -41,9 +42,9 @@ namespace Game
         /// A copy of an item that lives in the other level scene, inactive until the boy carries the item through the
         /// entrance door: it stands in for the carried item there.
         /// </summary>
-        public static Rigidbody TravelTwin(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose)
+        public static Rigidbody TravelTwin(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, Surface? look = null)
         {
-            var body = Item(b, name, position, size, purpose + " (inactive twin for carrying it between the scenes)");
+            var body = Item(b, name, position, size, purpose + " (inactive twin for carrying it between the scenes)", look: look);
             body.SceneObject.SetActive(false);
             // The scene's force-awake caller lets the twin's item code set itself up (and restore it) before it is ever active.
             var callers = b.Root.Node.Find("ForceAwakeCaller")?.SceneObject ?? b.Object("ForceAwakeCaller", null, Vector3.Zero);
@@ -54,10 +55,12 @@ namespace Game
         }
 
         /// <summary>A thing the boy uses in place (a lock, a vice, a car door): a solid box on the interactive layer, no body.</summary>
-        public static SceneObject Interactive(LevelBuilder b, string name, Node? parent, Vector3 center, Vector3 size, string purpose, float yaw = 0f, string category = "Puzzle")
+        public static SceneObject Interactive(LevelBuilder b, string name, Node? parent, Vector3 center, Vector3 size, string purpose, float yaw = 0f, string category = "Puzzle",
+            Surface? look = null, bool dressed = true)
         {
             var obj = b.Object(name, parent ?? b.Group("Puzzles").Node, center, yaw, SceneObject.Untagged, GameLayers.Interactive);
             obj.AddComponent<BoxCollider>().Size = size;
+            if (dressed) LevelBuilder.Dress(obj, look ?? Surfaces.Metal);
             b.Placeholder(obj, category, purpose);
             return obj;
         }

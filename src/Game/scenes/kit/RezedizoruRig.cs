@@ -121,6 +121,16 @@ namespace Game
             Emitter(Child(root, "Voice", new Vector3(0f, 1.85f, 0f)), 2f, 26f);
             Emitter(Child(root, "Steps", new Vector3(0f, 0.1f, 0f)), 1.5f, 20f);
 
+            // Her body: each bone carries its meshes on objects of their own, so one bone can hold several.
+            foreach (var (path, mesh, material) in Parts)
+            {
+                var bone = root.Node.Find(path)!.SceneObject;
+                var part = new SceneObject(mesh.Name, bone.Node) { Layer = GameLayers.Dadiziveve };
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                renderer.SharedMaterial = material;
+            }
+
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller;
             return root;

@@ -31,7 +31,7 @@ namespace Game
         /// <summary>A floor no one is meant to walk on (the dark space behind the Garden's front door): solid, but not on the mesh.</summary>
         public static readonly Surface Vestibule = new("Vestibule", Tags.Floor, GameLayers.Ground, null, "wood-floor", new Color(0.2f, 0.17f, 0.15f), 1.2f, 12);
         public static readonly Surface Grass = FloorOf("Grass", Tags.Grass, "grass", new Color(0.50f, 0.60f, 0.48f), 2f, 18);
-        public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Color(0.50f, 0.48f, 0.45f), 0.7f, 19);
+        public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Color(0.32f, 0.31f, 0.30f), 0.7f, 19);
 
         // Walls and ceilings
         public static readonly Surface Plaster = WallOf("Plaster", "plaster", new Color(0.62f, 0.60f, 0.55f), 2f, 21);
@@ -49,6 +49,11 @@ namespace Game
 
         // Furniture and things
         public static readonly Surface DarkWood = WallOf("DarkWood", "wood-grain", new Color(0.36f, 0.26f, 0.20f), 0.8f, 41);
+        public static readonly Surface DoorWood = WallOf("DoorWood", "wood-grain", new Color(0.46f, 0.36f, 0.28f), 0.7f, 40);
+        public static readonly Surface Terracotta = WallOf("Terracotta", "plaster", new Color(0.62f, 0.34f, 0.24f), 0.4f, 56);
+        public static readonly Surface AppleRed = WallOf("AppleRed", null, new Color(0.55f, 0.08f, 0.06f), 1f, 57);
+        public static readonly Surface Glass = new("Glass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.55f, 0.62f, 0.65f), 1f, 58) { Emission = new Color(0.06f, 0.07f, 0.08f) };
+        public static readonly Surface Burlap = WallOf("Burlap", "fabric", new Color(0.55f, 0.45f, 0.30f), 0.4f, 59);
         public static readonly Surface PaleWood = WallOf("PaleWood", "wood-grain", new Color(0.60f, 0.50f, 0.38f), 0.8f, 42);
         public static readonly Surface Fabric = WallOf("Fabric", "fabric", new Color(0.46f, 0.40f, 0.44f), 0.6f, 43);
         public static readonly Surface Linen = WallOf("Linen", "fabric", new Color(0.70f, 0.68f, 0.62f), 0.5f, 44);
@@ -62,7 +67,7 @@ namespace Game
         public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Color(0.16f, 0.24f, 0.17f), 1.2f, 51) { DoubleSided = true };
 
         /// <summary>Window glass lit by the moon from outside.</summary>
-        public static readonly Surface MoonGlass = new("MoonGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.05f, 0.07f, 0.10f), 1f, 52) { Emission = new Color(0.10f, 0.16f, 0.26f) };
+        public static readonly Surface MoonGlass = new("MoonGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.05f, 0.07f, 0.10f), 1f, 52) { Emission = new Color(0.07f, 0.11f, 0.19f) };
 
         /// <summary>A car's lamps and glass, faintly catching the moon.</summary>
         public static readonly Surface DarkGlass = new("DarkGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.04f, 0.05f, 0.06f), 1f, 53) { Emission = new Color(0.02f, 0.03f, 0.05f) };
