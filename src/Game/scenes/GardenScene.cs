@@ -92,7 +92,7 @@ namespace Game
             g.AddBetween(House, "Vestibule", V(8.2f, -0.3f, 0.15f), V(9.8f, PorchTop, 1.2f), Surfaces.Vestibule);
             g.AddBetween(House, "Eaves", V(-0.4f, top, -0.4f), V(18.4f, top + 0.2f, 14.4f), Surfaces.Roof);
             foreach (var (x, y, lit) in new[] { (2.8f, 0.9f, false), (14.8f, 0.9f, false), (2.8f, 3.7f, true), (9f, 3.7f, false), (15.2f, 3.7f, false) })
-                Furniture.Window(g, House, lit ? "WinLit" : "Win", new Placement(V(x, 0f, -0.16f), 180f), 1.2f, 1.3f, y);
+                Furniture.Window(g, House, lit ? "WinLit" : "Win", new Placement(V(x, 0f, -0.16f), 180f), 1.2f, 1.3f, y, lit);
             Furniture.Window(g, House, "WinBack", new Placement(V(9f, 0f, 14.16f), 0f), 1.2f, 1.3f, 3.7f);
 
             // The porch before the front door.

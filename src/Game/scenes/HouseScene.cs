@@ -448,7 +448,7 @@ namespace Game
             LightKit.Night(new Engine.Color(0.085f, 0.085f, 0.11f), new Engine.Color(0.03f, 0.032f, 0.042f), 0.07f);
             LightKit.Bulb(b, Hall, "Bulb_Hall", V(10.0f, H, 2.4f), 2.4f, 8f, flickerSpeed: 1f);
             LightKit.Bulb(b, Hall, "Bulb_RingNorth", V(9.4f, H, 10.7f), 1.2f, 6f, flickerSpeed: 2.5f, flickerDepth: 1f);
-            LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 2.0f, 7f, flickerSpeed: 0.6f, flickerDepth: 0.25f);
+            LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 1.5f, 6.5f, flickerSpeed: 0.6f, flickerDepth: 0.35f);
             LightKit.Bulb(b, Workshop, "Bulb_Workshop", V(15.4f, H, 11.6f), 2.2f, 7f, flickerSpeed: 3f, flickerDepth: 1f);
             LightKit.Bulb(b, Landing, "Bulb_Landing", V(9.8f, Y1 + H, 10.7f), 1.8f, 7f, flickerSpeed: 1.2f);
             LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.6f, 6f, flickerSpeed: 2f, flickerDepth: 0.8f);

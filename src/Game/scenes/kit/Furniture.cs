@@ -94,11 +94,35 @@ namespace Game
             if (withFrontPanel) p.Box(g, group, name + "_Front", new Vector3(0f, 0.3f, 0.3f), new Vector3(1.7f, 0.6f, 0.12f), Surfaces.Porcelain);
         }
 
-        /// <summary>A window on the inside of an outer wall: a dark frame and the moonlit pane (its bars are in the pane's look), a little proud of the wall.</summary>
-        public static void Window(LevelGeometry g, string group, string name, Placement p, float width = 1.1f, float height = 1.3f, float sill = 0.9f)
+        private static readonly Dictionary<(float, float), (Engine.Rendering.Mesh Frame, Engine.Rendering.Mesh Pane)> WindowMeshes = new();
+
+        /// <summary>
+        /// A window on the inside (or outside) of an outer wall, drawn only: a dark frame with its cross bars and the pane,
+        /// moonlit, or warm when a light burns behind it (<paramref name="lit"/>), a little proud of the wall.
+        /// </summary>
+        public static void Window(LevelGeometry g, string group, string name, Placement p, float width = 1.1f, float height = 1.3f, float sill = 0.9f, bool lit = false)
         {
-            p.Box(g, group, name + "_Frame", new Vector3(0f, sill + height * 0.5f, 0.02f), new Vector3(width + 0.14f, height + 0.14f, 0.04f), Surfaces.DarkWood, collider: false);
-            p.Box(g, group, name + "_Pane", new Vector3(0f, sill + height * 0.5f, 0.045f), new Vector3(width, height, 0.01f), Surfaces.MoonGlass, collider: false);
+            (Engine.Rendering.Mesh Frame, Engine.Rendering.Mesh Pane) meshes;
+            lock (WindowMeshes)
+            {
+                if (!WindowMeshes.TryGetValue((width, height), out meshes))
+                {
+                    float hw = width * 0.5f, hh = height * 0.5f, bar = 0.05f;
+                    var frame = new Engine.Rendering.MeshBuilder()
+                        .AddBox(new Vector3(0f, hh + bar * 0.5f, 0.02f), new Vector3(width + 2 * bar, bar, 0.04f), 0.8f)
+                        .AddBox(new Vector3(0f, -hh - bar * 0.5f, 0.03f), new Vector3(width + 2 * bar + 0.06f, bar, 0.06f), 0.8f)
+                        .AddBox(new Vector3(-hw - bar * 0.5f, 0f, 0.02f), new Vector3(bar, height, 0.04f), 0.8f)
+                        .AddBox(new Vector3(hw + bar * 0.5f, 0f, 0.02f), new Vector3(bar, height, 0.04f), 0.8f)
+                        .AddBox(new Vector3(0f, 0f, 0.05f), new Vector3(0.035f, height, 0.015f), 0.8f)
+                        .AddBox(new Vector3(0f, height * 0.1f, 0.05f), new Vector3(width, 0.035f, 0.015f), 0.8f)
+                        .Build("window frame");
+                    var pane = new Engine.Rendering.MeshBuilder().AddBox(new Vector3(0f, 0f, 0.035f), new Vector3(width, height, 0.01f)).Build("window pane");
+                    WindowMeshes[(width, height)] = meshes = (frame, pane);
+                }
+            }
+            var center = p.Point(0f, sill + height * 0.5f, 0f);
+            g.AddDecor(group, name + "_Frame", meshes.Frame, Surfaces.DarkWood, center, p.Rotation);
+            g.AddDecor(group, name + "_Pane", meshes.Pane, lit ? Surfaces.WarmGlass : Surfaces.MoonGlass, center, p.Rotation);
         }
     }
 }

@@ -50,6 +50,7 @@ namespace Game
         public void BuildStatic()
         {
             foreach (var box in Geometry.Boxes) CreateBox(box);
+            foreach (var d in Geometry.Decor) Decoration(d.Name, Group(d.Group).Node, d.Mesh, d.Surface.Material, d.Position, d.Rotation);
         }
 
         public SceneObject CreateBox(LevelBox box)

@@ -10,12 +10,19 @@ namespace Game
     public sealed class LevelGeometry
     {
         private readonly List<LevelBox> _boxes = new();
+        private readonly List<(string Group, string Name, Engine.Rendering.Mesh Mesh, Surface Surface, Vector3 Position, Quaternion Rotation)> _decor = new();
         private readonly HashSet<string> _names = new(StringComparer.Ordinal);
 
         public LevelGeometry(string name) => Name = name;
 
         public string Name { get; }
         public IReadOnlyList<LevelBox> Boxes => _boxes;
+
+        /// <summary>Shapes that are only drawn (window frames and panes): no collider, nothing to the navigation mesh.</summary>
+        public IReadOnlyList<(string Group, string Name, Engine.Rendering.Mesh Mesh, Surface Surface, Vector3 Position, Quaternion Rotation)> Decor => _decor;
+
+        public void AddDecor(string group, string name, Engine.Rendering.Mesh mesh, Surface surface, Vector3 position, Quaternion rotation) =>
+            _decor.Add((group, name, mesh, surface, position, rotation));
 
         /// <summary>The navigation mesh's cell: 0.1 m indoors; open ground can take coarser cells and build faster.</summary>
         public float NavCellSize { get; init; } = 0.1f;

@@ -177,7 +177,7 @@ namespace Game
         private static List<(string, Mesh, Material)> CreateParts()
         {
             var dress = new Material("RezedizoruDress") { BaseColor = new Color(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
-            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.80f, 0.78f, 0.74f), EmissionColor = new Color(0.05f, 0.05f, 0.06f) };
+            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.66f, 0.64f, 0.60f), EmissionColor = new Color(0.03f, 0.03f, 0.035f) };
             var hair = new Material("RezedizoruHair") { BaseColor = new Color(0.03f, 0.03f, 0.035f) };
             var dark = new Material("RezedizoruEyes") { BaseColor = Color.Black, Unlit = true };
 
@@ -196,7 +196,7 @@ namespace Game
                 (Chest, M("Shoulders", mb => mb.AddFrustum(new Vector3(0f, 0.12f, 0f), 0.19f, 0.1f, 0.24f, 16, 0.6f)), dress),
                 (Neck, M("Neck", mb => mb.AddCylinder(new Vector3(0f, 0.05f, 0f), 0.04f, 0.14f, 10)), skin),
                 (Head, M("Face", mb => mb.AddSphere(new Vector3(0f, 0.11f, 0.01f), 0.105f, 16, 12)), skin),
-                (Head, M("Hair", mb => mb.AddFrustum(new Vector3(0f, -0.08f, -0.04f), 0.17f, 0.11f, 0.48f, 14)), hair),
+                (Head, M("Hair", mb => mb.AddFrustum(new Vector3(0f, -0.1f, -0.075f), 0.16f, 0.1f, 0.5f, 14)), hair),
                 (Head, M("Eyes", mb => mb.AddSphere(new Vector3(-0.035f, 0.12f, 0.095f), 0.018f, 8, 6).AddSphere(new Vector3(0.035f, 0.12f, 0.095f), 0.018f, 8, 6)), dark),
             };
             foreach (var side in new[] { "L", "R" })

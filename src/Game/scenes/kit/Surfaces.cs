@@ -24,7 +24,7 @@ namespace Game
         public static readonly Surface WoodFloor = FloorOf("WoodFloor", Tags.Floor, "wood-floor", new Color(0.62f, 0.50f, 0.40f), 1.4f, 11);
         public static readonly Surface DarkWoodFloor = FloorOf("DarkWoodFloor", Tags.Floor, "wood-floor", new Color(0.42f, 0.34f, 0.30f), 1.2f, 12);
         public static readonly Surface TileFloor = FloorOf("TileFloor", Tags.FloorB, "tiles", new Color(0.55f, 0.58f, 0.55f), 0.8f, 13);
-        public static readonly Surface KitchenFloor = FloorOf("KitchenFloor", Tags.FloorB, "tiles", new Color(0.62f, 0.55f, 0.46f), 1.2f, 14);
+        public static readonly Surface KitchenFloor = FloorOf("KitchenFloor", Tags.FloorB, "tiles", new Color(0.45f, 0.40f, 0.34f), 1.2f, 14);
         public static readonly Surface ConcreteFloor = FloorOf("ConcreteFloor", Tags.FloorB, "plaster", new Color(0.42f, 0.41f, 0.40f), 2f, 15);
         public static readonly Surface Stairs = FloorOf("Stairs", Tags.Stairs, "wood-grain", new Color(0.45f, 0.34f, 0.26f), 1f, 16);
         public static readonly Surface Porch = FloorOf("Porch", Tags.Floor, "wood-grain", new Color(0.40f, 0.34f, 0.29f), 1f, 17);
@@ -41,7 +41,7 @@ namespace Game
         public static readonly Surface WallpaperRose = WallOf("WallpaperRose", "wallpaper", new Color(0.78f, 0.56f, 0.55f), 1f, 25);
         public static readonly Surface WallpaperBlue = WallOf("WallpaperBlue", "wallpaper", new Color(0.52f, 0.58f, 0.72f), 0.9f, 26);
         public static readonly Surface WallTiles = WallOf("WallTiles", "tiles", new Color(0.66f, 0.70f, 0.68f), 0.9f, 27);
-        public static readonly Surface KitchenTiles = WallOf("KitchenTiles", "tiles", new Color(0.72f, 0.66f, 0.54f), 1.1f, 28);
+        public static readonly Surface KitchenTiles = WallOf("KitchenTiles", "tiles", new Color(0.56f, 0.52f, 0.42f), 1.1f, 28);
         public static readonly Surface WoodPanel = WallOf("WoodPanel", "wood-grain", new Color(0.38f, 0.30f, 0.24f), 1.5f, 29);
         public static readonly Surface Brick = WallOf("Brick", "brick", new Color(0.60f, 0.50f, 0.46f), 2f, 30);
         public static readonly Surface RoughPlank = WallOf("RoughPlank", "wood-grain", new Color(0.34f, 0.30f, 0.26f), 2f, 31);
@@ -64,10 +64,13 @@ namespace Game
         public static readonly Surface Porcelain = WallOf("Porcelain", null, new Color(0.72f, 0.74f, 0.72f), 1f, 49);
 
         /// <summary>Foliage: drawn, never collides, ignored by the navigation mesh.</summary>
-        public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Color(0.16f, 0.24f, 0.17f), 1.2f, 51) { DoubleSided = true };
+        public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Color(0.22f, 0.30f, 0.22f), 1.2f, 51) { DoubleSided = true };
 
         /// <summary>Window glass lit by the moon from outside.</summary>
         public static readonly Surface MoonGlass = new("MoonGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.05f, 0.07f, 0.10f), 1f, 52) { Emission = new Color(0.07f, 0.11f, 0.19f) };
+
+        /// <summary>A window with a light burning behind it.</summary>
+        public static readonly Surface WarmGlass = new("WarmGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.12f, 0.08f, 0.05f), 1f, 60) { Emission = new Color(0.42f, 0.26f, 0.12f) };
 
         /// <summary>A car's lamps and glass, faintly catching the moon.</summary>
         public static readonly Surface DarkGlass = new("DarkGlass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.04f, 0.05f, 0.06f), 1f, 53) { Emission = new Color(0.02f, 0.03f, 0.05f) };
