@@ -1,0 +1,32 @@
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.Rendering;
+using Game.Tests.Support;
+
+namespace Game.Tests.scenes.kit;
+
+public class RoomVisibilityTests
+{
+    [Fact]
+    public void Rooms_behind_shut_doors_are_hidden_and_show_once_the_door_opens()
+    {
+        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        engine.Frames(3);
+        var camera = Camera.Drawing!;
+        camera.Node.Position = new Vector3(2.8f, 1.1f, 3.5f);
+        engine.Frame();
+        bool Shown(string room) => SceneObject.Find(room)!.GetComponent<VisibilityGroup>()!.Visible;
+        Assert.True(Shown(HouseScene.Living));
+        Assert.True(Shown(HouseScene.Dining));
+        Assert.False(Shown(HouseScene.Hall));
+        Assert.False(Shown(HouseScene.Nursery));
+
+        var door = SceneObject.Find("Door_LivingHall")!.GetComponentInChildren<DoorScript>()!;
+        door.OpenDoor(camera.Node.Position);
+        engine.Frame();
+        Assert.True(Shown(HouseScene.Hall));
+        Assert.True(Shown(HouseScene.Kitchen));
+        Assert.False(Shown(HouseScene.Nursery));
+    }
+}
