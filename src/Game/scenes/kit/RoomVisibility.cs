@@ -6,20 +6,26 @@ namespace Game
 {
     /// <summary>
     /// Shows only the rooms that can be seen from the drawing camera (see <see cref="RoomGraph"/>): every frame, after the
-    /// late calls have put the camera where it looks from, the rooms out of sight are hidden. A door counts as open from
-    /// the moment it starts to swing open until its closing swing is over.
+    /// late calls have put the camera where it looks from, the rooms out of sight are hidden, and their lights put out: a
+    /// point light shines through walls and floors, so a bulb upstairs must not light the room under it. A door counts as
+    /// open from the moment it starts to swing open until its closing swing is over.
     /// </summary>
     public sealed class RoomVisibility : Component
     {
         public RoomGraph? Graph;
         private readonly Dictionary<string, VisibilityGroup> _groups = new(StringComparer.Ordinal);
         private readonly Dictionary<string, DoorScript> _doors = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, Light[]> _lights = new(StringComparer.Ordinal);
 
         protected override void Start()
         {
             if (Graph == null) return;
             foreach (var room in Graph.Rooms)
-                if (Node.Find(room)?.SceneObject.GetComponent<VisibilityGroup>() is { } group) _groups[room] = group;
+            {
+                if (Node.Find(room)?.SceneObject is not { } roomObject || roomObject.GetComponent<VisibilityGroup>() is not { } group) continue;
+                _groups[room] = group;
+                _lights[room] = roomObject.GetComponentsInChildren<Light>(true);
+            }
             foreach (var door in SceneObject.GetComponentsInChildren<DoorScript>(true))
                 if (door.Node.Parent != null) _doors[door.Node.Parent.SceneObject.Name] = door;
         }
@@ -29,7 +35,12 @@ namespace Game
             var camera = Camera.Drawing;
             if (Graph == null || camera == null) return;
             var visible = Graph.VisibleFrom(camera.Node.Position, IsOpen);
-            foreach (var (room, group) in _groups) group.Visible = visible.Contains(room);
+            foreach (var (room, group) in _groups)
+            {
+                bool shown = visible.Contains(room);
+                group.Visible = shown;
+                foreach (var light in _lights[room]) light.Enabled = shown;
+            }
         }
 
         private bool IsOpen(string doorName) => _doors.TryGetValue(doorName, out var door) && (door.IsOpen || door.DoorInAction);

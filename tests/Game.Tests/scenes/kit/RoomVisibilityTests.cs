@@ -21,6 +21,9 @@ public class RoomVisibilityTests
         Assert.True(Shown(HouseScene.Dining));
         Assert.False(Shown(HouseScene.Hall));
         Assert.False(Shown(HouseScene.Nursery));
+        // Bulbs of hidden rooms are out: none of them lights the rooms in view through a wall or a floor.
+        Assert.False(SceneObject.Find("Bulb_Nursery_Light")!.GetComponent<Light>()!.Enabled);
+        Assert.True(SceneObject.Find("Moon_Living")!.GetComponent<Light>()!.Enabled);
 
         var door = SceneObject.Find("Door_LivingHall")!.GetComponentInChildren<DoorScript>()!;
         door.OpenDoor(camera.Node.Position);
