@@ -454,7 +454,6 @@ namespace Game
             LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.6f, 6f, flickerSpeed: 2f, flickerDepth: 0.8f);
             LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.2f, 6.5f);
             LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.0f, 6.5f);
-            LightKit.Moon(b, Hall, "Moon_Hall", V(11.2f, 1.8f, 0.9f), 1.2f, 4f);
             LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.0f), 2.0f, 6.5f);
             LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 13.0f), 1.6f, 5.5f);
             LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 1.8f, 6f);

@@ -32,4 +32,22 @@ public class RoomVisibilityTests
         Assert.True(Shown(HouseScene.Kitchen));
         Assert.False(Shown(HouseScene.Nursery));
     }
+
+    [Fact]
+    public void Wherever_the_boy_stands_at_most_eight_lights_are_on()
+    {
+        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        engine.Frames(3);
+        var camera = Camera.Drawing!;
+        var lights = SceneObject.FindObjectsOfType<Light>();
+        // Every door open: the most the boy can ever see at once.
+        foreach (var door in SceneObject.FindObjectsOfType<DoorScript>()) door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
+        foreach (var (name, position, _) in HouseScene.PatrolPoints)
+        {
+            camera.Node.Position = position + new Vector3(0f, LevelScale.BoyEyeHeight, 0f);
+            engine.Frame();
+            int on = lights.Count(l => l.Enabled);
+            Assert.True(on <= 8, $"{on} lights on at {name}");
+        }
+    }
 }
