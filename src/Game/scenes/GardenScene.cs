@@ -238,9 +238,15 @@ namespace Game
             var running = b.Object("CarEngineRunning", car, V(19f, 0.7f, -18.2f));
             running.SetActive(false);
             b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
-            foreach (var (name, text) in new[] { ("CarGhostFinalMessage", "the ghost level's final message at the car"), ("CarBaggageMessage", "the message that bags are missing") })
+            foreach (var (name, text, words) in new[]
             {
-                var message = b.Object(name, car, V(19f, 2.1f, -16f), 180f);
+                ("CarGhostFinalMessage", "the ghost level's final message at the car", LevelLabels.GhostMessage),
+                ("CarBaggageMessage", "the message that bags are missing", "The boot is not full yet.\nThree bags."),
+            })
+            {
+                // Read from the driver's side, where the boy stands.
+                var message = b.Object(name, car, V(20.6f, 1.7f, -16.6f), -90f);
+                LevelLabels.Message(message, words);
                 message.SetActive(false);
                 b.Placeholder(message, "Car", text);
             }

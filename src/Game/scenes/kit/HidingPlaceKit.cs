@@ -44,7 +44,14 @@ namespace Game
             box.IsTrigger = true;
             box.Center = trigger.Center;
             box.Size = trigger.Size;
-            Child(spot, "HidingView", view, Rotation.Euler(viewPitch, viewYaw, 0f));
+            var hidingView = Child(spot, "HidingView", view, Rotation.Euler(viewPitch, viewYaw, 0f));
+            // The view from inside, off until the boy hides here (then it takes the view and the ears).
+            var camera = hidingView.AddComponent<Engine.Rendering.Camera>();
+            camera.Enabled = false;
+            camera.Depth = 2f;
+            camera.FieldOfView = 60f;
+            camera.NearClipPlane = 0.03f;
+            hidingView.AddComponent<Engine.Audio.AudioListener>().Enabled = false;
             Child(spot, "RezedizoruPatrolPosition", patrol, Quaternion.Identity);
             Child(spot, "PlayerDeadPlace", dead, Quaternion.Identity);
             // She stands facing the furniture.
@@ -53,11 +60,12 @@ namespace Game
             return root;
         }
 
-        private static void Child(SceneObject parent, string name, Vector3 local, Quaternion rotation)
+        private static SceneObject Child(SceneObject parent, string name, Vector3 local, Quaternion rotation)
         {
             var o = new SceneObject(name, parent.Node);
             o.Node.LocalPosition = local;
             o.Node.LocalRotation = rotation;
+            return o;
         }
     }
 }

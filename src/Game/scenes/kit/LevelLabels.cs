@@ -4,10 +4,25 @@ using Engine.Rendering;
 
 namespace Game
 {
-    /// <summary>Words and numbers written on the level's walls: the code labels, daubed in dark red.</summary>
+    /// <summary>Words and numbers written in the level: the code labels daubed on walls, and the messages shown in place.</summary>
     public static class LevelLabels
     {
         public static readonly Color CodePaint = new(0.55f, 0.06f, 0.04f);
+        public static readonly Color MessageColour = new(0.85f, 0.82f, 0.74f);
+
+        /// <summary>What the ghost level shows where an ending would be.</summary>
+        public const string GhostMessage = "GHOST LEVEL\nThis is where the story would end.\nChoose another level to live it.";
+
+        /// <summary>Writes a message on an object (unlit, so it reads in the dark).</summary>
+        public static TextLabel3D Message(SceneObject obj, string text, float size = 0.12f)
+        {
+            var label = obj.AddComponent<TextLabel3D>();
+            label.Text = text;
+            label.Size = size;
+            label.Color = MessageColour;
+            label.Lit = false;
+            return label;
+        }
 
         /// <summary>
         /// A code label on a wall at <paramref name="position"/>, its text read from the side it faces (its -Z, turned by

@@ -77,6 +77,12 @@ namespace Game
             var cam = new SceneObject("HintCamera", area.Node);
             cam.Node.Position = cameraPosition;
             cam.Node.Rotation = Rotation.LookRotation(lookAt - cameraPosition);
+            // Off until a hint flies to it; a higher depth than the boy's eyes so it takes the view when switched on.
+            var camera = cam.AddComponent<Engine.Rendering.Camera>();
+            camera.Enabled = false;
+            camera.Depth = 5f;
+            camera.FieldOfView = 60f;
+            camera.NearClipPlane = 0.05f;
             b.Placeholder(area, "Hint area", purpose);
             return area;
         }
