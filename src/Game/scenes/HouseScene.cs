@@ -455,7 +455,8 @@ namespace Game
             LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.2f, 6.5f);
             LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.0f, 6.5f);
             LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.0f), 2.0f, 6.5f);
-            LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 13.0f), 1.6f, 5.5f);
+            LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 12.6f), 2.4f, 6.5f);
+            LightKit.Bulb(b, Bathroom, "Bulb_Bathroom", V(9.75f, H, 6.2f), 1.0f, 4.5f, flickerSpeed: 2.5f, flickerDepth: 1f);
             LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 1.8f, 6f);
             LightKit.Moon(b, Study, "Moon_Study", V(9f, Y1 + 1.9f, 1.0f), 1.5f, 5f);
         }

@@ -35,6 +35,8 @@ namespace Game
             label.Text = "- - - -";
             label.Size = 0.28f;
             label.Color = CodePaint;
+            // Unlit: the paint keeps its dull red in the dark, so a code can be read where no bulb reaches.
+            label.Lit = false;
             return obj;
         }
     }
