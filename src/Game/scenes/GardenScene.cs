@@ -40,7 +40,7 @@ namespace Game
 
         private static LevelGeometry? _geometry;
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: new Action[] { () => LevelNavigation.Prepare(Geometry) });
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
         public static LevelGeometry Geometry => _geometry ??= Describe();
 

@@ -53,7 +53,7 @@ namespace Game
 
         private static LevelGeometry? _geometry;
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: new Action[] { () => LevelNavigation.Prepare(Geometry) });
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
         /// <summary>The House's static boxes, made once per process (the same every time).</summary>
         public static LevelGeometry Geometry => _geometry ??= Describe();

@@ -44,4 +44,27 @@ public class LevelScenesTests
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Dadiziveve.slnx"))) dir = dir.Parent;
         return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
     }
+
+    [Theory]
+    [InlineData(GardenScene.Name)]
+    [InlineData(HouseScene.Name)]
+    public void Loading_asynchronously_prepares_the_level_in_steps_and_uses_the_mesh_it_built(string scene)
+    {
+        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Empty"), GardenScene.Definition, HouseScene.Definition });
+        engine.Frame();
+        int built = LevelNavigation.BuildCount;
+        var op = Engine.Scenes.SceneManager.LoadSceneAsync(scene)!;
+        var progress = new List<float>();
+        for (int i = 0; i < 12 && !op.IsDone; i++)
+        {
+            engine.Frame();
+            progress.Add(op.Progress);
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal(scene, Engine.Scenes.SceneManager.ActiveSceneName);
+        // The bar moved through the loading steps before the scene was built.
+        Assert.True(progress.Distinct().Count(p => p > 0f && p < 0.9f) >= 2, string.Join(", ", progress));
+        Assert.Equal(built + 1, LevelNavigation.BuildCount);
+        Assert.NotNull(LevelNavMesh.Current);
+    }
 }

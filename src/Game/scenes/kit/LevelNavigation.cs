@@ -34,8 +34,12 @@ namespace Game
             return sources;
         }
 
+        /// <summary>How many meshes were built in this process (for checking that a loading step's mesh is the one used).</summary>
+        internal static int BuildCount;
+
         public static NavMesh Build(LevelGeometry geometry)
         {
+            Interlocked.Increment(ref BuildCount);
             var mesh = NavMeshBuilder.Build(Sources(geometry), SettingsFor(geometry));
             foreach (var warning in mesh.Report.Warnings) Log.Warning($"Navigation mesh of {geometry.Name}: {warning}");
             return mesh;
@@ -46,6 +50,25 @@ namespace Game
         {
             var mesh = Build(geometry);
             lock (Prepared) Prepared[geometry.Name] = mesh;
+        }
+
+        /// <summary>
+        /// The loading steps of a level scene, one a frame: its geometry, the textures of its surfaces (made once per
+        /// process), its navigation mesh.
+        /// </summary>
+        public static Action[] LoadingSteps(Func<LevelGeometry> geometry) => new Action[]
+        {
+            () => _ = geometry(),
+            () => WarmMaterials(geometry()),
+            () => Prepare(geometry()),
+        };
+
+        /// <summary>Makes the materials (and their procedural textures) of every surface the level uses.</summary>
+        public static void WarmMaterials(LevelGeometry geometry)
+        {
+            foreach (var box in geometry.Boxes) _ = box.Surface.Material;
+            foreach (var decor in geometry.Decor) _ = decor.Surface.Material;
+            _ = RezedizoruRig.Parts;
         }
 
         /// <summary>The mesh prepared for this level (each prepared mesh is used once), or a new one.</summary>
