@@ -274,7 +274,7 @@ namespace Game
             leafBox.Center = V(0.45f, 0.9f, 0f);
             leafBox.Size = V(0.9f, 1.8f, 0.04f);
             b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
-            PlaceholderKit.Interactive(b, "CodeLock", locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)", look: Surfaces.Metal);
+            PlaceholderKit.CodeLock(b, locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), Vector3.UnitZ, "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
             var cutters = PlaceholderKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");
             var easyCutters = b.Object("WireCuttersEasyPosition", shed, V(-7.0f, 0.97f, 13.5f));
             var cuttersPos = cutters.SceneObject.AddComponent<PosForDifficulty>();

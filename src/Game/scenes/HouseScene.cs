@@ -503,7 +503,7 @@ namespace Game
             leafLook.Mesh = leafBars.Build("cage door bars");
             leafLook.SharedMaterial = Surfaces.Metal.Material;
             b.Placeholder(cageDoor, "Cage", "the cage door (opened to world rotation (-90, 0, _openedDoorsRotation))");
-            PlaceholderKit.Interactive(b, "CodeLock", cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), "the cage's code lock: three codes, three lights (Indicator0..2)", look: Surfaces.Metal);
+            PlaceholderKit.CodeLock(b, cage.Node, V(15.9f, Y1 + 1.05f, cz0 - 0.06f), V(0.22f, 0.3f, 0.06f), Vector3.UnitX, "the cage's code lock: three codes, three lights (Indicator0..2)");
             var padlock1 = PlaceholderKit.Interactive(b, "Padlock1", cage.Node, V(16.6f, Y1 + 0.8f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey1 (from the vice)");
             padlock1.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
             var padlock2 = PlaceholderKit.Interactive(b, "Padlock2", cage.Node, V(16.6f, Y1 + 1.2f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey2 (from the flower pot)");
@@ -511,7 +511,6 @@ namespace Game
             var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters", look: Surfaces.Rubber);
             b.Object("WiresNormal", wires.Node, wires.Node.Position);
             b.Object("WiresCut", wires.Node, wires.Node.Position).SetActive(false);
-            for (int i = 0; i < 3; i++) b.Object($"Indicator{i}", b.Root.Node.Find("Puzzles") ?? cage.Node, V(15.84f + i * 0.06f, Y1 + 1.25f, cz0 - 0.1f));
             PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage", look: Surfaces.Linen);
             b.Placeholder(b.Trigger("TakeOutBoyArea", cage.Node, V(16.6f, Y1 + 1f, 5.6f), V(1.6f, 2f, 1.4f)).SceneObject, "Cage", "inside the open cage: taking the boy out (TakeOutBoy)");
             var ghost = b.Object("CageGhostFinalMessage", cage.Node, V(16.2f, Y1 + 1.4f, cz0 - 0.3f), 0f);

@@ -54,6 +54,27 @@ namespace Game
             return body;
         }
 
+        /// <summary>
+        /// A code lock: its box (a keypad) and, along its top, three small lamps "Indicator0..2" whose material the lock swaps
+        /// as codes are entered. <paramref name="along"/> is the direction the lamps are lined up in.
+        /// </summary>
+        public static SceneObject CodeLock(LevelBuilder b, Node parent, Vector3 center, Vector3 size, Vector3 along, string purpose)
+        {
+            var codeLock = Interactive(b, "CodeLock", parent, center, size, purpose, look: Surfaces.Metal);
+            _lamp ??= Engine.Rendering.MeshBuilder.Sphere(0.014f, 8, 6);
+            for (int i = 0; i < 3; i++)
+            {
+                var lamp = new SceneObject($"Indicator{i}", codeLock.Node) { Layer = GameLayers.Interactive };
+                lamp.Node.Position = center + new Vector3(0f, size.Y * 0.5f - 0.04f, 0f) + along * (0.05f * (i - 1));
+                var renderer = lamp.AddComponent<Engine.Rendering.MeshRenderer>();
+                renderer.Mesh = _lamp;
+                renderer.SharedMaterial = Surfaces.DarkGlass.Material;
+            }
+            return codeLock;
+        }
+
+        private static Engine.Rendering.Mesh? _lamp;
+
         /// <summary>A thing the boy uses in place (a lock, a vice, a car door): a solid box on the interactive layer, no body.</summary>
         public static SceneObject Interactive(LevelBuilder b, string name, Node? parent, Vector3 center, Vector3 size, string purpose, float yaw = 0f, string category = "Puzzle",
             Surface? look = null, bool dressed = true)
