@@ -29,7 +29,7 @@ public sealed class NavigationBenchmark : IBenchmark
         var random = new Random(4242);
         var polygons = new List<NavPolygonInfo>();
         mesh.GetPolygons(polygons);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         var pairs = new List<(Vector3 From, Vector3 To)>();
         while (pairs.Count < 2000) pairs.Add((RandomPoint(mesh, polygons, random, _ => true), RandomPoint(mesh, polygons, random, _ => true)));
         var gardenToUpstairs = new List<(Vector3 From, Vector3 To)>();
@@ -62,7 +62,7 @@ public sealed class NavigationBenchmark : IBenchmark
         var longTimes = new List<double>();
         float longest = 0f;
         int longComplete = 0;
-        NavPath longestPath = new();
+        NavMeshPath longestPath = new();
         foreach ((Vector3 from, Vector3 to) in gardenToUpstairs)
         {
             longTimes.Add(BenchReport.TimeMs(() => mesh.CalculatePath(from, to, path)));
@@ -110,7 +110,7 @@ public sealed class NavigationBenchmark : IBenchmark
             for (int i = 0; i < doors.Count; i++)
             {
                 (Vector3 center, Quaternion rotation) = OpenPose(doors[i]);
-                NavMeshObstacle obstacle = obstacles[i];
+                NavObstacle obstacle = obstacles[i];
                 obstacle.SetPose(center, rotation);
                 carveOn.Add(BenchReport.TimeMs(() => obstacle.Carving = true));
                 carveOff.Add(BenchReport.TimeMs(() => obstacle.Carving = false));

@@ -22,7 +22,7 @@ public sealed class NavMesh
     private readonly NavTileBuilder _tileBuilder;
     private readonly NavPathFinder _pathFinder;
     private readonly NavSurfaceWalker _walker;
-    private readonly List<NavMeshObstacle> _obstacles = new();
+    private readonly List<NavObstacle> _obstacles = new();
     private int[] _component = Array.Empty<int>();
     private int[] _componentQueue = Array.Empty<int>();
     private int _componentVersion = -1;
@@ -88,7 +88,7 @@ public sealed class NavMesh
         }
     }
 
-    public IReadOnlyList<NavMeshObstacle> Obstacles => _obstacles;
+    public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
     /// <summary>The current polygons, in tile order.</summary>
     public void GetPolygons(List<NavPolygonInfo> into)
@@ -122,7 +122,7 @@ public sealed class NavMesh
     /// Complete when the target is reached; Partial when it cannot be (the path ends at the reachable point
     /// nearest to it); Invalid when the start is not near the mesh. Returns false only for Invalid.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         return _pathFinder.Calculate(from, to, path);
@@ -142,15 +142,15 @@ public sealed class NavMesh
     }
 
     /// <summary>Adds a box that cuts its footprint, widened by the agent radius, out of the mesh while carving is on.</summary>
-    public NavMeshObstacle AddObstacle(Vector3 center, Vector3 size, Quaternion rotation, bool carving = false)
+    public NavObstacle AddObstacle(Vector3 center, Vector3 size, Quaternion rotation, bool carving = false)
     {
-        var obstacle = new NavMeshObstacle(this, center, size, rotation);
+        var obstacle = new NavObstacle(this, center, size, rotation);
         _obstacles.Add(obstacle);
         if (carving) obstacle.Carving = true;
         return obstacle;
     }
 
-    internal void RemoveObstacle(NavMeshObstacle obstacle)
+    internal void RemoveObstacle(NavObstacle obstacle)
     {
         _obstacles.Remove(obstacle);
         UpdateObstacle(obstacle);
@@ -375,7 +375,7 @@ public sealed class NavMesh
     }
 
     /// <summary>Takes back an obstacle's old carve and applies its current one, rebuilding only the tiles involved.</summary>
-    internal void UpdateObstacle(NavMeshObstacle obstacle)
+    internal void UpdateObstacle(NavObstacle obstacle)
     {
         int tx0 = int.MaxValue, tz0 = int.MaxValue, tx1 = -1, tz1 = -1;
         void Include(int span)

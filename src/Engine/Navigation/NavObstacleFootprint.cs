@@ -10,7 +10,7 @@ namespace Engine.Navigation;
 /// </summary>
 internal static class NavObstacleFootprint
 {
-    public static void CollectSpans(NavMesh mesh, NavMeshObstacle obstacle)
+    public static void CollectSpans(NavMesh mesh, NavObstacle obstacle)
     {
         obstacle.CarvedSpanCount = 0;
         if (!NavMesh.IsFinite(obstacle.Center)) return;

@@ -83,7 +83,7 @@ internal sealed class NavPathFinder
 
     public NavPathFinder(NavMesh mesh) => _mesh = mesh;
 
-    public bool Calculate(Vector3 from, Vector3 to, NavPath path)
+    public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path)
     {
         path.Clear();
         path.MeshVersion = _mesh.Version;
@@ -104,8 +104,8 @@ internal sealed class NavPathFinder
         {
             // The target lies in the start's component, so this does not happen; keep a path that stays put.
             path.Clear();
-            path.Add(start, startPolygon);
-            path.Add(start, startPolygon);
+            path.Add(start);
+            path.Add(start);
             status = NavPathStatus.Partial;
         }
         path.Status = status;
@@ -137,7 +137,7 @@ internal sealed class NavPathFinder
             }
     }
 
-    private bool Search(int startPolygon, Vector3 start3, int goalPolygon, Vector3 goal3, NavPath path)
+    private bool Search(int startPolygon, Vector3 start3, int goalPolygon, Vector3 goal3, NavMeshPath path)
     {
         var start = new Vector2(start3.X, start3.Z);
         var goal = new Vector2(goal3.X, goal3.Z);
@@ -146,8 +146,8 @@ internal sealed class NavPathFinder
         foreach (int p in _startPolygons)
             if (_goalPolygons.Contains(p))
             {
-                path.Add(start3, startPolygon);
-                path.Add(goal3, goalPolygon);
+                path.Add(start3);
+                path.Add(goal3);
                 return true;
             }
 
@@ -485,19 +485,19 @@ internal sealed class NavPathFinder
         return Vector2.Distance(root, target);
     }
 
-    private void BuildPath(in Node final, Vector3 start, Vector3 goal, int goalPolygon, NavPath path)
+    private void BuildPath(in Node final, Vector3 start, Vector3 goal, int goalPolygon, NavMeshPath path)
     {
         _chain.Clear();
         for (int r = final.Root; r > 0; r = _roots[r].Parent) _chain.Add(r);
-        path.Add(start, _roots[0].Polygon);
+        path.Add(start);
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             Root root = _roots[_chain[i]];
-            path.Add(Corner(root.Polygon, root.Point), root.Polygon);
+            path.Add(Corner(root.Polygon, root.Point));
         }
-        if (final.Final == 2) path.Add(Corner(final.Polygon, final.A), final.Polygon);
-        else if (final.Final == 3) path.Add(Corner(final.Polygon, final.B), final.Polygon);
-        path.Add(goal, goalPolygon);
+        if (final.Final == 2) path.Add(Corner(final.Polygon, final.A));
+        else if (final.Final == 3) path.Add(Corner(final.Polygon, final.B));
+        path.Add(goal);
     }
 
     private Vector3 Corner(int polygon, Vector2 point) => new(point.X, _mesh.CellHeight(polygon, point.X, point.Y), point.Y);

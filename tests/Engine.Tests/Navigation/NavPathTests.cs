@@ -25,7 +25,7 @@ public class NavPathTests
     [MemberData(nameof(StatusCases))]
     public void Complete_partial_and_invalid_paths(Vector3 from, Vector3 to, NavPathStatus status, Vector3? end)
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         bool computed = Rooms.Value.CalculatePath(from, to, path);
         Assert.Equal(status, path.Status);
         Assert.Equal(status != NavPathStatus.Invalid, computed);
@@ -43,7 +43,7 @@ public class NavPathTests
     {
         var level = new NavTestLevel().Floor(-6.2f, -3.2f, 6.2f, 3.2f, 0f);
         level.OuterWalls(-6f, -3f, 6f, 3f, 0f, 2.5f).Solid(-0.1f, 0f, -3f, 0.1f, 2.5f, 3f);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         level.Build().CalculatePath(new Vector3(-4, 0, -2), new Vector3(4, 0, 1), path);
         Assert.Equal(NavPathStatus.Partial, path.Status);
         Assert.Equal(-0.4f, path.End.X, 0.01f);
@@ -53,7 +53,7 @@ public class NavPathTests
     [Fact]
     public void A_straight_line_across_an_open_room_has_no_corners_between_its_ends()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Rooms.Value.CalculatePath(new Vector3(-5.5f, 0, -2.5f), new Vector3(-0.5f, 0, 2.5f), path);
         Assert.Equal(2, path.Corners.Count);
         Assert.Equal(MathF.Sqrt(50f), path.Length, 1e-3f);
@@ -62,7 +62,7 @@ public class NavPathTests
     [Fact]
     public void Path_through_the_door_is_within_five_percent_of_the_shortest_route_of_a_round_agent()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Vector3 from = new(-4, 0, -2), to = new(4, 0, -2);
         Rooms.Value.CalculatePath(from, to, path);
         // A disc of radius 0.3 passes the door's jamb corners (x = -0.1 and 0.1, z = -0.45) on circles round them.
@@ -90,7 +90,7 @@ public class NavPathTests
     [Fact]
     public void Path_up_the_stairs_carries_the_floor_height_at_every_corner()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Vector3 from = new(3, 0, -3), to = new(-3, 3, -1);
         Assert.True(House.Value.CalculatePath(from, to, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
@@ -112,7 +112,7 @@ public class NavPathTests
         NavMesh mesh = House.Value;
         List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
         var random = new Random(11);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         int betweenStoreys = 0;
         for (int i = 0; i < 80; i++)
         {
@@ -140,7 +140,7 @@ public class NavPathTests
         NavMesh mesh = level.Build();
         var random = new Random(seed);
         List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         int compared = 0;
         while (compared < 60)
         {

@@ -8,7 +8,7 @@ namespace Engine.Navigation;
 /// reaches into); switching it off, or removing it, gives the mesh back exactly as it was.
 /// Changing the pose of a carving obstacle moves the cut. Without carving an obstacle has no effect.
 /// </summary>
-public sealed class NavMeshObstacle
+public sealed class NavObstacle
 {
     private readonly NavMesh _mesh;
     private Vector3 _center;
@@ -18,7 +18,7 @@ public sealed class NavMeshObstacle
     internal int[] CarvedSpans = Array.Empty<int>();
     internal int CarvedSpanCount;
 
-    internal NavMeshObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
+    internal NavObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
     {
         _mesh = mesh;
         _center = center;
