@@ -18,6 +18,11 @@ public sealed class NavMesh
     internal readonly NavTile[] Tiles;
     internal readonly int TilesX, TilesZ, TileSize;
     internal readonly NavLandmarks Landmarks;
+    internal readonly NavCornerGraph? CornerGraph;
+    internal readonly NavCarvedRouter? CarvedRouter;
+
+    /// <summary>Paths go through the corner table when there is one; tests switch it off to check the interval search alone.</summary>
+    internal bool UseCornerTable = true;
     private const int LandmarkCount = 6;
     private readonly NavTileBuilder _tileBuilder;
     private readonly NavPathFinder _pathFinder;
@@ -27,7 +32,7 @@ public sealed class NavMesh
     private int[] _componentQueue = Array.Empty<int>();
     private int _componentVersion = -1;
 
-    internal NavMesh(NavHeightfield field, NavMeshBuildSettings settings, IReadOnlyList<string> warnings)
+    internal NavMesh(NavHeightfield field, NavMeshBuildSettings settings, List<string> warnings)
     {
         Field = field;
         Settings = settings;
@@ -55,6 +60,8 @@ public sealed class NavMesh
             }
         foreach (NavTile tile in Tiles) _tileBuilder.RebuildLinks(tile);
         Landmarks = NavLandmarks.Build(field, LandmarkCount);
+        CornerGraph = NavCornerGraph.Build(this, warnings);
+        if (CornerGraph != null) CarvedRouter = new NavCarvedRouter(this, CornerGraph);
         _pathFinder = new NavPathFinder(this);
         _walker = new NavSurfaceWalker(this);
         SnapDistance = settings.AgentHeight;
@@ -156,6 +163,31 @@ public sealed class NavMesh
         UpdateObstacle(obstacle);
     }
 
+    /// <summary>True while some obstacle has floor cut out.</summary>
+    internal bool HasCarving
+    {
+        get
+        {
+            foreach (NavObstacle obstacle in _obstacles)
+                if (obstacle.CarvedSpanCount > 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether the box round a piece of path meets the cut of a carving obstacle.</summary>
+    internal bool NearCut(Vector3 a, Vector3 b)
+    {
+        float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), minZ = MathF.Min(a.Z, b.Z), maxZ = MathF.Max(a.Z, b.Z);
+        float minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
+        foreach (NavObstacle obstacle in _obstacles)
+        {
+            if (obstacle.CarvedSpanCount == 0) continue;
+            Vector3 low = obstacle.CutMin, high = obstacle.CutMax;
+            if (maxX >= low.X && minX <= high.X && maxZ >= low.Z && minZ <= high.Z && maxY >= low.Y && minY <= high.Y) return true;
+        }
+        return false;
+    }
+
     internal bool IsWalkable(int span) => Field.BaseWalkable[span] && CarveCount[span] == 0;
 
     internal int TileIndexOf(NavTile tile) => tile.Index;
@@ -240,10 +272,11 @@ public sealed class NavMesh
 
     /// <summary>
     /// Counts the blocked cells among the four around a grid vertex on a polygon's edge: exactly one makes it the
-    /// convex corner of an obstacle, the only kind of point a shortest path turns at. The key (the lowest free
-    /// span round the vertex) names the vertex the same way from every polygon touching it.
+    /// convex corner of an obstacle, the only kind of point a shortest path turns at. The key (four times the lowest
+    /// free span round the vertex, plus which corner of that span's cell the vertex is) names the vertex the same way
+    /// from every polygon touching it.
     /// </summary>
-    internal int AroundVertex(int polygon, float x, float z, out int key)
+    internal int AroundVertex(int polygon, float x, float z, out int key, out Vector2 free)
     {
         NavHeightfield field = Field;
         NavGrid grid = field.Grid;
@@ -253,15 +286,25 @@ public sealed class NavMesh
         int cx = Math.Clamp(i, p.X0, p.X1 - 1), cz = Math.Clamp(j, p.Z0, p.Z1 - 1);
         int own = field.FindSpan(cx, cz, SpanPolygon, polygon);
         key = own;
+        free = Vector2.Zero;
         if (own < 0) return 4;
         int blocked = 0;
         for (int qz = j - 1; qz <= j; qz++)
             for (int qx = i - 1; qx <= i; qx++)
             {
                 int span = Reach(own, qx - cx, qz - cz);
-                if (span < 0 || !IsWalkable(span) || SpanPolygon[span] < 0) blocked++;
+                if (span < 0 || !IsWalkable(span) || SpanPolygon[span] < 0)
+                {
+                    blocked++;
+                    // The free diagonal points away from the blocked cell.
+                    free = new Vector2(qx < i ? 1f : -1f, qz < j ? 1f : -1f) * (1f / MathF.Sqrt(2f));
+                }
                 else if (span < key) key = span;
             }
+        if (blocked != 1) free = Vector2.Zero;
+        // A cell is the lowest free one round up to two of its corners; which of its corners this is makes the name unique.
+        int column = field.SpanColumn[key];
+        key = key * 4 + (i - column % grid.Width) + 2 * (j - column / grid.Width);
         return blocked;
     }
 

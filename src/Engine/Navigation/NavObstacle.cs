@@ -18,6 +18,9 @@ public sealed class NavObstacle
     internal int[] CarvedSpans = Array.Empty<int>();
     internal int CarvedSpanCount;
 
+    /// <summary>Bounds of the floor the current cut can reach: its grown footprint, and the heights of the floors it cuts.</summary>
+    internal Vector3 CutMin, CutMax;
+
     internal NavObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
     {
         _mesh = mesh;

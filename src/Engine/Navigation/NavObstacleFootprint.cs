@@ -35,6 +35,8 @@ internal static class NavObstacleFootprint
             minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
         }
         float height = mesh.Settings.AgentHeight;
+        obstacle.CutMin = new Vector3(minX - reach, minY - height, minZ - reach);
+        obstacle.CutMax = new Vector3(maxX + reach, maxY, maxZ + reach);
         int x0 = Math.Max(0, grid.CellX(minX - reach)), x1 = Math.Min(grid.Width - 1, grid.CellX(maxX + reach));
         int z0 = Math.Max(0, grid.CellZ(minZ - reach)), z1 = Math.Min(grid.Depth - 1, grid.CellZ(maxZ + reach));
         for (int z = z0; z <= z1; z++)

@@ -79,6 +79,7 @@ internal sealed class NavPathFinder
     private ushort[] _goalLandmarks = new ushort[8];
     private bool _haveLandmarks;
     private readonly List<int> _around = new();
+    private readonly List<int> _route = new();
     private readonly HashSet<long> _fullNodes = new();
 
     public NavPathFinder(NavMesh mesh) => _mesh = mesh;
@@ -100,7 +101,7 @@ internal sealed class NavPathFinder
             status = NavPathStatus.Partial;
             NearestInComponent(NavMesh.IsFinite(to) ? to : start, component, startPolygon, start, out goalPolygon, out goal);
         }
-        if (!Search(startPolygon, start, goalPolygon, goal, path))
+        if (!(_mesh.UseCornerTable && CornerRoute(startPolygon, start, goalPolygon, goal, path)) && !Search(startPolygon, start, goalPolygon, goal, path))
         {
             // The target lies in the start's component, so this does not happen; keep a path that stays put.
             path.Clear();
@@ -111,6 +112,48 @@ internal sealed class NavPathFinder
         path.Status = status;
         path.MeshVersion = _mesh.Version;
         return true;
+    }
+
+    /// <summary>
+    /// The straight line when the goal is in sight, else the route through the corner table (on a carved mesh, the
+    /// search over its corners); false when there is no table or it finds nothing, leaving it to the interval search.
+    /// </summary>
+    private bool CornerRoute(int startPolygon, Vector3 start, int goalPolygon, Vector3 goal, NavMeshPath path)
+    {
+        NavCornerGraph? graph = _mesh.CornerGraph;
+        if (graph == null) return false;
+        path.Clear();
+        if (startPolygon == goalPolygon || _mesh.SeesStraight(startPolygon, start, goal))
+        {
+            path.Add(start);
+            path.Add(goal);
+            return true;
+        }
+        if (_mesh.HasCarving)
+        {
+            NavCarvedRouter router = _mesh.CarvedRouter!;
+            if (!router.Route(new Vector2(start.X, start.Z), startPolygon, new Vector2(goal.X, goal.Z), goalPolygon, _route, out _)) return false;
+            path.Add(start);
+            foreach (int corner in _route) path.Add(router.CornerPoint(corner));
+            path.Add(goal);
+            return true;
+        }
+        int startSpan = _mesh.SpanUnder(startPolygon, start.X, start.Z, out _, out _);
+        int goalSpan = _mesh.SpanUnder(goalPolygon, goal.X, goal.Z, out _, out _);
+        if (startSpan < 0 || goalSpan < 0) return false;
+        int frozenStart = graph.Polygons.SpanPolygon[startSpan], frozenGoal = graph.Polygons.SpanPolygon[goalSpan];
+        if (frozenStart < 0 || frozenGoal < 0) return false;
+        if (!graph.Route(new Vector2(start.X, start.Z), frozenStart, new Vector2(goal.X, goal.Z), frozenGoal, _route, out _)) return false;
+        path.Add(start);
+        foreach (int corner in _route) path.Add(CornerPoint(graph, corner));
+        path.Add(goal);
+        return true;
+    }
+
+    private static Vector3 CornerPoint(NavCornerGraph graph, int corner)
+    {
+        Vector2 point = graph.Point(corner);
+        return new Vector3(point.X, graph.Heights[corner], point.Y);
     }
 
     private void NearestInComponent(Vector3 target, int component, int startPolygon, Vector3 start, out int polygon, out Vector3 point)
@@ -209,7 +252,7 @@ internal sealed class NavPathFinder
         _nodeCount = 0;
         _rootCount = 0;
         _fullNodes.Clear();
-        int spans = _mesh.Field.SpanCount;
+        int spans = _mesh.Field.SpanCount * 4;
         if (_cornerCost.Length < spans)
         {
             _cornerCost = new float[spans];
