@@ -83,36 +83,40 @@ internal sealed class NavCornerGraph
 
         // Sight from each corner. Every pair in sight joins the walks of the table, which are then exact between the
         // corners as points; the pairs whose line touches both corners without cutting into their blocked cells are
-        // kept apart, for searches that only ever turn round corners.
-        var flood = new NavVisibilityFlood(polygons);
-        var containing = new List<int>();
-        var seenStart = new int[count + 1];
-        var seen = new List<int>();
-        var tangentStart = new int[count + 1];
-        var tangent = new List<int>();
-        for (int i = 0; i < count; i++)
+        // kept apart, for searches that only ever turn round corners. Corners are independent of each other here, so
+        // the work is spread over the cores; every result goes to its own slot, which keeps the outcome the same
+        // however the work is shared.
+        var seenBy = new int[count][];
+        var tangentBy = new int[count][];
+        Parallel.For(0, count, () => (Flood: new NavVisibilityFlood(polygons), Containing: new List<int>()), (i, loop, local) =>
         {
-            seenStart[i] = seen.Count;
-            tangentStart[i] = tangent.Count;
+            seenBy[i] = Array.Empty<int>();
+            tangentBy[i] = Array.Empty<int>();
             Vector2 from = polygons.CornerPoints[i] + free[i] * Nudge;
-            if (!mesh.FindNearest(new Vector3(from.X, heights[i], from.Y), mesh.Settings.MaxClimb, out int polygon, out _, out _)) continue;
-            polygons.CollectContaining(polygon, from, containing);
-            flood.Run(from, containing);
-            foreach (int j in flood.Corners)
+            if (!mesh.FindNearest(new Vector3(from.X, heights[i], from.Y), mesh.Settings.MaxClimb, out int polygon, out _, out _)) return local;
+            polygons.CollectContaining(polygon, from, local.Containing);
+            local.Flood.Run(from, local.Containing);
+            var seen = new List<int>();
+            var tangent = new List<int>();
+            foreach (int j in local.Flood.Corners)
             {
                 if (j == i) continue;
                 seen.Add(j);
                 Vector2 d = polygons.CornerPoints[j] - polygons.CornerPoints[i];
                 if (Tangent(free[i], d) && Tangent(free[j], d)) tangent.Add(j);
             }
-        }
-        seenStart[count] = seen.Count;
-        tangentStart[count] = tangent.Count;
+            seenBy[i] = seen.ToArray();
+            tangentBy[i] = tangent.ToArray();
+            return local;
+        }, static _ => { });
+        var tangentStart = new int[count + 1];
+        for (int i = 0; i < count; i++) tangentStart[i + 1] = tangentStart[i] + tangentBy[i].Length;
+        var tangentEdges = new int[tangentStart[count]];
+        for (int i = 0; i < count; i++) tangentBy[i].CopyTo(tangentEdges, tangentStart[i]);
 
         var distance = new float[count * count];
         var previous = new ushort[count * count];
-        var heap = new NavPolygonHeap();
-        for (int source = 0; source < count; source++)
+        Parallel.For(0, count, static () => new NavPolygonHeap(), (source, loop, heap) =>
         {
             int row = source * count;
             Array.Fill(distance, float.PositiveInfinity, row, count);
@@ -125,9 +129,8 @@ internal sealed class NavCornerGraph
             {
                 if (d > distance[row + u]) continue;
                 Vector2 pu = polygons.CornerPoints[u];
-                for (int e = seenStart[u]; e < seenStart[u + 1]; e++)
+                foreach (int v in seenBy[u])
                 {
-                    int v = seen[e];
                     float candidate = d + Vector2.Distance(pu, polygons.CornerPoints[v]);
                     if (candidate >= distance[row + v]) continue;
                     distance[row + v] = candidate;
@@ -135,8 +138,9 @@ internal sealed class NavCornerGraph
                     heap.Push(candidate, v);
                 }
             }
-        }
-        return new NavCornerGraph(polygons, heights, free, distance, previous, tangentStart, tangent.ToArray());
+            return heap;
+        }, static _ => { });
+        return new NavCornerGraph(polygons, heights, free, distance, previous, tangentStart, tangentEdges);
     }
 
     /// <summary>

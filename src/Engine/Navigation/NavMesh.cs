@@ -17,7 +17,7 @@ public sealed class NavMesh
     internal int PolygonSlotCount;
     internal readonly NavTile[] Tiles;
     internal readonly int TilesX, TilesZ, TileSize;
-    internal readonly NavLandmarks Landmarks;
+    private NavLandmarks? _landmarks;
     internal readonly NavCornerGraph? CornerGraph;
     internal readonly NavCarvedRouter? CarvedRouter;
 
@@ -59,9 +59,10 @@ public sealed class NavMesh
                 _tileBuilder.RebuildPolygons(tile);
             }
         foreach (NavTile tile in Tiles) _tileBuilder.RebuildLinks(tile);
-        Landmarks = NavLandmarks.Build(field, LandmarkCount);
         CornerGraph = NavCornerGraph.Build(this, warnings);
         if (CornerGraph != null) CarvedRouter = new NavCarvedRouter(this, CornerGraph);
+        // Without a corner table every path is searched, and the search wants its landmarks from the start.
+        else _landmarks = NavLandmarks.Build(field, LandmarkCount);
         _pathFinder = new NavPathFinder(this);
         _walker = new NavSurfaceWalker(this);
         SnapDistance = settings.AgentHeight;
@@ -76,6 +77,9 @@ public sealed class NavMesh
     }
 
     public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>Landmark distances for the interval search's estimate; with a corner table that search is rare, so they wait for it.</summary>
+    internal NavLandmarks Landmarks => _landmarks ??= NavLandmarks.Build(Field, LandmarkCount);
 
     public NavMeshBuildReport Report { get; }
 
