@@ -8,7 +8,7 @@ namespace Engine.Navigation;
 /// Storeys lie over each other without merging: a polygon covers one floor span per column.
 /// Queries are meant for one thread (the game's main thread); they reuse internal scratch memory.
 /// </summary>
-public sealed class NavMesh
+public sealed partial class NavMesh
 {
     internal readonly NavHeightfield Field;
     internal readonly int[] SpanPolygon;

@@ -72,6 +72,15 @@ public sealed class NavObstacle
         Changed();
     }
 
+    /// <summary>Moves, turns and resizes the box at once (one re-carve).</summary>
+    public void SetBox(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        _center = center;
+        _size = size;
+        _rotation = rotation;
+        Changed();
+    }
+
     /// <summary>Takes the obstacle off the mesh, giving back what it carved.</summary>
     public void Remove()
     {
