@@ -62,7 +62,7 @@ public static class NavigationBuilder
         return sources;
     }
 
-    private static bool ActiveUpwards(SceneObject obj)
+    internal static bool ActiveUpwards(SceneObject obj)
     {
         if (obj.IsDestroyed) return false;
         for (Node? n = obj.Node; n != null; n = n.Parent)
@@ -71,7 +71,7 @@ public static class NavigationBuilder
     }
 
     /// <summary>A collider under an enabled body moves: it is no level geometry.</summary>
-    private static bool MovesWithBody(SceneObject obj)
+    internal static bool MovesWithBody(SceneObject obj)
     {
         for (Node? n = obj.Node; n != null; n = n.Parent)
         {
