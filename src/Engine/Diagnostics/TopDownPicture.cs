@@ -22,10 +22,11 @@ public static class TopDownPicture
     private const uint CuttingFill = 0xE0303090u, Cutting = 0xFF5050FFu, Idle = 0xF0A030FFu;
     private const uint AgentFill = 0xFF4870FFu, PathColour = 0xFFE040FFu;
 
+    /// <summary>By layer number, so that the layers a level usually has (default, ground, walls, doors, items, player, agents) differ.</summary>
     private static readonly uint[] Palette =
     {
-        0x8C8C9CFFu, 0xB07A4AFFu, 0x6A8FC8FFu, 0xC8B45AFFu, 0x9A6AC0FFu, 0x5AB4A8FFu, 0xC86A7AFFu, 0x7AA85AFFu,
-        0xA8A8A8FFu, 0xD08C4AFFu, 0x4A7AB0FFu, 0xB0C86AFFu,
+        0x8C8C9CFFu, 0x7A9AB0FFu, 0x6C6C78FFu, 0x9AB07AFFu, 0x5A8CB4FFu, 0xB4A0C8FFu, 0xA0A070FFu, 0x70A0A0FFu,
+        0xC8B45AFFu, 0xB07A4AFFu, 0x6A8FE0FFu, 0xA86AD0FFu, 0x5AC8B8FFu, 0xE06A8AFFu, 0xD0D0D0FFu, 0x9A7A5AFFu,
     };
 
     /// <summary>Draws the scene and writes the picture as a PNG file; false, with an error line, when it cannot.</summary>

@@ -156,7 +156,7 @@ internal sealed class NavCarvedRouter
     {
         if (_edgeChecked[edge] == _edgeRound) return _edgeClear[edge];
         Vector3 a = Lookout(u), b = Lookout(v);
-        bool clear = !_mesh.NearCut(a, b)
+        bool clear = !_mesh.MayCrossCut(a, b)
             || (_mesh.FindNearest(a, _mesh.Settings.MaxClimb, out int polygon, out _, out _) && _mesh.SeesStraight(polygon, a, b));
         _edgeChecked[edge] = _edgeRound;
         _edgeClear[edge] = clear;

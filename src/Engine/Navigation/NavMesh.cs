@@ -101,6 +101,9 @@ public sealed partial class NavMesh
 
     public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
+    /// <summary>Convex corners in the corner table the mesh was built with (0 when it has none: paths are then searched).</summary>
+    public int CornerCount => CornerGraph?.CornerCount ?? 0;
+
     /// <summary>The current polygons, in tile order.</summary>
     public void GetPolygons(List<NavPolygonInfo> into)
     {
@@ -178,8 +181,8 @@ public sealed partial class NavMesh
         }
     }
 
-    /// <summary>Whether the box round a piece of path meets the cut of a carving obstacle.</summary>
-    internal bool NearCut(Vector3 a, Vector3 b)
+    /// <summary>Whether a piece of path may cross the floor a carving obstacle cut: false means surely not.</summary>
+    internal bool MayCrossCut(Vector3 a, Vector3 b)
     {
         float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), minZ = MathF.Min(a.Z, b.Z), maxZ = MathF.Max(a.Z, b.Z);
         float minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
@@ -187,7 +190,8 @@ public sealed partial class NavMesh
         {
             if (obstacle.CarvedSpanCount == 0) continue;
             Vector3 low = obstacle.CutMin, high = obstacle.CutMax;
-            if (maxX >= low.X && minX <= high.X && maxZ >= low.Z && minZ <= high.Z && maxY >= low.Y && minY <= high.Y) return true;
+            if (maxX < low.X || minX > high.X || maxZ < low.Z || minZ > high.Z || maxY < low.Y || minY > high.Y) continue;
+            if (NavObstacleFootprint.SegmentMeets(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), obstacle.CutHull.AsSpan(0, obstacle.CutHullCount))) return true;
         }
         return false;
     }
@@ -463,3 +467,5 @@ public sealed partial class NavMesh
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
+
+

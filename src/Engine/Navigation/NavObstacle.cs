@@ -21,6 +21,10 @@ public sealed class NavObstacle
     /// <summary>Bounds of the floor the current cut can reach: its grown footprint, and the heights of the floors it cuts.</summary>
     internal Vector3 CutMin, CutMax;
 
+    /// <summary>Outline from above that holds every cut cell whole (counter-clockwise).</summary>
+    internal readonly Vector2[] CutHull = new Vector2[33];
+    internal int CutHullCount;
+
     internal NavObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
     {
         _mesh = mesh;

@@ -76,9 +76,9 @@ public class TopDownPictureTests
         // The cutting leaf is red where it stands, and the triggers tint blue inside their dashed rim.
         (r, g, b) = Rgb(At(canvas, ground, new Vector3(-3f, 0f, -0.5f)));
         Assert.True(r > g + 60 && r > b + 60, $"cut pixel {r},{g},{b}");
-        (r, g, b) = Rgb(At(canvas, ground, new Vector3(3f, 0f, -2.5f)));
-        var (r2, g2, b2) = Rgb(At(canvas, upper, new Vector3(3f, 0f, -2.5f)));
-        Assert.True(b - r > b2 - r2, $"trigger tint {r},{g},{b} against {r2},{g2},{b2} upstairs");
+        (r, g, b) = Rgb(At(canvas, ground, new Vector3(4f, 0f, -3.4f)));
+        var (r2, g2, b2) = Rgb(At(canvas, ground, new Vector3(4f, 0f, 2f)));
+        Assert.True(b - r > b2 - r2 + 10, $"trigger tint {r},{g},{b} against {r2},{g2},{b2} in the north room");
         // Legend and titles fit below and above the panels.
         Assert.True(canvas.Height > ground.Top + ground.Height + 20);
     }
