@@ -21,7 +21,6 @@ internal sealed class NavCornerGraph
     private readonly int _count;
     private readonly float[] _distance;
     private readonly ushort[] _previous;
-    private readonly Vector2[] _free;
     private readonly NavVisibilityFlood _startFlood;
     private readonly NavVisibilityFlood _goalFlood;
     private readonly List<int> _containing = new();
@@ -29,14 +28,13 @@ internal sealed class NavCornerGraph
     private float[] _goalDistance = new float[64];
     private readonly List<int> _chain = new();
 
-    private NavCornerGraph(NavFrozenPolygons polygons, float[] heights, Vector2[] free, float[] distance, ushort[] previous, int[] edgeStart, int[] edges)
+    private NavCornerGraph(NavFrozenPolygons polygons, float[] heights, float[] distance, ushort[] previous, int[] edgeStart, int[] edges)
     {
         EdgeStart = edgeStart;
         Edges = edges;
         Polygons = polygons;
         _count = polygons.CornerCount;
         Heights = heights;
-        _free = free;
         _distance = distance;
         _previous = previous;
         _startFlood = new NavVisibilityFlood(polygons);
@@ -54,16 +52,12 @@ internal sealed class NavCornerGraph
     public int[] EdgeStart { get; }
     public int[] Edges { get; }
 
-    public Vector2 FreeOf(int corner) => _free[corner];
-
     /// <summary>The floor height at each corner.</summary>
     public float[] Heights { get; }
 
     public Vector2 Point(int corner) => Polygons.CornerPoints[corner];
 
-    /// <summary>The corner moved a hair into its free quarter: where sight lines from it start.</summary>
-    public Vector2 LookoutOf(int corner) => Polygons.CornerPoints[corner] + _free[corner] * Nudge;
-
+    /// <summary>The shortest walk between two corners over the mesh as it was built.</summary>
     public float Distance(int from, int to) => _distance[from * _count + to];
 
     /// <summary>Builds the graph of a freshly built (uncarved) mesh; null when it has no corners or too many.</summary>
@@ -140,7 +134,7 @@ internal sealed class NavCornerGraph
             }
             return heap;
         }, static _ => { });
-        return new NavCornerGraph(polygons, heights, free, distance, previous, tangentStart, tangentEdges);
+        return new NavCornerGraph(polygons, heights, distance, previous, tangentStart, tangentEdges);
     }
 
     /// <summary>

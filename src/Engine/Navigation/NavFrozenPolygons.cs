@@ -31,13 +31,11 @@ internal sealed class NavFrozenPolygons
     /// <summary>For a copy against a reference: whether each of the reference's corners is still a corner here.</summary>
     public readonly bool[] Alive;
 
-    /// <summary>Corners of a copy against a reference from this index on are its own (made by carving).</summary>
-    public readonly int FirstOwnCorner;
 
     private readonly Dictionary<int, int> _cornerOfKey;
 
     private NavFrozenPolygons(float[] rects, int[] linkFirst, int[] linkEnd, NavGraphLink[] links, int[] spanPolygon,
-        Vector2[] cornerPoints, Vector2[] cornerFree, int[] cornerKeys, bool[] alive, int firstOwn, Dictionary<int, int> cornerOfKey)
+        Vector2[] cornerPoints, Vector2[] cornerFree, int[] cornerKeys, bool[] alive, Dictionary<int, int> cornerOfKey)
     {
         Rects = rects;
         LinkFirst = linkFirst;
@@ -48,7 +46,6 @@ internal sealed class NavFrozenPolygons
         CornerFree = cornerFree;
         CornerKeys = cornerKeys;
         Alive = alive;
-        FirstOwnCorner = firstOwn;
         _cornerOfKey = cornerOfKey;
     }
 
@@ -57,8 +54,6 @@ internal sealed class NavFrozenPolygons
     /// <summary>The floor span under a corner (the lowest free one round it).</summary>
     public int CornerSpan(int corner) => CornerKeys[corner] >> 2;
 
-    /// <summary>The corner a key names in this copy (own corners of a copy against a reference included), if any.</summary>
-    public bool TryCorner(int key, out int corner) => _cornerOfKey.TryGetValue(key, out corner);
 
     /// <summary>
     /// Copies the mesh's polygons as they are now. Against a <paramref name="reference"/> copy, corners it knows keep
@@ -136,7 +131,7 @@ internal sealed class NavFrozenPolygons
         ownFree.CopyTo(frees, firstOwn);
         ownKeys.CopyTo(keys, firstOwn);
         int[] spanPolygon = reference == null ? (int[])mesh.SpanPolygon.Clone() : mesh.SpanPolygon;
-        return new NavFrozenPolygons(rects, linkFirst, linkEnd, links, spanPolygon, points, frees, keys, alive, firstOwn, own);
+        return new NavFrozenPolygons(rects, linkFirst, linkEnd, links, spanPolygon, points, frees, keys, alive, own);
     }
 
     public ReadOnlySpan<NavGraphLink> LinksOf(int polygon) => new(Links, LinkFirst[polygon], LinkEnd[polygon] - LinkFirst[polygon]);

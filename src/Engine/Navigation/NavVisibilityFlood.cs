@@ -36,8 +36,6 @@ internal sealed class NavVisibilityFlood
     /// <summary>The corners seen by the last run, in the order first seen.</summary>
     public List<int> Corners { get; } = new();
 
-    /// <summary>How many cones the last run pushed (for tests and measurements).</summary>
-    public int ConeCount { get; private set; }
 
     /// <summary>Floods from <paramref name="point"/>, which lies in every polygon of <paramref name="containing"/>.</summary>
     public void Run(Vector2 point, List<int> containing)
@@ -49,7 +47,6 @@ internal sealed class NavVisibilityFlood
             _round = 1;
         }
         int count = 0;
-        ConeCount = 0;
         foreach (int polygon in containing)
             foreach (ref readonly NavGraphLink link in _polygons.LinksOf(polygon))
             {
@@ -118,7 +115,6 @@ internal sealed class NavVisibilityFlood
             CornerA = hi >= 1f ? link.Corner1 : -1, CornerB = lo <= 0f ? link.Corner0 : -1,
             Polygon = link.To, Entry = link.EntrySide,
         };
-        ConeCount++;
     }
 
     /// <summary>The part of [0, 1] where a linear function with the given ends is at most zero.</summary>
