@@ -261,8 +261,13 @@ public sealed class NavMeshAgent : Component
     {
         NavAgentMotion? motion = _motion;
         if (motion == null) return;
-        if (UpdatePosition && motion.IsOnNavMesh) Node.Position = motion.Position + new Vector3(0f, BaseOffset, 0f);
-        if (UpdateRotation && motion.IsOnNavMesh) Node.Rotation = motion.Rotation;
+        // Only real changes: a node written every frame would look moved to everything that watches it (physics).
+        if (UpdatePosition && motion.IsOnNavMesh)
+        {
+            Vector3 feet = motion.Position + new Vector3(0f, BaseOffset, 0f);
+            if (feet != Node.Position) Node.Position = feet;
+        }
+        if (UpdateRotation && motion.IsOnNavMesh && motion.Rotation != Node.Rotation) Node.Rotation = motion.Rotation;
         _written = Node.Position;
     }
 
