@@ -4,7 +4,6 @@ using Engine;
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Navigation;
-using Engine.Physics;
 using Misc;
 
 namespace Controllers
@@ -41,7 +40,6 @@ namespace Controllers
         public float progress;
 
         private const float AngleTolerance = 0.01f;
-        private BoxCollider? _leafBox;
 
         /// <summary>A swing is running.</summary>
         public bool DoorInAction => _doorInAction;
@@ -55,7 +53,6 @@ namespace Controllers
         {
             _doorStartAngle = Node.LocalEulerAngles;
             _audioSource = GetComponent<AudioSource>();
-            _leafBox = GetComponent<BoxCollider>();
         }
 
         public virtual void OpenDoor(Vector3 creaturePosition)
@@ -121,7 +118,6 @@ namespace Controllers
             if (!_doorInAction) return;
             progress = MathF.Min(1f, progress + Time.DeltaTime);
             Node.LocalRotation = Quaternion.Slerp(startAngle, destAngle, progress);
-            SyncObstacle();
             if (progress == 1f) _doorInAction = false;
         }
 
@@ -133,18 +129,10 @@ namespace Controllers
             else if (sound != null) _audioSource.PlayOneShot(sound);
         }
 
+        // The obstacle follows the leaf by itself; it cuts once the leaf has come to rest.
         private void SetCarving(bool on)
         {
-            if (_obstacle == null) return;
-            SyncObstacle();
-            _obstacle.Carving = on;
-        }
-
-        /// <summary>Keeps the carved footprint on the leaf as it turns.</summary>
-        private void SyncObstacle()
-        {
-            if (_obstacle == null || _leafBox == null) return;
-            _obstacle.SetPose(Node.TransformPoint(_leafBox.Center), Node.Rotation);
+            if (_obstacle != null) _obstacle.Carving = on;
         }
     }
 }

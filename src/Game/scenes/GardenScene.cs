@@ -154,7 +154,7 @@ namespace Game
             b.Description.Storeys.Add(("Garden", -1f, 6f));
             b.BuildStatic();
             var mesh = LevelNavigation.Take(Geometry);
-            b.Root.AddComponent<LevelNavMesh>().Mesh = mesh;
+            scene.GetService<Engine.Navigation.SceneNavigation>().Install(mesh);
 
             foreach (var (name, position, floor) in PatrolPoints) MarkerKit.PatrolPoint(b, name, position, floor);
             MarkerKit.LastSeenPoint(b, V(9f, 0f, -8f));
@@ -163,14 +163,14 @@ namespace Game
             MarkerKit.BlindZone(b, "BlindZone_BehindShed", V(-11f, 1f, 11f), V(1.9f, 2f, 7f), V(-11f, 0f, 6.5f), V(-11f, 0f, 15.5f));
             MarkerKit.BlindZone(b, "BlindZone_Woodpile", V(23.7f, 1f, 17.3f), V(4.4f, 2f, 1.2f), V(20.8f, 0f, 16.5f), V(27f, 0f, 15f));
 
-            var door = DoorKit.Create(b, House, "EnteranceDoor", V(9f, PorchTop, 0f), -Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f, mesh: mesh);
+            var door = DoorKit.Create(b, House, "EnteranceDoor", V(9f, PorchTop, 0f), -Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f);
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the house's front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, PorchTop + 1.1f, -0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",
                 "volume on the porch just before the front door: the boy walking into it goes in");
             var arrival = b.Trigger("EnteranceTrigger", null, V(9f, 1.1f, -1.6f), V(4f, 2.2f, 1.6f));
             arrival.SceneObject.SetActive(false);
             b.Placeholder(arrival.SceneObject, "Entrance", "her entrance volume (_enterenceTrigger), inactive until she has arrived");
-            var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, mesh: mesh);
+            var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true);
             b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
 
             Lights(b);

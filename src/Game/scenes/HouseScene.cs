@@ -400,13 +400,13 @@ namespace Game
             b.Description.Storeys.Add(("Upper floor", 2.7f, 6f));
             b.BuildStatic();
             var mesh = LevelNavigation.Take(Geometry);
-            b.Root.AddComponent<LevelNavMesh>().Mesh = mesh;
+            scene.GetService<Engine.Navigation.SceneNavigation>().Install(mesh);
 
             foreach (var d in Doors)
             {
                 // Doors hang in a group of their own, always drawn, so a shut door never leaves a hole when the room behind it is hidden.
                 var door = DoorKit.Create(b, "Doors", d.Name, d.Doorway, d.CorridorSide, DoorPositionToRezedizoruClose.Less,
-                    hardPatrolPosition: d.HardPosition, mesh: mesh);
+                    hardPatrolPosition: d.HardPosition);
                 b.Placeholder(door.Node.Parent!.SceneObject, "Door", d.HardPosition ? "interior door (hard level: she checks inside the room)" : "interior door");
             }
 
@@ -431,11 +431,11 @@ namespace Game
 
             Lights(b);
             b.Root.AddComponent<RoomVisibility>().Graph = Rooms();
-            Entrance(b, mesh);
+            Entrance(b);
             Puzzles(b);
             NoiseMakers(b);
             Hints(b);
-            ForDifficulty(b, mesh);
+            ForDifficulty(b);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
         }
 
@@ -461,9 +461,9 @@ namespace Game
             LightKit.Moon(b, Study, "Moon_Study", V(9f, Y1 + 1.9f, 1.0f), 1.5f, 5f);
         }
 
-        private static void Entrance(LevelBuilder b, Engine.Navigation.NavMesh mesh)
+        private static void Entrance(LevelBuilder b)
         {
-            var door = DoorKit.Create(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f, mesh: mesh);
+            var door = DoorKit.Create(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f);
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, 1.1f, 0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",
                 "volume just inside the front door: the boy walking into it leaves through the door");
@@ -603,14 +603,18 @@ namespace Game
             MarkerKit.HintArea(b, "Hint_Nightstand", V(3.6f, Y1 + 1f, 2.4f), V(2.4f, 2f, 2.2f), V(4.2f, Y1 + 1.4f, 2.6f), V(3.35f, Y1 + 0.3f, 0.3f), "the nightstand's drawer");
         }
 
-        private static void ForDifficulty(LevelBuilder b, Engine.Navigation.NavMesh mesh)
+        private static void ForDifficulty(LevelBuilder b)
         {
             // On the hard level boxes block the study's door to the nursery (one loop fewer) and the kitchen floor creaks.
             var barricade = b.Object("HardBarricade", b.Group(Study).Node, V(11.6f, Y1, 1.3f));
             var crates = new SceneObject("Crates", barricade.Node) { Tag = Tags.Wall, Layer = GameLayers.Walls };
             crates.Node.Position = V(11.75f, Y1 + 0.6f, 1.3f);
             crates.AddComponent<Engine.Physics.BoxCollider>().Size = V(0.9f, 1.2f, 1.3f);
-            barricade.AddComponent<CarveWhileActive>().Obstacle = mesh.AddObstacle(crates.Node.Position, V(0.9f, 1.2f, 1.3f), Quaternion.Identity);
+            // Cut out of the mesh while it stands; the levels that hide it give the floor back.
+            var cut = crates.AddComponent<Engine.Navigation.NavMeshObstacle>();
+            cut.Size = V(0.9f, 1.2f, 1.3f);
+            cut.CarveOnlyStationary = false;
+            cut.Carving = true;
             var onlyHard = barricade.AddComponent<EnableForDifficulty>();
             onlyHard.showForGhost = onlyHard.showForEasy = onlyHard.showForNormal = false;
             b.Placeholder(barricade, "Difficulty", "hard level only: crates block the study's door to the nursery");

@@ -32,7 +32,8 @@ public class DoorScriptTests
                 var b = new LevelBuilder("DoorTest", g);
                 b.BuildStatic();
                 Mesh = LevelNavigation.Build(g);
-                Door = DoorKit.Create(b, "Room", "Door_Test", Vector3.Zero, axis, mode, hardPatrolPosition: hard, mesh: Mesh);
+                scene.GetService<SceneNavigation>().Install(Mesh);
+                Door = DoorKit.Create(b, "Room", "Door_Test", Vector3.Zero, axis, mode, hardPatrolPosition: hard);
             }
             Engine = new GameTestEngine(new[] { new SceneDefinition("DoorTest", Build) });
             Engine.Frames(2);
@@ -106,19 +107,23 @@ public class DoorScriptTests
     {
         using var stage = new Stage(Vector3.UnitX);
         var underOpenLeaf = new Vector3(-0.45f, 0f, 0.3f);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         bool OnMesh(Vector3 p) => stage.Mesh.FindNearestPoint(p, 0.05f, out _);
         Assert.True(OnMesh(underOpenLeaf));
 
         stage.Door.OpenDoor(new Vector3(1.5f, 0f, 0f));
-        stage.Engine.Seconds(1.1);
+        // The cut is made once the leaf has come to rest.
+        stage.Engine.Seconds(0.9);
+        Assert.True(OnMesh(underOpenLeaf));
+        stage.Engine.Seconds(0.8);
         Assert.False(OnMesh(underOpenLeaf));
         // The doorway itself stays passable.
         Assert.True(stage.Mesh.CalculatePath(new Vector3(-2f, 0f, 0f), new Vector3(2f, 0f, 0f), path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
 
+        // Closing gives the floor back at once.
         stage.Door.CloseDoor();
-        stage.Engine.Seconds(1.1);
+        stage.Engine.Frames(2);
         Assert.True(OnMesh(underOpenLeaf));
     }
 

@@ -40,8 +40,8 @@ public class LevelNavigationTests
             // Every door swung open (each from its corridor side), its leaf carving the mesh.
             foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
                 door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
-            engine.Seconds(1.2);
-            Assert.Contains(LevelNavMesh.Current!.Obstacles, o => o.Carving);
+            engine.Seconds(1.8);
+            Assert.Contains(SceneObject.FindObjectsOfType<NavMeshObstacle>(), o => o.IsCutting);
         }
         var mesh = LevelNavMesh.Current!;
         var points = SceneObject.FindObjectsOfType<RezedizoruPatrolPointController>().Select(p => p.PointPosition).ToList();
@@ -93,7 +93,7 @@ public class LevelNavigationTests
             .Select(c => c.Node.TransformPoint(c.Center) with { Y = c.Node.Position.Y })
             .ToList();
         Assert.True(spots.Count >= 10, $"{spots.Count} hiding places");
-        var path = new NavPath();
+        var path = new NavMeshPath();
         var tooFar = new List<string>();
         foreach (var sample in FloorSamples(HouseScene.Geometry))
         {

@@ -24,7 +24,7 @@ namespace Game
 
         public static DoorScript Create(LevelBuilder b, string group, string name, Vector3 doorway, Vector3 positiveSide,
             DoorPositionToRezedizoruClose closeMode, PatrolSide patrolSide = PatrolSide.Positive, bool hardPatrolPosition = false,
-            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight, NavMesh? mesh = null)
+            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight)
         {
             float yaw = MathF.Atan2(positiveSide.X, positiveSide.Z) * (180f / MathF.PI) - 90f;
             var root = b.Object(name, b.Group(group).Node, doorway, yaw);
@@ -70,8 +70,11 @@ namespace Game
                 hard.Node.LocalPosition = new Vector3(-side * 1.6f, 0f, 0f);
                 door._hardPatrolPosition = hard.Node;
             }
-            if (mesh != null)
-                door._obstacle = mesh.AddObstacle(leaf.Node.TransformPoint(box.Center), leafSize, leaf.Node.Rotation);
+            // The leaf's own obstacle: while the door is open it cuts the leaf's shape out of the navigation mesh.
+            var obstacle = leaf.AddComponent<NavMeshObstacle>();
+            obstacle.Center = box.Center;
+            obstacle.Size = leafSize;
+            door._obstacle = obstacle;
             return door;
         }
 
