@@ -113,6 +113,7 @@ namespace Game
             Furniture.Shelf(g, Shed, "ShedShelf", new Placement(V(-9.75f, 0.05f, 12f), 90f), V(2.2f, 1.8f, 0.4f));
             Furniture.Table(g, Shed, "ShedBench", new Placement(V(-7.2f, 0.05f, 13.6f), 180f), V(2.0f, 0.9f, 0.6f));
             Furniture.Block(g, Shed, "ToolLockerBody", new Placement(V(-9.6f, 0.05f, 9.0f), 90f), V(0.9f, 1.9f, 0.5f), Surfaces.Metal);
+            g.Add(Shed, "BagsPileBody", V(-6.2f, 0.35f, 13.4f), V(0.98f, 0.58f, 0.58f), Surfaces.Burlap);
 
             // The car on the drive, nose to the gate.
             var car = new Placement(V(19f, 0f, -16f), 180f);
@@ -231,10 +232,10 @@ namespace Game
         private static void Escape(LevelBuilder b)
         {
             var car = b.Group(Car).Node;
-            var boot = PlaceholderKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car", look: Surfaces.CarPaint);
+            var boot = PlaceholderKit.Interactive(b, "CarBaggage", car, V(19f, 1.0f, -13.75f), V(1.5f, 0.5f, 0.3f), "the car boot: three coin bags go in (lid \"BootLid\", bags \"BootBag0..2\")", category: "Car", look: Surfaces.CarPaint, target: true);
             b.Object("BootLid", boot.Node, V(19f, 1.28f, -14.2f));
             for (int i = 0; i < 3; i++) b.Object($"BootBag{i}", boot.Node, V(18.6f + 0.4f * i, 0.95f, -14.3f)).SetActive(false);
-            PlaceholderKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car", look: Surfaces.CarPaint);
+            PlaceholderKit.Interactive(b, "CarDoor", car, V(19.92f, 1.1f, -16.6f), V(0.08f, 0.8f, 1.0f), "the driver's door: the CarKey starts the engine; with three bags aboard it ends the game", category: "Car", look: Surfaces.CarPaint, target: true);
             var running = b.Object("CarEngineRunning", car, V(19f, 0.7f, -18.2f));
             running.SetActive(false);
             b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
@@ -254,7 +255,8 @@ namespace Game
 
             var passage = PlaceholderKit.Interactive(b, "EndGamePassage", b.Group(Fence).Node, V(9f, 1.1f, Z0), V(1.9f, 2.2f, 0.3f),
                 $"the garden gate: solid until the caged boy is freed, then walking into it loads \"{EndingScene}\"", category: "Ending", look: Surfaces.DarkWood);
-            passage.Layer = GameLayers.Walls;
+            // Solid for the boy, but, like a door, no part of the navigation mesh: she never walks out of the garden anyway.
+            passage.Layer = GameLayers.Doors;
             b.Object("FreedBoy", null, PlayerArrival.Position + V(0.6f, 0f, 0.4f)).SetActive(false);
             b.Placeholder(b.Root.Node.Find("FreedBoy")!.SceneObject, "Ending", "the freed boy shown with the player (BoyUIController's model)");
         }
@@ -262,13 +264,13 @@ namespace Game
         private static void ShedPuzzle(LevelBuilder b)
         {
             var shed = b.Group(Shed).Node;
-            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap);
+            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap, target: true);
             PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
             var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage", dressed: false);
             var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));
             lockerDoor.Node.Rotation = Rotation.Euler(-90f, 0f, 0f);
-            var leaf = new SceneObject("Leaf", lockerDoor.Node) { Layer = GameLayers.Interactive };
+            var leaf = new SceneObject("Leaf", lockerDoor.Node) { Layer = GameLayers.Doors };
             leaf.Node.LocalRotation = Rotation.Euler(90f, 0f, -90f);
             var leafBox = leaf.AddComponent<Engine.Physics.BoxCollider>();
             leafBox.Center = V(0.45f, 0.9f, 0f);

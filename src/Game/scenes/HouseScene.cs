@@ -229,7 +229,15 @@ namespace Game
         private static void UpperFurniture(LevelGeometry g)
         {
             foreach (var f in UpperPieces) f.AddTo(g);
+            // The cage's barred sides (drawn as bars by the cage itself) and the nightstand's body.
+            const float cx0 = CageX0, cz0 = CageZ0;
+            g.Add(Nursery, "CageBarsW", V(cx0, Y1 + 0.9f, 5.9f), V(0.06f, 1.8f, 2.2f), Surfaces.Metal, drawn: false);
+            g.Add(Nursery, "CageBarsS", V(17.4f, Y1 + 0.9f, cz0), V(1.2f, 1.8f, 0.06f), Surfaces.Metal, drawn: false);
+            g.Add(Nursery, "CageBarsTop", V(16.8f, Y1 + 1.82f, 5.9f), V(2.4f, 0.04f, 2.2f), Surfaces.Metal, drawn: false);
+            g.Add(Bedroom, "NightstandBody", V(3.35f, Y1 + 0.27f, 0.3f), V(0.44f, 0.54f, 0.39f), Surfaces.DarkWood);
         }
+
+        private const float CageX0 = 15.6f, CageZ0 = 4.8f;
 
         /// <summary>A furniture piece of the House: its geometry and, for hiding furniture, its hiding place.</summary>
         private sealed record Piece(string Kind, string Group, string Name, Placement At, Vector3 Size = default)
@@ -476,12 +484,10 @@ namespace Game
         {
             var nursery = b.Group(Nursery).Node;
             // The cage in the nursery's north-east corner: bars on the open sides, a swinging door in the south side.
-            const float cx0 = 15.6f, cz0 = 4.8f;
+            const float cx0 = CageX0, cz0 = CageZ0;
             var cage = PlaceholderKit.Interactive(b, "Cage", nursery, V(16.8f, Y1 + 0.9f, 5.9f), V(0.1f, 0.1f, 0.1f), "the cage holding the other boy", category: "Cage", dressed: false);
+            // The bars' solid sides are level geometry (see GroundFurniture's cage); here they are drawn.
             var bars = new SceneObject("Bars", cage.Node) { Layer = GameLayers.Walls, Tag = Tags.Wall };
-            AddBox(bars, "BarsW", V(cx0, Y1 + 0.9f, 5.9f), V(0.06f, 1.8f, 2.2f));
-            AddBox(bars, "BarsS_East", V(17.4f, Y1 + 0.9f, cz0), V(1.2f, 1.8f, 0.06f));
-            AddBox(bars, "BarsTop", V(16.8f, Y1 + 1.82f, 5.9f), V(2.4f, 0.04f, 2.2f));
             var barMesh = new Engine.Rendering.MeshBuilder();
             for (float z = cz0; z <= 7.0f; z += 0.12f) barMesh.AddCylinder(V(cx0, Y1 + 0.9f, z), 0.012f, 1.8f, 6);
             for (float x = 16.8f; x <= 18.0f; x += 0.12f) barMesh.AddCylinder(V(x, Y1 + 0.9f, cz0), 0.012f, 1.8f, 6);
@@ -491,7 +497,8 @@ namespace Game
             // Opening sets the world rotation (-90, 0, angle): the node lies at -90° about X and its leaf turns back upright,
             // so the angle swings the leaf about the vertical hinge.
             cageDoor.Node.Rotation = Rotation.Euler(-90f, 0f, 0f);
-            var cageLeaf = new SceneObject("Leaf", cageDoor.Node) { Layer = GameLayers.Interactive };
+            // On the doors' layer, like every leaf that moves: the mesh leaves it out and its obstacle cuts it in while it is shut.
+            var cageLeaf = new SceneObject("Leaf", cageDoor.Node) { Layer = GameLayers.Doors };
             cageLeaf.Node.LocalRotation = Rotation.Euler(90f, 0f, 0f);
             var leafBox = cageLeaf.AddComponent<Engine.Physics.BoxCollider>();
             leafBox.Center = V(0.6f, 0.9f, 0f);
@@ -499,6 +506,11 @@ namespace Game
             var leafBars = new Engine.Rendering.MeshBuilder();
             for (float x = 0.06f; x < 1.2f; x += 0.12f) leafBars.AddCylinder(V(x, 0.9f, 0f), 0.012f, 1.8f, 6);
             leafBars.AddBox(V(0.6f, 0.05f, 0f), V(1.2f, 0.05f, 0.03f)).AddBox(V(0.6f, 1.75f, 0f), V(1.2f, 0.05f, 0.03f));
+            var leafCut = cageLeaf.AddComponent<Engine.Navigation.NavMeshObstacle>();
+            leafCut.Center = leafBox.Center;
+            leafCut.Size = leafBox.Size;
+            leafCut.CarveOnlyStationary = false;
+            leafCut.Carving = true;
             var leafLook = cageLeaf.AddComponent<Engine.Rendering.MeshRenderer>();
             leafLook.Mesh = leafBars.Build("cage door bars");
             leafLook.SharedMaterial = Surfaces.Metal.Material;
@@ -508,10 +520,10 @@ namespace Game
             padlock1.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
             var padlock2 = PlaceholderKit.Interactive(b, "Padlock2", cage.Node, V(16.6f, Y1 + 1.2f, cz0 - 0.07f), V(0.08f, 0.11f, 0.04f), "padlock opened with PadlockKey2 (from the flower pot)");
             padlock2.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-            var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters", look: Surfaces.Rubber);
+            var wires = PlaceholderKit.Interactive(b, "Wires", cage.Node, V(16.95f, Y1 + 1.0f, cz0 - 0.06f), V(0.3f, 0.5f, 0.05f), "wires holding the cage door, cut with the WireCutters", look: Surfaces.Rubber, target: true);
             b.Object("WiresNormal", wires.Node, wires.Node.Position);
             b.Object("WiresCut", wires.Node, wires.Node.Position).SetActive(false);
-            PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage", look: Surfaces.Linen);
+            PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage", look: Surfaces.Linen, target: true);
             b.Placeholder(b.Trigger("TakeOutBoyArea", cage.Node, V(16.6f, Y1 + 1f, 5.6f), V(1.6f, 2f, 1.4f)).SceneObject, "Cage", "inside the open cage: taking the boy out (TakeOutBoy)");
             var ghost = b.Object("CageGhostFinalMessage", cage.Node, V(16.2f, Y1 + 1.4f, cz0 - 0.3f), 0f);
             LevelLabels.Message(ghost, LevelLabels.GhostMessage);
@@ -525,7 +537,7 @@ namespace Game
 
             // The vice on the workbench, and the three things it needs.
             var workshop = b.Group(Workshop).Node;
-            var vice = PlaceholderKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1", look: Surfaces.Metal);
+            var vice = PlaceholderKit.Interactive(b, "Vice", workshop, V(16.0f, 1.0f, 13.45f), V(0.35f, 0.2f, 0.25f), "the vice: part, then sphere, then hammer; crushing frees PadlockKey1", look: Surfaces.Metal, target: true);
             b.Object("KeyAfterCrushPos", vice.Node, V(16.45f, 0.92f, 13.3f));
             var solid = b.Object("SolidSphere", vice.Node, V(16.0f, 1.12f, 13.45f));
             solid.SetActive(false);
@@ -552,13 +564,13 @@ namespace Game
             PlaceholderKit.Item(b, "Screwdriver", V(7.3f, Y1 + 0.76f, 0.45f), V(0.2f, 0.025f, 0.025f), "the screwdriver, on the study desk");
 
             // The nightstand with its drawer.
-            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart", look: Surfaces.DarkWood);
+            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart", look: Surfaces.DarkWood, target: true);
             var drawer = b.Object("Drawer", stand.Node, V(3.35f, Y1 + 0.42f, 0.32f));
             drawer.AddComponent<Engine.Physics.BoxCollider>().Size = V(0.38f, 0.12f, 0.34f);
             drawer.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
 
             // The plate with two apples (one on the plate, one in the kitchen).
-            var plate = PlaceholderKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple", look: Surfaces.Porcelain);
+            var plate = PlaceholderKit.Interactive(b, "Plate", b.Group(Dining).Node, V(2.8f, 0.79f, 10.9f), V(0.26f, 0.02f, 0.26f), "the plate that always shows an apple", look: Surfaces.Porcelain, target: true);
             b.Object("PlateCenter", plate.Node, V(2.8f, 0.81f, 10.9f));
             PlaceholderKit.Item(b, "Apple1", V(2.8f, 0.8f, 10.9f), V(0.08f, 0.08f, 0.08f), "first apple, on the plate", mass: 0.2f, look: Surfaces.AppleRed);
             PlaceholderKit.Item(b, "Apple2", V(14.6f, 0.78f, 3.7f), V(0.08f, 0.08f, 0.08f), "second apple, on the kitchen table", mass: 0.2f, look: Surfaces.AppleRed);
@@ -572,7 +584,7 @@ namespace Game
             var pantry = b.Group(Pantry).Node;
             var shelf = PlaceholderKit.Interactive(b, "PantryShelf", pantry, V(11.9f, 2.05f, 12.4f), V(0.4f, 0.04f, 1.2f), "high shelf: hit with the Broom it falls with the CarKey", look: Surfaces.PaleWood);
             b.Object("CarKeyHangPoint", shelf.Node, V(11.9f, 2.09f, 12.4f));
-            var guard = PlaceholderKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)", dressed: false);
+            var guard = PlaceholderKit.Interactive(b, "PantryShelfGuard", shelf.Node, V(11.9f, 2.2f, 12.4f), V(0.5f, 0.3f, 1.3f), "keeps the car key out of reach until the shelf falls (protectBox)", dressed: false, target: true);
             guard.Layer = GameLayers.Walls;
             PlaceholderKit.Item(b, "CarKey", V(11.9f, 2.07f, 12.4f), V(0.07f, 0.015f, 0.025f), "the car key, on the pantry's high shelf; carried to the Garden").IsKinematic = true;
             PlaceholderKit.Item(b, "Broom", V(17.7f, 0f, 0.45f), V(0.06f, 1.3f, 0.06f), "the broom, in the kitchen corner", mass: 0.7f, yaw: 10f, look: Surfaces.PaleWood);
@@ -621,13 +633,6 @@ namespace Game
             var creak = MarkerKit.NoiseTrap(b, "CreakyBoard_KitchenHard", V(15.0f, 0f, 5.3f), V(1.4f, 0.3f, 1.0f), V(15.0f, 0f, 5.3f), "hard level only: creaking kitchen floor");
             var creakHard = creak.AddComponent<EnableForDifficulty>();
             creakHard.showForGhost = creakHard.showForEasy = creakHard.showForNormal = false;
-        }
-
-        private static void AddBox(SceneObject parent, string name, Vector3 center, Vector3 size)
-        {
-            var o = new SceneObject(name, parent.Node) { Tag = parent.Tag, Layer = parent.Layer };
-            o.Node.Position = center;
-            o.AddComponent<Engine.Physics.BoxCollider>().Size = size;
         }
 
         /// <summary>A code written on a wall (its text is set by the code lock).</summary>

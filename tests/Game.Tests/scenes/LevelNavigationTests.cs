@@ -105,4 +105,33 @@ public class LevelNavigationTests
         }
         Assert.True(tooFar.Count == 0, string.Join("\n", tooFar));
     }
+
+    /// <summary>What the engine's builder would take from the scene's colliders, as this game sorts them.</summary>
+    private static readonly NavigationBuildSettings CollidersAsTheGameSortsThem = new()
+    {
+        WalkableLayers = 1 << Misc.GameLayers.Ground,
+        WalkableTags = new[] { Misc.Tags.Floor, Misc.Tags.FloorB, Misc.Tags.Stairs, Misc.Tags.Grass },
+        IgnoredLayers = Misc.GameLayers.Mask(Misc.GameLayers.Doors, Misc.GameLayers.Items, Misc.GameLayers.Player, Misc.GameLayers.Dadiziveve),
+        Agent = LevelNavigation.SettingsFor(HouseScene.Geometry),
+    };
+
+    [Theory]
+    [InlineData(GardenScene.Name)]
+    [InlineData(HouseScene.Name)]
+    public void The_prepared_mesh_is_built_from_the_same_solids_as_the_scene_colliders(string scene)
+    {
+        using var engine = new GameTestEngine(firstScene: scene);
+        engine.Frames(2);
+        var geometry = scene == HouseScene.Name ? HouseScene.Geometry : GardenScene.Geometry;
+        var prepared = LevelNavigation.Sources(geometry).Boxes;
+        var colliders = NavigationBuilder.CollectSources(Engine.Scenes.SceneManager.ActiveScene!, CollidersAsTheGameSortsThem).Boxes;
+        static bool Same(NavSourceBox a, NavSourceBox b) =>
+            a.Kind == b.Kind && Vector3.Distance(a.Center, b.Center) < 0.01f && Vector3.Distance(a.Size, b.Size) < 0.01f;
+        // Things too small to matter to her path (padlocks, a plate, a code lock) may stay out of the prepared mesh.
+        var missing = colliders.Where(c => c.Size.X * c.Size.Z > 0.06f && c.Size.Y > 0.1f && !prepared.Any(p => Same(p, c))).ToList();
+        var extra = prepared.Where(p => !colliders.Any(c => Same(p, c))).ToList();
+        Assert.True(missing.Count == 0 && extra.Count == 0,
+            "colliders not in the prepared mesh: " + string.Join("; ", missing.Select(m => $"{m.Kind} {m.Center} {m.Size}")) +
+            "\nprepared boxes without collider: " + string.Join("; ", extra.Select(m => $"{m.Kind} {m.Center} {m.Size}")));
+    }
 }

@@ -60,7 +60,7 @@ namespace Game
         /// </summary>
         public static SceneObject CodeLock(LevelBuilder b, Node parent, Vector3 center, Vector3 size, Vector3 along, string purpose)
         {
-            var codeLock = Interactive(b, "CodeLock", parent, center, size, purpose, look: Surfaces.Metal);
+            var codeLock = Interactive(b, "CodeLock", parent, center, size, purpose, look: Surfaces.Metal, target: true);
             _lamp ??= Engine.Rendering.MeshBuilder.Sphere(0.014f, 8, 6);
             for (int i = 0; i < 3; i++)
             {
@@ -75,12 +75,18 @@ namespace Game
 
         private static Engine.Rendering.Mesh? _lamp;
 
-        /// <summary>A thing the boy uses in place (a lock, a vice, a car door): a solid box on the interactive layer, no body.</summary>
+        /// <summary>
+        /// A thing the boy uses in place (a lock, a vice, a car door): a box on the interactive layer, no body. A
+        /// <paramref name="target"/> box is a trigger: the boy's target ray finds it, while its solid part (if any) is level
+        /// geometry, so the navigation mesh prepared from the geometry matches the scene's colliders.
+        /// </summary>
         public static SceneObject Interactive(LevelBuilder b, string name, Node? parent, Vector3 center, Vector3 size, string purpose, float yaw = 0f, string category = "Puzzle",
-            Surface? look = null, bool dressed = true)
+            Surface? look = null, bool dressed = true, bool target = false)
         {
             var obj = b.Object(name, parent ?? b.Group("Puzzles").Node, center, yaw, SceneObject.Untagged, GameLayers.Interactive);
-            obj.AddComponent<BoxCollider>().Size = size;
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.IsTrigger = target;
             if (dressed) LevelBuilder.Dress(obj, look ?? Surfaces.Metal);
             b.Placeholder(obj, category, purpose);
             return obj;

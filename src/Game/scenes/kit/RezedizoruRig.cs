@@ -13,9 +13,9 @@ namespace Game
     /// dark dress, with long arms, pale hands and a pale face under long black hair, built from shapes. No behaviour: her
     /// controller, perception and sounds are added by their own code.
     /// <list type="bullet">
-    /// <item>"Rezedizoru" (root): tagged "RezeDizoru" on the Dadiziveve layer; the body capsule and a kinematic body; the
-    /// <see cref="Animator"/> whose clips move the bones below and whose attack clips call <c>MakeHit(number)</c> on this object
-    /// at the blow.</item>
+    /// <item>"Rezedizoru" (root): tagged "RezeDizoru" on the Dadiziveve layer; the body capsule and a kinematic body; her
+    /// <see cref="Engine.Navigation.NavMeshAgent"/>; the <see cref="Animator"/> whose clips move the bones below and whose
+    /// attack clips call <c>MakeHit(number)</c> on this object at the blow.</item>
     /// <item>"Model/Hips/…": the bones (Hips, LegL/LegR with Shin and Foot under the dress, Spine, Chest, Neck, Head,
     /// ShoulderL/R → Arm → Forearm → Hand); "ViewPoint" (her eyes, 1.95 m) under the head.</item>
     /// <item>"CatchZone": the trigger in front of her in which she catches the boy; "DoorSense": her own trigger that meets
@@ -130,6 +130,15 @@ namespace Game
                 renderer.Mesh = mesh;
                 renderer.SharedMaterial = material;
             }
+
+            // Her walker on the navigation mesh; her controller sets its speed and turns her itself.
+            var agent = root.AddComponent<Engine.Navigation.NavMeshAgent>();
+            agent.Radius = LevelScale.AgentRadius;
+            agent.Height = LevelScale.HerHeight;
+            agent.Speed = 1.6f;
+            agent.Acceleration = 8f;
+            agent.AngularSpeed = 240f;
+            agent.StoppingDistance = 0.1f;
 
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller;

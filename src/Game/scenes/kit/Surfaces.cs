@@ -28,8 +28,8 @@ namespace Game
         public static readonly Surface ConcreteFloor = FloorOf("ConcreteFloor", Tags.FloorB, "plaster", new Color(0.42f, 0.41f, 0.40f), 2f, 15);
         public static readonly Surface Stairs = FloorOf("Stairs", Tags.Stairs, "wood-grain", new Color(0.45f, 0.34f, 0.26f), 1f, 16);
         public static readonly Surface Porch = FloorOf("Porch", Tags.Floor, "wood-grain", new Color(0.40f, 0.34f, 0.29f), 1f, 17);
-        /// <summary>A floor no one is meant to walk on (the dark space behind the Garden's front door): solid, but not on the mesh.</summary>
-        public static readonly Surface Vestibule = new("Vestibule", Tags.Floor, GameLayers.Ground, null, "wood-floor", new Color(0.2f, 0.17f, 0.15f), 1.2f, 12);
+        /// <summary>A floor no one is meant to walk on (the dark space behind the Garden's front door): solid, and blocking on the mesh.</summary>
+        public static readonly Surface Vestibule = new("Vestibule", Tags.Wall, GameLayers.Walls, Block, "wood-floor", new Color(0.2f, 0.17f, 0.15f), 1.2f, 12);
         public static readonly Surface Grass = FloorOf("Grass", Tags.Grass, "grass", new Color(0.50f, 0.60f, 0.48f), 2f, 18);
         public static readonly Surface Gravel = FloorOf("Gravel", Tags.FloorB, "plaster", new Color(0.32f, 0.31f, 0.30f), 0.7f, 19);
 

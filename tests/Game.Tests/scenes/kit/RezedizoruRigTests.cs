@@ -43,6 +43,7 @@ public class RezedizoruRigTests
         Assert.False(body.IsTrigger);
         Assert.InRange(body.Bounds.Max.Y - body.Bounds.Min.Y, 2.0f, 2.2f);
         Assert.True(her.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.NotNull(her.GetComponent<Engine.Navigation.NavMeshAgent>());
         Assert.InRange(her.Node.Find(RezedizoruRig.ViewPoint)!.Position.Y, 1.92f, 1.98f);
         Assert.True(her.Node.Find("CatchZone")!.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(her.Node.Find("Voice")!.SceneObject.GetComponent<Engine.Audio.AudioSource>());
