@@ -24,6 +24,19 @@ namespace Misc
         /// <summary>What the boy holds, drawn over the world.</summary>
         public const int Held = 16;
 
+        /// <summary>Gives the game's layers their names (pictures and tools show them); the same every time.</summary>
+        public static void NameLayers()
+        {
+            foreach (var (layer, name) in new[]
+            {
+                (Ground, "Ground"), (Walls, "Walls"), (Doors, "Doors"), (Items, "Items"), (Player, "Player"), (Dadiziveve, "Dadiziveve"),
+                (Interactive, "Interactive"), (Triggers, "Triggers"), (Held, "Held"),
+            })
+            {
+                if (Engine.Physics.LayerMask.LayerToName(layer) != name) Engine.Physics.LayerMask.SetLayerName(layer, name);
+            }
+        }
+
         public static int Mask(params int[] layers)
         {
             int mask = 0;

@@ -21,6 +21,7 @@ namespace Game
         {
             SceneName = sceneName;
             Geometry = geometry;
+            GameLayers.NameLayers();
             Root = new SceneObject("Level");
             Description = Root.AddComponent<LevelDescription>();
             Description.SceneName = sceneName;
