@@ -264,7 +264,7 @@ namespace Game
         private static void ShedPuzzle(LevelBuilder b)
         {
             var shed = b.Group(Shed).Node;
-            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap, target: true);
+            var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap, target: true, dressed: false);
             PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
             var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage", dressed: false);

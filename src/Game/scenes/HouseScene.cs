@@ -564,7 +564,7 @@ namespace Game
             PlaceholderKit.Item(b, "Screwdriver", V(7.3f, Y1 + 0.76f, 0.45f), V(0.2f, 0.025f, 0.025f), "the screwdriver, on the study desk");
 
             // The nightstand with its drawer.
-            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart", look: Surfaces.DarkWood, target: true);
+            var stand = PlaceholderKit.Interactive(b, "Nightstand", b.Group(Bedroom).Node, V(3.35f, Y1 + 0.27f, 0.3f), V(0.45f, 0.55f, 0.4f), "the nightstand: its drawer opens and holds the VicePart", look: Surfaces.DarkWood, target: true, dressed: false);
             var drawer = b.Object("Drawer", stand.Node, V(3.35f, Y1 + 0.42f, 0.32f));
             drawer.AddComponent<Engine.Physics.BoxCollider>().Size = V(0.38f, 0.12f, 0.34f);
             drawer.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
