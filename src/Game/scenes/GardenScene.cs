@@ -40,7 +40,10 @@ namespace Game
 
         private static LevelGeometry? _geometry;
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
+        private static SceneDefinition? _definition;
+
+        /// <summary>The scene (made on first use, after the static data it reads).</summary>
+        public static SceneDefinition Definition => _definition ??= new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
         public static LevelGeometry Geometry => _geometry ??= Describe();
 

@@ -53,7 +53,10 @@ namespace Game
 
         private static LevelGeometry? _geometry;
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
+        private static SceneDefinition? _definition;
+
+        /// <summary>The scene (made on first use, after the static data it reads).</summary>
+        public static SceneDefinition Definition => _definition ??= new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
         /// <summary>The House's static boxes, made once per process (the same every time).</summary>
         public static LevelGeometry Geometry => _geometry ??= Describe();

@@ -55,7 +55,7 @@ public class LevelScenesTests
         int built = LevelNavigation.BuildCount;
         var op = Engine.Scenes.SceneManager.LoadSceneAsync(scene)!;
         var progress = new List<float>();
-        for (int i = 0; i < 12 && !op.IsDone; i++)
+        for (int i = 0; i < 200 && !op.IsDone; i++)
         {
             engine.Frame();
             progress.Add(op.Progress);

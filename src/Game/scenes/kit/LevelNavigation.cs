@@ -53,23 +53,27 @@ namespace Game
         }
 
         /// <summary>
-        /// The loading steps of a level scene, one a frame: its geometry, the textures of its surfaces (made once per
-        /// process), its navigation mesh.
+        /// The loading steps of a level scene, one a frame: its geometry, then one surface's material and texture a step (the
+        /// slowest of them, a wallpaper, takes about a tenth of a second the first time; later loads find them made), then
+        /// its navigation mesh.
         /// </summary>
-        public static Action[] LoadingSteps(Func<LevelGeometry> geometry) => new Action[]
+        public static Action[] LoadingSteps(Func<LevelGeometry> geometry)
         {
-            () => _ = geometry(),
-            () => WarmMaterials(geometry()),
-            () => Prepare(geometry()),
-        };
-
-        /// <summary>Makes the materials (and their procedural textures) of every surface the level uses.</summary>
-        public static void WarmMaterials(LevelGeometry geometry)
-        {
-            foreach (var box in geometry.Boxes) _ = box.Surface.Material;
-            foreach (var decor in geometry.Decor) _ = decor.Surface.Material;
-            _ = RezedizoruRig.Parts;
+            var steps = new List<Action> { () => _ = geometry() };
+            int surfaces = Surfaces(geometry()).Count;
+            for (int i = 0; i < surfaces; i++)
+            {
+                int index = i;
+                steps.Add(() => _ = Surfaces(geometry())[index].Material);
+            }
+            steps.Add(() => _ = RezedizoruRig.Parts);
+            steps.Add(() => Prepare(geometry()));
+            return steps.ToArray();
         }
+
+        /// <summary>The level's surfaces in a fixed order (boxes first, then what is only drawn).</summary>
+        public static IReadOnlyList<Surface> Surfaces(LevelGeometry geometry) =>
+            geometry.Boxes.Select(b => b.Surface).Concat(geometry.Decor.Select(d => d.Surface)).Distinct().ToList();
 
         /// <summary>The mesh prepared for this level (each prepared mesh is used once), or a new one.</summary>
         public static NavMesh Take(LevelGeometry geometry)
