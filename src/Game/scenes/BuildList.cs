@@ -9,6 +9,8 @@ namespace Game
         {
             PreloaderScene.Definition,
             MainMenuScene.Definition,
+            // The demonstration scene comes after the real ones.
+            DemoScene.Definition,
         };
     }
 }
