@@ -42,6 +42,10 @@ namespace Game
             Config.Difficulty.ForgetCachedLevel();
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
+            PlayerStepsFeature.ClearForNewProcess();
+            LowDeviceFeature.ClearForNewProcess();
+            RudeWordsFeature.ClearForNewProcess();
+            Music.ClearForNewProcess();
         }
     }
 }

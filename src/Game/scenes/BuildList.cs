@@ -11,6 +11,8 @@ namespace Game
             MainMenuScene.Definition,
             GardenScene.Definition,
             HouseScene.Definition,
+            // The demonstration scene comes after the real ones.
+            DemoScene.Definition,
         };
     }
 }
