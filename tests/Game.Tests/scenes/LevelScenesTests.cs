@@ -67,4 +67,21 @@ public class LevelScenesTests
         Assert.Equal(built + 1, LevelNavigation.BuildCount);
         Assert.NotNull(LevelNavMesh.Current);
     }
+
+    [Theory]
+    [InlineData(GardenScene.Name)]
+    [InlineData(HouseScene.Name)]
+    public void Every_build_gives_the_same_scene(string scene)
+    {
+        string Snapshot(int seed)
+        {
+            using var engine = new GameTestEngine(firstScene: scene, seed: seed);
+            engine.Frames(2);
+            var lines = new List<string>();
+            Engine.Scenes.SceneManager.ActiveScene!.Visit(o => lines.Add(System.FormattableString.Invariant(
+                $"{o.Name} {o.Tag} {o.Layer} {o.ActiveSelf} {o.Node.Position.X:0.###} {o.Node.Position.Y:0.###} {o.Node.Position.Z:0.###} {o.Node.Rotation}")));
+            return string.Join("\n", lines);
+        }
+        Assert.Equal(Snapshot(1), Snapshot(99));
+    }
 }
