@@ -30,6 +30,7 @@ namespace Game
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>();
+            context.AddComponent<ScriptableInstaller>();
             return context;
         }
 
@@ -41,6 +42,8 @@ namespace Game
             Config.Difficulty.ForgetCachedLevel();
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
+            InGameUi.ClearForNewProcess();
+            PlayerStepsFeature.ClearForNewProcess();
         }
     }
 }

@@ -9,6 +9,8 @@ namespace Game
         {
             PreloaderScene.Definition,
             MainMenuScene.Definition,
+            // Developer scenes come after the real ones.
+            PlaygroundScene.Definition,
         };
     }
 }
