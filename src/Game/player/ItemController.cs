@@ -127,7 +127,11 @@ namespace Controllers
                     Tags.Wall => wallSnd ?? _animCon?.itemToWall,
                     _ => null,
                 };
-                if (clip != null) _audioSource.PlayOneShot(clip);
+                if (clip != null)
+                {
+                    _audioSource.Clip = clip;
+                    _audioSource.Play();
+                }
             }
             if (tag == Tags.RezeDizoru)
             {

@@ -150,7 +150,7 @@ namespace Game
             keyHint = null;
             if (key.Length > 0)
             {
-                var chip = Child("Key", obj.Node);
+                var chip = Child("KeyHint", obj.Node);
                 float w = 30 + 22 * key.Length;
                 UiKit.Rect(chip, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(size * 0.17f, -size * 0.17f), new Vector2(w, 52));
                 var chipImage = chip.AddComponent<Image>();
