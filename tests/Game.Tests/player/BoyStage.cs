@@ -26,12 +26,12 @@ public sealed class BoyStage : IDisposable
     /// <summary>Called every frame after the platform's input, before the frame runs.</summary>
     public Action<InputState>? Input;
 
-    public BoyStage(Action<Scene>? build = null, bool withHer = true, Vector3? start = null, float yaw = 0f, IReadOnlyList<SceneDefinition>? moreScenes = null,
+    public BoyStage(Action<Scene>? build = null, bool withHer = true, Vector3? start = null, float yaw = 0f, IReadOnlyList<(string Name, Action<Scene>? Build)>? moreScenes = null,
         (Engine.Audio.AudioClip Wall, Engine.Audio.AudioClip Wood, Engine.Audio.AudioClip Grass)? herSounds = null)
     {
         Her = !withHer ? null : herSounds is { } d ? new RecordingRezedizoru { itemToWall = d.Wall, itemToWood = d.Wood, itemToGrass = d.Grass } : new RecordingRezedizoru();
         var scenes = new List<SceneDefinition> { Definition(SceneName, build, start, yaw) };
-        if (moreScenes != null) scenes.AddRange(moreScenes);
+        foreach (var (name, more) in moreScenes ?? Array.Empty<(string, Action<Scene>?)>()) scenes.Add(Definition(name, more, start, yaw));
         Engine = new GameTestEngine(scenes);
         Engine.Platform.BeforeFrame = input => Input?.Invoke(input);
         Engine.Frames(3);
