@@ -19,6 +19,7 @@ namespace Game
                 BuildList = BuildList.Scenes,
                 FirstScene = firstScene,
                 ProjectContextTemplate = CreateProjectContext(),
+                ProjectInstallers = new Engine.Injection.IInstaller[] { new ScriptableInstaller() },
                 Seed = seed,
                 SettingsFile = settingsFile,
                 AssetsRoot = assetsRoot,
@@ -30,7 +31,6 @@ namespace Game
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>();
-            context.AddComponent<ScriptableInstaller>();
             return context;
         }
 

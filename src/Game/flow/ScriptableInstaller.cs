@@ -1,11 +1,10 @@
 using Config;
-using Engine;
 using Engine.Injection;
 
 namespace Controllers
 {
-    /// <summary>Binds the configuration assets of the boy, the Dadiziveve and the difficulty levels, one instance each for the whole run.</summary>
-    public class ScriptableInstaller : Component, IInstaller
+    /// <summary>The configuration installer: binds the tuning assets of the boy, the Dadiziveve and the difficulty levels, each as one instance.</summary>
+    public class ScriptableInstaller : IInstaller
     {
         public PlayerConfig _playerConfig = new();
         public RezedizoruConfig _rezedizoruConfig = new();

@@ -16,13 +16,14 @@ namespace Game
     {
         public const string Name = "Playground";
 
-        public static SceneDefinition Definition { get; } = new(Name, Build, new[] { new PlaygroundInstaller() });
+        public static SceneDefinition Definition { get; } = new(Name, Build);
 
         /// <summary>Where the boy starts: the middle of the hall, facing the stairs (+Z).</summary>
         public static readonly Vector3 Start = new(0f, 0f, -3f);
 
         private static void Build(Scene scene)
         {
+            new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
             BuildRoom(null);
             var items = new SceneObject("Items");
             ItemKit.Create("Key", items.Node, new Vector3(0.6f, 0.05f, -1.6f), new Vector3(0.12f, 0.04f, 0.06f), 0.2f);

@@ -32,6 +32,7 @@ public sealed class GameTestEngine : IDisposable
                 BuildList = scenes,
                 FirstScene = firstScene,
                 ProjectContextTemplate = options.ProjectContextTemplate,
+                ProjectInstallers = options.ProjectInstallers,
                 Seed = seed,
                 SettingsFile = options.SettingsFile,
             };

@@ -40,10 +40,11 @@ public sealed class BoyStage : IDisposable
     /// <summary>A scene like this stage's, for tests that move the boy between scenes.</summary>
     public SceneDefinition Definition(string name, Action<Scene>? build, Vector3? start = null, float yaw = 0f)
     {
-        var installers = new List<IInstaller> { new PlaygroundInstaller() };
+        var installers = new List<IInstaller>();
         if (Her != null) installers.Add(new RecordingRezedizoru.Installer(Her));
         return new SceneDefinition(name, scene =>
         {
+            new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
             PlaygroundScene.BuildRoom(null);
             PlayerRig.Create(null, start ?? new Vector3(0f, 0f, -3f), Rotation.Euler(0f, yaw, 0f));
             Hud = InGameHud.Create();
@@ -62,6 +63,13 @@ public sealed class BoyStage : IDisposable
 
     /// <summary>The screen point (top-left origin) of a UI element's centre.</summary>
     public static Vector2 ScreenPoint(Component element) => RectTransformUtility.WorldToScreenPoint(RectTransform.Of(element.SceneObject).Node.Position);
+
+    /// <summary>Puts an item in his hands the way the pick-up button does (which also shows the drop and action buttons).</summary>
+    public void HoldItem(ItemController item)
+    {
+        Hands.PickUpItem(item);
+        Ui.pickUpBtn!.OnClick();
+    }
 
     /// <summary>Holds a key from the next frame on, until <see cref="Release"/>.</summary>
     public void Hold(Key key) => Engine.Runtime.InputState.SetKey(key, true);

@@ -106,7 +106,7 @@ public class HiddingPlaceTests
         Assert.False(room.Model.IsHidden);
         Assert.False(room.CameraOn);
         Assert.True(room.Place.Trigger!.Enabled);
-        Assert.False(stage.Ui.hidenCamController.SceneObject.ActiveSelf);
+        Assert.False(stage.Ui.hidenCamController!.SceneObject.ActiveSelf);
         Assert.True(stage.Camera.SceneObject.GetComponent<AudioListener>()!.IsHeard);
         Assert.True(stage.Ui.walkingModeBtn!.GetComponent<Engine.UI.Button>()!.Enabled);
         Assert.Contains("HidePlayerBtn", stage.Shown);

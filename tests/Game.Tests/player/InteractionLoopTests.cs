@@ -57,17 +57,11 @@ public class InteractionLoopTests
             Place(target);
             ItemKit.Create("Bag", null, new Vector3(-3f, 0.2f, -4f), new Vector3(0.3f, 0.4f, 0.3f));
         });
-        if (holding) Hold(stage, SceneObject.Find("Bag")!.GetComponent<ItemController>()!);
+        if (holding) stage.HoldItem(SceneObject.Find("Bag")!.GetComponent<ItemController>()!);
         stage.Engine.Frames(3);
         return stage;
     }
 
-    /// <summary>Puts an item in his hands the way the pick-up button does (which also shows the drop and action buttons).</summary>
-    public static void Hold(BoyStage stage, ItemController item)
-    {
-        stage.Hands.PickUpItem(item);
-        stage.Ui.pickUpBtn!.OnClick();
-    }
 
     [Theory]
     [InlineData(Target.Nothing, false, "", false, false)]

@@ -57,7 +57,7 @@ public class ItemLandingTests
             surface = new SceneObject("Surface") { Tag = tag };
         });
         item.OnContactEnterEvent(surface); // never let go yet: silent
-        InteractionLoopTests.Hold(stage, item);
+        stage.HoldItem(item);
         stage.Hands.DropItem();
         Assert.True(item.IsArmed);
 
@@ -73,7 +73,7 @@ public class ItemLandingTests
         RecordingItem item = null!;
         // He stands 1.5 m from the east wall, facing it.
         using var stage = new BoyStage(_ => item = MakeItem(ownClips: true), start: new Vector3(3.4f, 0f, 0f), yaw: 90f);
-        InteractionLoopTests.Hold(stage, item);
+        stage.HoldItem(item);
         Assert.True(stage.Ui.actionBtn!.Press());
         stage.Engine.Frames(120);
 
@@ -98,7 +98,7 @@ public class ItemLandingTests
             her.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1.8f, 0.3f);
         });
         var feet = stage.Player.GroundCheckerPosition;
-        InteractionLoopTests.Hold(stage, item);
+        stage.HoldItem(item);
         Assert.True(stage.Ui.actionBtn!.Press());
         stage.Engine.Frames(120);
 
@@ -116,7 +116,7 @@ public class ItemLandingTests
         var floor = new SceneObject("Floor") { Tag = Tags.Floor };
         for (int i = 0; i < 2; i++)
         {
-            InteractionLoopTests.Hold(stage, item);
+            stage.HoldItem(item);
             stage.Hands.DropItem();
             item.OnContactEnterEvent(floor);
             stage.Engine.Frame();

@@ -30,7 +30,7 @@ public class ItemPersistenceTests
             moreScenes: new (string, Action<Scene>?)[] { ("House", _ => ItemKit.Create("Key", null, HouseKey, size)) });
         {
             var gardenKey = Key();
-            InteractionLoopTests.Hold(stage, gardenKey);
+            stage.HoldItem(gardenKey);
             var record = gardenKey.Save();
             Assert.False((bool)record[ItemController.EnabledKey]);
 

@@ -23,8 +23,8 @@ namespace Game
     ///       Hands                held items, drawn over the world
     ///       ThrowPoint           where thrown items leave from
     /// </code>
-    /// The object also binds its controller and hands in the scene's container. The scene binds the <see cref="Managers.Player"/>
-    /// model and the <see cref="Managers.ButtonManager"/>.
+    /// The object also binds its controller and hands in the scene's container; the level's <see cref="Floor1SceneInstaller"/> binds his
+    /// <see cref="Managers.Player"/> model and the <see cref="Managers.ButtonManager"/>.
     /// </summary>
     public static class PlayerRig
     {
