@@ -55,6 +55,7 @@ else
         return 1;
     }
     platform = new RaylibPlatform(1280, 720, "Dadiziveve");
+    if (options.InputFile != null) platform = new Desktop.ScriptedWindowPlatform(platform, InputScript.Load(options.InputFile));
 }
 
 using (platform)
