@@ -174,13 +174,13 @@ namespace Game
             InCapsule(p, new(0.52f, 0.33f), new(0.70f, 0.48f), 0.045f);
 
         private static bool Crouching(Vector2 p) =>
-            Vector2.Distance(p, new(0.62f, 0.36f)) <= 0.085f ||
-            InCapsule(p, new(0.56f, 0.50f), new(0.40f, 0.66f), 0.075f) ||
-            InCapsule(p, new(0.40f, 0.66f), new(0.62f, 0.74f), 0.055f) ||
-            InCapsule(p, new(0.62f, 0.74f), new(0.58f, 0.90f), 0.055f) ||
-            InCapsule(p, new(0.40f, 0.68f), new(0.30f, 0.90f), 0.055f) ||
-            InCapsule(p, new(0.54f, 0.54f), new(0.72f, 0.62f), 0.045f) ||
-            InCapsule(p, new(0.12f, 0.93f), new(0.88f, 0.93f), 0.025f);
+            Vector2.Distance(p, new(0.50f, 0.30f)) <= 0.085f ||
+            InCapsule(p, new(0.47f, 0.44f), new(0.38f, 0.64f), 0.075f) ||
+            InCapsule(p, new(0.38f, 0.64f), new(0.62f, 0.66f), 0.058f) ||
+            InCapsule(p, new(0.62f, 0.66f), new(0.60f, 0.88f), 0.055f) ||
+            InCapsule(p, new(0.38f, 0.66f), new(0.30f, 0.88f), 0.055f) ||
+            InCapsule(p, new(0.47f, 0.48f), new(0.68f, 0.56f), 0.045f) ||
+            InCapsule(p, new(0.14f, 0.95f), new(0.86f, 0.95f), 0.025f);
 
         private static bool PauseBars(Vector2 p) =>
             InRoundedBox(p, new(0.28f, 0.22f), new(0.43f, 0.78f), 0.03f) || InRoundedBox(p, new(0.57f, 0.22f), new(0.72f, 0.78f), 0.03f);

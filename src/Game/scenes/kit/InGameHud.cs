@@ -213,7 +213,7 @@ namespace Game
             var handleArea = Child("HandleArea", sliderObj.Node);
             UiKit.Stretch(handleArea);
             var handle = Child("Handle", handleArea.Node);
-            UiKit.Rect(handle, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 0));
+            UiKit.Rect(handle, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, -16));
             var handleImage = handle.AddComponent<Image>();
             handleImage.Sprite = HudIcons.StickKnob;
             handleImage.Color = new Color(0.95f, 0.92f, 0.86f);
