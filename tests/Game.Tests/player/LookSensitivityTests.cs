@@ -37,4 +37,21 @@ public class LookSensitivityTests
         tool.Enable();
         Assert.False(panel.IsActive);
     }
+
+    [Fact]
+    public void The_panel_also_sets_the_mouse_sensitivity_and_inverted_look_and_shows_them_as_stored()
+    {
+        using var stage = new BoyStage();
+        Misc.LookSettings.InvertLook = true;
+        var tool = stage.Buttons.Get<Controllers.ToolBtn>()!;
+        Assert.True(tool.Press());
+        var mouse = stage.Hud.SensitivityPanel.GetComponent<Controllers.MouseLookPanel>()!;
+        Assert.True(mouse.invertToggle!.IsOn);
+        Assert.Equal(Misc.LookSettings.DefaultMouseSensitivity, mouse.mouseSlider!.Value, 5);
+
+        mouse.mouseSlider.Value = 0.3f;
+        mouse.invertToggle.IsOn = false;
+        Assert.Equal(0.3f, Prefs.GetFloat(Misc.LookSettings.MouseSensitivityKey), 5);
+        Assert.False(Misc.LookSettings.InvertLook);
+    }
 }

@@ -200,13 +200,28 @@ namespace Game
         private static PanelSensetivityController SensitivityPanel(Node parent, Config.PlayerConfig config)
         {
             var panelObj = Child("SensitivityPanel", parent);
-            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-40, -175), new Vector2(640, 170));
-            panelObj.AddComponent<Image>().Color = new Color(0.04f, 0.04f, 0.05f, 0.8f);
-            var label = UiKit.Label("Label", panelObj.Node, "Look sensitivity (touch)", 34, HintColor);
-            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(600, 50));
+            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-40, -175), new Vector2(640, 400));
+            panelObj.AddComponent<Image>().Color = new Color(0.04f, 0.04f, 0.05f, 0.85f);
 
-            var sliderObj = Child("Slider", panelObj.Node);
-            UiKit.Rect(sliderObj, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(560, 60));
+            var panel = panelObj.AddComponent<PanelSensetivityController>();
+            panel._playerConfig = config;
+            panel.slider = LabelledSlider(panelObj.Node, "TouchSensitivity", "Look sensitivity (touch)", -10, 1f, 15f);
+
+            var mouse = panelObj.AddComponent<MouseLookPanel>();
+            mouse.mouseSlider = LabelledSlider(panelObj.Node, "MouseSensitivity", "Mouse sensitivity", -140, 0.02f, 0.5f);
+            mouse.invertToggle = InvertToggle(panelObj.Node);
+            panelObj.SetActive(false);
+            return panel;
+        }
+
+        /// <summary>A label and under it a slider, at a height below the panel's top.</summary>
+        private static Slider LabelledSlider(Node panel, string name, string caption, float top, float min, float max)
+        {
+            var label = UiKit.Label(name + "Label", panel, caption, 34, HintColor);
+            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, top), new Vector2(600, 50));
+
+            var sliderObj = Child(name, panel);
+            UiKit.Rect(sliderObj, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, top - 55), new Vector2(560, 60));
             var track = Child("Track", sliderObj.Node);
             UiKit.Rect(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 12));
             track.AddComponent<Image>().Color = new Color(0.35f, 0.33f, 0.3f, 0.9f);
@@ -218,16 +233,34 @@ namespace Game
             handleImage.Sprite = HudIcons.StickKnob;
             handleImage.Color = new Color(0.95f, 0.92f, 0.86f);
             var slider = sliderObj.AddComponent<Slider>();
-            slider.MinValue = 1f;
-            slider.MaxValue = 15f;
+            slider.MinValue = min;
+            slider.MaxValue = max;
             slider.HandleRect = RectTransform.Of(handle);
             slider.TargetGraphic = handleImage;
+            return slider;
+        }
 
-            var panel = panelObj.AddComponent<PanelSensetivityController>();
-            panel._playerConfig = config;
-            panel.slider = slider;
-            panelObj.SetActive(false);
-            return panel;
+        private static Toggle InvertToggle(Node panel)
+        {
+            var obj = Child("InvertLook", panel);
+            UiKit.Rect(obj, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -280), new Vector2(560, 70));
+            var box = Child("Box", obj.Node);
+            UiKit.Rect(box, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(50, 50));
+            var boxImage = box.AddComponent<Image>();
+            boxImage.Sprite = HudIcons.Chip;
+            boxImage.Color = new Color(0.35f, 0.33f, 0.3f, 0.95f);
+            var tick = Child("Tick", box.Node);
+            UiKit.Stretch(tick, 10f);
+            var tickImage = tick.AddComponent<Image>();
+            tickImage.Sprite = HudIcons.Chip;
+            tickImage.Color = new Color(0.95f, 0.92f, 0.86f);
+            tickImage.RaycastTarget = false;
+            var label = UiKit.Label("Label", obj.Node, "Invert vertical look", 34, HintColor, TextAnchor.MiddleLeft);
+            UiKit.Rect(label.SceneObject, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(-80, 60));
+            var toggle = obj.AddComponent<Toggle>();
+            toggle.TargetGraphic = boxImage;
+            toggle.Graphic = tickImage;
+            return toggle;
         }
     }
 }
