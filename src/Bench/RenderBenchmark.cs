@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 
 namespace Bench;
@@ -36,15 +37,15 @@ public sealed class RenderBenchmark : IBenchmark
         report.AddNote("batches", batches.Count.ToString());
 
         var frame = new RenderFrame();
-        var tex = Texture.Solid(Rgba.White);
-        var lights = Enumerable.Range(0, 8).Select(i => new PointLightItem(new Vector3(i % 3 * 4 - 6, 2.3f, i / 3 * 4 - 6), Rgba.White, 1.4f, 4.5f)).ToArray();
+        var tex = Texture.Solid(Color.White);
+        var lights = Enumerable.Range(0, 8).Select(i => new PointLightItem(new Vector3(i % 3 * 4 - 6, 2.3f, i / 3 * 4 - 6), Color.White, 1.4f, 4.5f)).ToArray();
         void Fill()
         {
             frame.Clear();
             frame.AddBatches(batches);
             foreach (var l in lights) frame.Lights.Add(l);
-            for (int i = 0; i < 20; i++) frame.Labels.Add(new TextLabel3DItem("4 7 1 9", Vector3.Zero, Quaternion.Identity, 0.2f, Rgba.White));
-            for (int i = 0; i < 100; i++) frame.AddText("Спрятаться [E]", new ScreenRect(i, i, 200, 40), 24, Rgba.White, TextAlign.Center);
+            for (int i = 0; i < 20; i++) frame.Labels.Add(new TextLabel3DItem("4 7 1 9", Vector3.Zero, Quaternion.Identity, 0.2f, Color.White));
+            for (int i = 0; i < 100; i++) frame.AddText("Спрятаться [E]", new ScreenRect(i, i, 200, 40), 24, Color.White, TextAlign.Center);
         }
         var fill = new List<double>();
         for (int r = 0; r < 2000; r++) fill.Add(BenchReport.TimeMs(Fill));

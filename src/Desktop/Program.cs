@@ -49,13 +49,19 @@ if (options.Headless)
 }
 else
 {
-    if (!X11Display.CanOpen(out var reason))
+    var window = new WindowOptions { Title = "Dadiziveve", Width = 1280, Height = 720 };
+    var renderer = new RendererOptions
+    {
+        FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf"),
+        BoldFontPath = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans-Bold.ttf"),
+    };
+    var desktop = RaylibPlatform.TryCreate(window, renderer, out var reason);
+    if (desktop == null)
     {
         Console.Error.WriteLine($"{Program}: cannot open the game window: {reason}");
         return 1;
     }
-    platform = new RaylibPlatform(1280, 720, "Dadiziveve");
-    if (options.InputFile != null) platform = new Desktop.ScriptedWindowPlatform(platform, InputScript.Load(options.InputFile));
+    platform = options.InputFile != null ? new Desktop.ScriptedWindowPlatform(desktop, InputScript.Load(options.InputFile)) : desktop;
 }
 
 using (platform)

@@ -1,78 +1,77 @@
+using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
+using RlFont = Raylib_cs.Font;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The game's TTF font rasterised over every codepoint the game uses: one exact-size atlas per pixel
-/// size asked for (so 2D text is pixel-crisp), and one signed-distance atlas for text in the world.
-/// Without the font file it falls back to raylib's built-in ASCII font and says so once.
+/// Glyph atlases of the game's fonts over every codepoint the game uses: one per font file and pixel height asked for
+/// (so 2D text is pixel-crisp at any size), and one signed-distance atlas of the game's font for text in the world.
+/// Heights are raylib's: ascender to descender. Without a usable font file, raylib's built-in ASCII font stands in.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     public const int SdfBaseSize = 64;
-    private const int MaxSizes = 24;
+    private const int MaxAtlases = 24;
 
-    private readonly byte[]? _ttf;
     private readonly int[] _codepoints;
-    private readonly Dictionary<int, Font> _bySize = new();
-    private readonly Action<string> _log;
-    private Font _sdf;
+    private readonly Dictionary<(string Path, int Height), RlFont> _atlases = new();
+    private readonly Dictionary<string, byte[]?> _files = new(StringComparer.Ordinal);
+    private readonly string? _sdfPath;
+    private RlFont _sdf;
     private bool _sdfLoaded;
 
-    public FontLibrary(string? fontPath, int[] codepoints, Action<string> log)
+    public FontLibrary(string? sdfFontPath, int[] codepoints)
     {
         _codepoints = codepoints;
-        _log = log;
-        if (string.IsNullOrEmpty(fontPath) || !File.Exists(fontPath))
-        {
-            log($"error: font file '{fontPath}' not found; text falls back to the built-in ASCII font (no Cyrillic)");
-            return;
-        }
-        try { _ttf = File.ReadAllBytes(fontPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"error: cannot read font file '{fontPath}': {e.Message}; text falls back to the built-in ASCII font");
-        }
+        _sdfPath = sdfFontPath;
     }
 
-    public bool HasTrueType => _ttf != null;
+    public int AtlasCount => _atlases.Count;
 
-    /// <summary>A bitmap atlas rasterised at <paramref name="pixelSize"/> (rounded, 6..200).</summary>
-    public Font Get(float pixelSize)
+    /// <summary>A bitmap atlas of a font file rasterised <paramref name="pixelHeight"/> pixels high (rounded, 4..400).</summary>
+    public RlFont Get(string path, float pixelHeight)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 6, 200);
-        if (_bySize.TryGetValue(size, out var font)) return font;
-        if (_ttf == null) return Raylib.GetFontDefault();
-        if (_bySize.Count >= MaxSizes)
+        int size = Math.Clamp((int)MathF.Round(pixelHeight), 4, 400);
+        if (_atlases.TryGetValue((path, size), out var font)) return font;
+        var ttf = Bytes(path);
+        if (ttf == null) return Raylib.GetFontDefault();
+        if (_atlases.Count >= MaxAtlases)
         {
-            // Too many sizes in use: reuse the closest one rather than growing without end.
+            // Too many sizes in use: reuse the closest one of that font rather than growing without end.
             int best = -1;
-            foreach (var k in _bySize.Keys) if (best < 0 || Math.Abs(k - size) < Math.Abs(best - size)) best = k;
-            return _bySize[best];
+            foreach (var (p, h) in _atlases.Keys)
+                if (p == path && (best < 0 || Math.Abs(h - size) < Math.Abs(best - size))) best = h;
+            if (best > 0) return _atlases[(path, best)];
         }
-        font = Raylib.LoadFontFromMemory(".ttf", _ttf, size, _codepoints, _codepoints.Length);
+        font = Raylib.LoadFontFromMemory(".ttf", ttf, size, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-        _bySize[size] = font;
+        _atlases[(path, size)] = font;
         return font;
     }
 
-    /// <summary>The signed-distance atlas for world text; null without a TTF.</summary>
-    public Font? Sdf
+    /// <summary>The signed-distance atlas for world text; null without a font file.</summary>
+    public RlFont? Sdf
     {
         get
         {
             if (_sdfLoaded) return _sdf.GlyphCount > 0 ? _sdf : null;
             _sdfLoaded = true;
-            if (_ttf == null) return null;
-            fixed (byte* data = _ttf)
+            var ttf = _sdfPath == null ? null : Bytes(_sdfPath);
+            if (ttf == null) return null;
+            fixed (byte* data = ttf)
             fixed (int* cps = _codepoints)
             {
-                var glyphs = Raylib.LoadFontData(data, _ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
-                if (glyphs == null) { _log("error: the font could not be rasterised for world text"); return null; }
+                var glyphs = Raylib.LoadFontData(data, ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
+                if (glyphs == null)
+                {
+                    Log.Error("The font could not be rasterised for text in the world");
+                    return null;
+                }
                 Rectangle* recs;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, SdfBaseSize, 0, 1);
-                _sdf = new Font
+                _sdf = new RlFont
                 {
                     BaseSize = SdfBaseSize, GlyphCount = _codepoints.Length, GlyphPadding = 0,
                     Texture = Raylib.LoadTextureFromImage(atlas), Recs = recs, Glyphs = glyphs,
@@ -84,22 +83,38 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    private byte[]? Bytes(string path)
+    {
+        if (_files.TryGetValue(path, out var bytes)) return bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font file '{path}' cannot be read ({e.Message}); text falls back to the built-in ASCII font");
+            bytes = null;
+        }
+        _files[path] = bytes;
+        return bytes;
+    }
+
     /// <summary>Advance of one codepoint at the font's own size, as raylib lays text out.</summary>
-    public static float Advance(Font font, int codepoint, out int glyphIndex)
+    public static float Advance(RlFont font, int codepoint, out int glyphIndex)
     {
         glyphIndex = Raylib.GetGlyphIndex(font, codepoint);
         var g = font.Glyphs[glyphIndex];
         return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[glyphIndex].Width;
     }
 
-    /// <summary>Width of text[start..start+length] drawn at <paramref name="size"/> pixels.</summary>
-    public static float Measure(Font font, string text, int start, int length, float size, float spacing)
+    /// <summary>Width of text[start..start+length] drawn at <paramref name="size"/> pixels with raylib's own advances.</summary>
+    public static float Measure(RlFont font, string text, int start, int length, float size, float spacing)
     {
         float scale = size / font.BaseSize, width = 0;
         int count = 0;
         for (int i = start; i < start + length; i++)
         {
-            int cp = NextCodepoint(text, ref i, start + length);
+            int cp = TrueTypeFontMetrics.NextCodepoint(text, ref i, start + length);
             if (cp < 0) continue;
             width += Advance(font, cp, out _) * scale;
             count++;
@@ -107,18 +122,10 @@ internal sealed unsafe class FontLibrary : IDisposable
         return count > 0 ? width + spacing * (count - 1) : 0;
     }
 
-    /// <summary>The codepoint at text[i], stepping over a surrogate pair; -1 for a lone surrogate.</summary>
-    public static int NextCodepoint(string text, ref int i, int end)
-    {
-        char c = text[i];
-        if (char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1])) return char.ConvertToUtf32(c, text[++i]);
-        return char.IsSurrogate(c) ? -1 : c;
-    }
-
     public void Dispose()
     {
-        foreach (var f in _bySize.Values) Raylib.UnloadFont(f);
-        _bySize.Clear();
+        foreach (var f in _atlases.Values) Raylib.UnloadFont(f);
+        _atlases.Clear();
         if (_sdf.GlyphCount > 0) Raylib.UnloadFont(_sdf);
         _sdf = default;
     }

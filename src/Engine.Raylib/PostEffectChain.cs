@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
@@ -58,19 +59,19 @@ internal sealed class PostEffectChain : IDisposable
             Pass(_blurB.Texture, w, h, _blurA, w, h, new System.Numerics.Vector2(step / w, 0));
             Pass(_blurA.Texture, w, h, _blurB, w, h, new System.Numerics.Vector2(0, step / h));
         }
-        Raylib.DrawTexturePro(_blurB.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), default, 0, Color.White);
+        Raylib.DrawTexturePro(_blurB.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), default, 0, RlColor.White);
     }
 
     /// <summary>Draws the scene target unchanged over the whole current target.</summary>
     public void DrawScene(int screenW, int screenH) =>
-        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, _sceneW, -_sceneH), new Rectangle(0, 0, screenW, screenH), default, 0, Color.White);
+        Raylib.DrawTexturePro(_scene.Texture, new Rectangle(0, 0, _sceneW, -_sceneH), new Rectangle(0, 0, screenW, screenH), default, 0, RlColor.White);
 
     private void Pass(Texture2D source, int sw, int sh, RenderTexture2D target, int w, int h, System.Numerics.Vector2 step)
     {
         Raylib.BeginTextureMode(target);
         Raylib.SetShaderValue(_blur, _texelStep, step, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_blur);
-        Raylib.DrawTexturePro(source, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), default, 0, Color.White);
+        Raylib.DrawTexturePro(source, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), default, 0, RlColor.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }

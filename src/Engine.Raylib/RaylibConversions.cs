@@ -21,7 +21,7 @@ internal static class RaylibConversions
     /// <summary>The view matrix for raylib's mirrored world.</summary>
     public static Matrix4x4 ViewToRaylib(in CameraView camera) => Matrix4x4.Transpose(MirrorX * camera.ViewMatrix() * FlipZ);
 
-    public static Raylib_cs.Color ToColor(Rgba c)
+    public static Raylib_cs.Color ToColor(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);

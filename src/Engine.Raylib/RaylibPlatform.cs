@@ -1,55 +1,90 @@
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Logging;
-using Raylib_cs;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The desktop platform: a resizable raylib window, keyboard/mouse/gamepad input, drawing and screenshots.
-/// Create it only after <see cref="X11Display.CanOpen"/> said yes.
+/// The desktop platform: the game window, keyboard, mouse and gamepad input, the cursor captured when the game asks,
+/// and each frame drawn by the renderer from the render system's frame (the world, the UI and the developer drawings).
+/// Closing the window asks the run to stop. A screenshot asked for is taken of the next frame drawn, before it is shown.
+/// While it lives, the UI lays text out with the metrics of the font it is drawn with.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
+    private readonly RaylibWindow _window;
+    private readonly RaylibRenderer _renderer;
     private readonly RaylibInputReader _input = new();
+    private readonly RenderFrame _frame = new();
+    private readonly IFontMetrics? _installedMetrics;
     private string? _screenshotPath;
-    private bool _closed;
+    private bool _disposed;
 
-    /// <summary>What draws each frame between BeginDrawing and EndDrawing; the renderer sets it.</summary>
-    public Action? Draw { get; set; }
-
-    public RaylibPlatform(int width, int height, string title)
+    private RaylibPlatform(RaylibWindow window, RaylibRenderer renderer)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened");
+        _window = window;
+        _renderer = renderer;
+        if (renderer.FontMetrics != null)
+        {
+            _installedMetrics = renderer.FontMetrics;
+            FontMetrics.Install(_installedMetrics);
+        }
+        Log.Info($"Renderer: {renderer.GlRenderer}, {renderer.PixelLights} lights a draw per pixel");
+    }
+
+    /// <summary>Opens the window and its renderer, or returns null with the reason (no display, no OpenGL 3.3).</summary>
+    public static RaylibPlatform? TryCreate(WindowOptions window, RendererOptions renderer, out string error)
+    {
+        var w = RaylibWindow.TryOpen(window, out error);
+        if (w == null) return null;
+        try
+        {
+            return new RaylibPlatform(w, new RaylibRenderer(renderer));
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            w.Dispose();
+            error = $"the renderer could not start: {e.Message}";
+            return null;
+        }
     }
 
     public string Name => "raylib";
     public bool IsHeadless => false;
-    public bool QuitRequested => !_closed && Raylib.WindowShouldClose();
+    public bool QuitRequested => _window.CloseRequested;
+
+    public RaylibRenderer Renderer => _renderer;
+    public RaylibWindow Window => _window;
+
+    /// <summary>The frame drawn last.</summary>
+    public RenderFrame LastFrame => _frame;
+
+    /// <summary>Milliseconds the last frame took to fill and to draw (up to handing it to the driver).</summary>
+    public double LastFillMs { get; private set; }
+    public double LastDrawMs { get; private set; }
 
     public void BeginFrame(InputState input, double unscaledTime)
     {
-        if (!Raylib.IsWindowFocused()) input.ReleaseAll();
-        _input.ApplyCursor(Engine.Input.Input.CursorLocked && Raylib.IsWindowFocused());
+        bool focused = _window.IsFocused;
+        if (!focused) input.ReleaseAll();
+        _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused);
         _input.Read(input);
-        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.SetSize(_window.Width, _window.Height);
     }
 
     public void EndFrame()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(6, 6, 9, 255));
-        Draw?.Invoke();
-        if (_screenshotPath != null)
-        {
-            WriteScreenshot(_screenshotPath);
-            _screenshotPath = null;
-        }
-        Raylib.EndDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (RenderSystem.Current is { } system) system.Fill(_frame);
+        else _frame.Clear();
+        long filled = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_screenshotPath != null) _renderer.RequestScreenshot(_screenshotPath);
+        _screenshotPath = null;
+        _renderer.Render(_frame);
+        LastFillMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, filled).TotalMilliseconds;
+        LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(filled).TotalMilliseconds;
     }
 
     public bool RequestScreenshot(string path)
@@ -58,28 +93,13 @@ public sealed class RaylibPlatform : IPlatform
         return true;
     }
 
-    private static void WriteScreenshot(string path)
-    {
-        // Flush what is batched, then read the back buffer before it is swapped.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, path)) Log.Info($"Screenshot written to '{path}'");
-            else Log.Error($"Screenshot could not be written to '{path}'");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
     public void Dispose()
     {
-        if (_closed) return;
-        _closed = true;
-        Raylib.CloseWindow();
+        if (_disposed) return;
+        _disposed = true;
+        if (_installedMetrics != null && ReferenceEquals(FontMetrics.Current, _installedMetrics)) FontMetrics.Install(null);
+        _input.ApplyCursor(false);
+        _renderer.Dispose();
+        _window.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Logging;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -23,9 +24,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly WorldShaderSet _text;
     private readonly WorldTextPainter _labels;
     private readonly OverlayPainter _overlay;
-    private readonly RaylibTextMeasurer _measurer;
+    private readonly GlyphPainter _glyphs;
     private readonly PostEffectChain _post;
-    private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Rgba.White, 4, "white");
+    private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Color.White, 4, "white");
     private RlMaterial _material;
     private readonly Shader _plainShader;
     private long _frameNumber;
@@ -46,13 +47,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
-        _fonts = new FontLibrary(options.FontPath, options.Codepoints ?? FontCodepoints.Game(), options.Log);
-        _pixelLit = new WorldShaderSet(v => ShaderSources.PixelLitVertex(v), v => ShaderSources.PixelLitFragment(v), options.Log);
-        _vertexLit = new WorldShaderSet(v => ShaderSources.VertexLitVertex(v), v => ShaderSources.VertexLitFragment(v), options.Log);
-        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, v => ShaderSources.TextFragment(v), options.Log);
+        FontMetrics = LoadMetrics(options);
+        _fonts = new FontLibrary(FontMetrics?.Regular.Path, options.Codepoints ?? FontCodepoints.Game());
+        _pixelLit = new WorldShaderSet(v => ShaderSources.PixelLitVertex(v), v => ShaderSources.PixelLitFragment(v));
+        _vertexLit = new WorldShaderSet(v => ShaderSources.VertexLitVertex(v), v => ShaderSources.VertexLitFragment(v));
+        _text = new WorldShaderSet(_ => ShaderSources.TextVertex, v => ShaderSources.TextFragment(v));
         _labels = new WorldTextPainter(_fonts);
-        _measurer = new RaylibTextMeasurer(_fonts);
-        _overlay = new OverlayPainter(_measurer, _cache);
+        _glyphs = new GlyphPainter(_fonts, FontMetrics);
+        _overlay = new OverlayPainter(_glyphs, _cache);
         _byDistance = _sorter.Compare;
         _post = new PostEffectChain();
         _material = Raylib.LoadMaterialDefault();
@@ -66,8 +68,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Lights of a draw evaluated per pixel at full quality (from the options, or chosen for the renderer).</summary>
     public int PixelLights { get; }
 
-    /// <summary>Measures overlay text exactly as it will be drawn (for UI layout).</summary>
-    public ITextMeasurer TextMeasurer => _measurer;
+    /// <summary>Measures overlay text exactly as it will be drawn.</summary>
+    public ITextMeasurer TextMeasurer => _glyphs.Measurer;
+
+    /// <summary>
+    /// The metrics of the font files the 2D text is drawn with, for the UI's layout (<c>FontMetrics.Install</c>); null when the
+    /// game's font could not be read (raylib's built-in font draws then).
+    /// </summary>
+    public TrueTypeFontMetrics? FontMetrics { get; }
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
@@ -115,7 +123,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterSize);
         }
         if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
-        _overlay.Draw(frame.Overlay);
+        _overlay.Draw(frame);
         Rlgl.DrawRenderBatchActive();
         _cache.EndFrame();
     }
@@ -131,7 +139,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
+        if (cam.Orthographic)
+        {
+            float hy = MathF.Max(cam.OrthographicSize, 1e-4f), hx = hy * aspect;
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-hx, hx, -hy, hy, near, far));
+        }
+        else Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(RaylibConversions.ViewToRaylib(cam));
@@ -156,6 +169,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Culled = 0;
         _lightSum = 0;
         DrawLayer(frame, RenderLayer.World, cam.Position);
+        DrawLines(frame.Lines);
         // Labels are small: they share the lights nearest the viewer.
         int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
         if (frame.Labels.Count > 0)
@@ -185,6 +199,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // Developer lines, hidden by what stands in front of them.
+    private static void DrawLines(List<LineItem> lines)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var l in lines)
+            Raylib.DrawLine3D(RaylibConversions.Mirror(l.From), RaylibConversions.Mirror(l.To), RaylibConversions.ToColor(l.Color));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static bool HasLayer(RenderFrame frame, RenderLayer layer)
@@ -266,14 +290,40 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private static void TakeScreenshot(string path)
+    /// <summary>Writes what has been drawn so far into the back buffer as a PNG; call before the frame is presented.</summary>
+    public static bool TakeScreenshot(string path)
     {
+        // Flush what is batched, then read the back buffer before it is swapped.
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            bool ok = Raylib.ExportImage(image, path);
+            if (ok) Log.Info($"Screenshot written to '{path}'");
+            else Log.Error($"Screenshot could not be written to '{path}'");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static TrueTypeFontMetrics? LoadMetrics(RendererOptions options)
+    {
+        if (string.IsNullOrEmpty(options.FontPath) || !File.Exists(options.FontPath))
+        {
+            Log.Error($"Font file '{options.FontPath}' not found; text falls back to the built-in ASCII font (no Cyrillic)");
+            return null;
+        }
+        return TrueTypeFontMetrics.Load(options.FontPath, options.BoldFontPath);
     }
 
     public void Dispose()

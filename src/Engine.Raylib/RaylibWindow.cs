@@ -24,7 +24,7 @@ public sealed class RaylibWindow : IDisposable
         }
         if (!DisplayProbe.CanOpenWindow(out error)) return null;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route();
         ConfigFlags flags = 0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -40,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         _open = true;
+        Engine.Logging.Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened");
         return new RaylibWindow { _title = options.Title };
     }
 
@@ -54,7 +55,8 @@ public sealed class RaylibWindow : IDisposable
     public int Height => Raylib.GetRenderHeight();
     public bool WasResized => Raylib.IsWindowResized();
     /// <summary>The user asked to close (the window's close button).</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CloseRequested => !_disposed && Raylib.WindowShouldClose();
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     public void Dispose()
     {

@@ -4,10 +4,10 @@ public sealed record RendererOptions
 {
     /// <summary>The TTF file for all text.</summary>
     public string? FontPath { get; init; }
+    /// <summary>A bold TTF of the same family; without one, bold text is the regular font thickened.</summary>
+    public string? BoldFontPath { get; init; }
     /// <summary>Every codepoint text may use; defaults to the game's set.</summary>
     public int[]? Codepoints { get; init; }
-    /// <summary>Where problems are reported (one line each).</summary>
-    public Action<string> Log { get; init; } = Console.Error.WriteLine;
     /// <summary>Lights a draw may use at full quality (at most 16); the nearest that reach it are chosen.</summary>
     public int MaxLightsHigh { get; init; } = 8;
     /// <summary>

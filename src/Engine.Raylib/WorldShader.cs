@@ -40,7 +40,7 @@ internal sealed class WorldShader : IDisposable
     /// Sets what is the same for every draw of a frame, once per frame number. Mood holds one over the
     /// target's width and height, the vignette and the grain strength.
     /// </summary>
-    public void SetFrame(long frame, Vector3 viewPos, Rgba ambient, in FogSettings fog, Vector4 mood)
+    public void SetFrame(long frame, Vector3 viewPos, Color ambient, in FogSettings fog, Vector4 mood)
     {
         if (_frameSet == frame) return;
         _frameSet = frame;

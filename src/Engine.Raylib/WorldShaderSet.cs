@@ -6,14 +6,12 @@ internal sealed class WorldShaderSet : IDisposable
     private readonly Dictionary<ShaderVariant, WorldShader> _variants = new();
     private readonly Func<ShaderVariant, string> _vertex;
     private readonly Func<ShaderVariant, string> _fragment;
-    private readonly Action<string> _log;
     private bool _reported;
 
-    public WorldShaderSet(Func<ShaderVariant, string> vertex, Func<ShaderVariant, string> fragment, Action<string> log)
+    public WorldShaderSet(Func<ShaderVariant, string> vertex, Func<ShaderVariant, string> fragment)
     {
         _vertex = vertex;
         _fragment = fragment;
-        _log = log;
     }
 
     public int Count => _variants.Count;
@@ -32,7 +30,7 @@ internal sealed class WorldShaderSet : IDisposable
         if (!_reported)
         {
             _reported = true;
-            _log($"error: a lit shader did not compile ({variant}); its surfaces are drawn plain");
+            Engine.Logging.Log.Error($"A lit shader did not compile ({variant}); its surfaces are drawn plain");
         }
         return null;
     }

@@ -35,15 +35,17 @@ internal sealed unsafe class WorldTextPainter
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawLabel(Font font, in TextLabel3DItem label)
+    private static void DrawLabel(Raylib_cs.Font font, in TextLabel3DItem label)
     {
         var text = label.Text;
         float scale = label.Size / font.BaseSize;
-        // Lines centred on the label's position, the block centred vertically.
+        // The alignment says which point of the block sits at the label's position.
         int lineCount = 1;
         foreach (char ch in text) if (ch == '\n') lineCount++;
         float lineH = font.BaseSize * 1.15f;
-        float top = (lineCount * lineH - (lineH - font.BaseSize)) * 0.5f;
+        float blockH = lineCount * lineH - (lineH - font.BaseSize);
+        int column = (int)label.Align % 3, row = (int)label.Align / 3;
+        float top = row switch { 0 => 0f, 1 => blockH * 0.5f, _ => blockH };
         var right = Vector3.Transform(Vector3.UnitX, label.Rotation) * scale;
         var up = Vector3.Transform(Vector3.UnitY, label.Rotation) * scale;
         var (r, g, b, a) = label.Color.ToBytes();
@@ -59,10 +61,10 @@ internal sealed unsafe class WorldTextPainter
             int lineEnd = text.IndexOf('\n', lineStart);
             if (lineEnd < 0) lineEnd = text.Length;
             float width = FontLibrary.Measure(font, text, lineStart, lineEnd - lineStart, font.BaseSize, 0);
-            float x = -width * 0.5f;
+            float x = column switch { 0 => 0f, 1 => -width * 0.5f, _ => -width };
             for (int i = lineStart; i < lineEnd; i++)
             {
-                int cp = FontLibrary.NextCodepoint(text, ref i, lineEnd);
+                int cp = TrueTypeFontMetrics.NextCodepoint(text, ref i, lineEnd);
                 if (cp < 0) continue;
                 float advance = FontLibrary.Advance(font, cp, out int gi);
                 if (cp != ' ')

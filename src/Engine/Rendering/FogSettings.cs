@@ -3,12 +3,12 @@ namespace Engine.Rendering;
 public struct FogSettings
 {
     public FogMode Mode;
-    public Rgba Color;
+    public Color Color;
     public float Density;
     public float Start;
     public float End;
 
-    public static FogSettings Off => new() { Mode = FogMode.None, Color = Rgba.Black, Density = 0, Start = 0, End = 100 };
+    public static FogSettings Off => new() { Mode = FogMode.None, Color = Color.Black, Density = 0, Start = 0, End = 100 };
 
     /// <summary>How much fog covers a surface at a distance, 0..1; the shader computes the same.</summary>
     public readonly float Amount(float distance) => Mode switch

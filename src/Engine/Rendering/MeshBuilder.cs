@@ -23,7 +23,7 @@ public sealed class MeshBuilder
     public int IndexCount => _indices.Count;
 
     /// <summary>The colour written into the vertices added next.</summary>
-    public Rgba VertexColor { get; set; } = Rgba.White;
+    public Color VertexColor { get; set; } = Color.White;
 
     public Matrix4x4 Transform
     {
@@ -40,7 +40,7 @@ public sealed class MeshBuilder
     {
         _positions.Clear(); _normals.Clear(); _uvs.Clear(); _colors.Clear(); _indices.Clear();
         Transform = Matrix4x4.Identity;
-        VertexColor = Rgba.White;
+        VertexColor = Color.White;
         return this;
     }
 
@@ -223,7 +223,7 @@ public sealed class MeshBuilder
         var keep = VertexColor;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
-            VertexColor = colors != null ? keep * colors[i].ToRgba() : keep;
+            VertexColor = colors != null ? keep * colors[i].ToColor() : keep;
             AddVertex(mesh.Positions[i], mesh.Normals[i], mesh.UVs[i]);
         }
         VertexColor = keep;

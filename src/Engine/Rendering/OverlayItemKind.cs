@@ -5,4 +5,6 @@ public enum OverlayItemKind : byte
     Rectangle,
     Image,
     Text,
+    TextRun,
+    Triangles,
 }

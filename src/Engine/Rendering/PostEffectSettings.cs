@@ -9,11 +9,11 @@ public struct PostEffectSettings
     /// <summary>The blurred image is 1/size of the screen in each direction; 1 keeps full resolution.</summary>
     public int BlurFilterSize;
     /// <summary>A colour laid over the whole world picture; alpha 0 shows nothing (red for the catch).</summary>
-    public Rgba ScreenTint;
+    public Color ScreenTint;
     /// <summary>Darkening of the picture's corners, 0..1.</summary>
     public float Vignette;
     /// <summary>Strength of the moving film grain, 0..1.</summary>
     public float Grain;
 
-    public static PostEffectSettings None => new() { BlurFilterSize = 1, ScreenTint = Rgba.Transparent };
+    public static PostEffectSettings None => new() { BlurFilterSize = 1, ScreenTint = Color.Clear };
 }

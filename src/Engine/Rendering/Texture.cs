@@ -41,7 +41,7 @@ public sealed class Texture
     }
 
     /// <summary>A one-colour texture, for example the white stand-in of an untextured material.</summary>
-    public static Texture Solid(Rgba colour, int size = 4, string name = "solid")
+    public static Texture Solid(Color colour, int size = 4, string name = "solid")
     {
         var t = new Texture(size, size, name) { Filter = TextureFilter.Point };
         var c = Color32.From(colour);

@@ -23,6 +23,13 @@ public readonly struct ViewFrustum
         float tanY = MathF.Tan(Math.Clamp(cam.FieldOfViewDegrees, 1f, 179f) * MathF.PI / 360f);
         float tanX = tanY * MathF.Max(aspect, 1e-3f);
         var p = cam.Position;
+        if (cam.Orthographic)
+        {
+            float hy = MathF.Max(cam.OrthographicSize, 1e-4f), hx = hy * MathF.Max(aspect, 1e-3f);
+            return new ViewFrustum(
+                Plane(f, p + f * cam.Near), Plane(-f, p + f * cam.Far),
+                Plane(r, p - r * hx), Plane(-r, p + r * hx), Plane(-u, p + u * hy), Plane(u, p - u * hy));
+        }
         // A side plane holds the eye; its inward normal leans from the side axis towards forward.
         var left = Vector3.Normalize(r + f * tanX);
         var right = Vector3.Normalize(-r + f * tanX);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Injection;
 using Engine.Physics;
+using Engine.Rendering;
 using Managers;
 using Misc;
 
@@ -15,14 +16,14 @@ namespace Controllers
     /// </summary>
     public class HiddingPlaceScript : CommonItemController, IDestinationPoint, ITriggerEnterHandler, ITriggerExitHandler
     {
-        public Component? HiddingPlaceCamera { get; private set; }
+        public Camera? HiddingPlaceCamera { get; private set; }
 
         [Inject] private Player _player = null!;
         [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController;
         [Inject(Optional = true)] private ICatchSequences? _catchSequences;
 
         /// <summary>The spot's own view.</summary>
-        public Component? _camera;
+        public Camera? _camera;
 
         /// <summary>Whether the boy may look around while hiding here.</summary>
         public bool _canMoveCamera;

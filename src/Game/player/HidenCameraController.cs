@@ -1,6 +1,7 @@
 using System.Numerics;
 using Config;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Controllers
@@ -12,7 +13,7 @@ namespace Controllers
     public class HidenCameraController : Component, IDragHandler
     {
         /// <summary>The camera turned; set by the hiding place.</summary>
-        public Component? CurrentCamera;
+        public Camera? CurrentCamera;
         public PlayerConfig _playerConfig = null!;
         private float _rotateHorizontal;
 

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
 using Managers;
 using Misc;
 
@@ -77,10 +78,11 @@ namespace Controllers
 
         public override void Execute() => ButtonManager.Enable<PickUpBtn>();
 
-        /// <summary>The item's object and every object under it go to that layer (held items draw over the world).</summary>
+        /// <summary>The item's object and every object that carries one of its renderers go to that layer (held items draw over the world).</summary>
         public void SetLayer(int layer)
         {
-            foreach (var obj in SceneObject.SelfAndDescendants()) obj.Layer = layer;
+            SceneObject.Layer = layer;
+            foreach (var renderer in GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.SceneObject.Layer = layer;
         }
 
         public void SetCollision(bool value)

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
 using Managers;
 using Misc;
 
@@ -42,7 +43,7 @@ namespace Controllers
         private StepsImitation? _steps;
 
         /// <summary>His view cameras; the first is the eye the target ray starts from.</summary>
-        public Component?[] cams = Array.Empty<Component?>();
+        public Camera?[] cams = Array.Empty<Camera?>();
 
         public Vector3 GroundCheckerPosition => (_groundChecker ?? Node).Position;
 

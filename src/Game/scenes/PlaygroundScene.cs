@@ -3,6 +3,7 @@ using Controllers;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Misc;
 
@@ -34,9 +35,15 @@ namespace Game
             InGameHud.Create();
         }
 
-        /// <summary>The hall with its walls, the side room and the stairs; shared with the tests of the boy.</summary>
+        /// <summary>The hall with its walls, the side room and the stairs, lit by two bulbs; shared with the tests of the boy.</summary>
         public static void BuildRoom(Node? parent)
         {
+            RenderSettings.AmbientLight = new Color(0.12f, 0.11f, 0.12f);
+            RenderSettings.Fog = true;
+            RenderSettings.FogMode = FogMode.ExponentialSquared;
+            RenderSettings.FogColor = new Color(0.03f, 0.03f, 0.04f);
+            RenderSettings.FogDensity = 0.06f;
+            RenderSettings.SkyboxColor = new Color(0.02f, 0.02f, 0.03f);
             var root = new SceneObject("Room", parent);
             // Hall: 10 × 12 m, 3 m high, the floor's top at y = 0.
             Box(root, "Floor", Tags.Floor, GameLayers.Ground, new Vector3(0f, -0.1f, 0f), new Vector3(10f, 0.2f, 12f));
@@ -50,7 +57,48 @@ namespace Game
             Box(root, "RoomWallNorthB", Tags.Wall, GameLayers.Walls, new Vector3(4.55f, 1.5f, -3f), new Vector3(0.9f, 3f, 0.15f));
             Box(root, "RoomWallWest", Tags.Wall, GameLayers.Walls, new Vector3(2f, 1.5f, -4.55f), new Vector3(0.15f, 3f, 3.1f));
             Stairs(root, new Vector3(0f, 0f, 2f), steps: 8, rise: 0.17f, run: 0.3f, width: 1.6f);
+            Box(root, "Ceiling", SceneObject.Untagged, GameLayers.Walls, new Vector3(0f, 3.1f, 0f), new Vector3(10f, 0.2f, 12f));
+            Bulb(root, new Vector3(-1.5f, 2.6f, -2f), 2.2f, flicker: false);
+            Bulb(root, new Vector3(0f, 2.9f, 4.5f), 1.4f, flicker: false);
+            Bulb(root, new Vector3(3.5f, 2.6f, -4.5f), 1.2f, flicker: true);
         }
+
+        private static void Bulb(SceneObject root, Vector3 position, float intensity, bool flicker)
+        {
+            var bulb = new SceneObject("Bulb", root.Node);
+            bulb.Node.Position = position;
+            var glow = bulb.AddComponent<MeshRenderer>();
+            glow.Mesh = MeshBuilder.Sphere(0.05f, 12, 8);
+            glow.SharedMaterial = Looks.Value.Bulb;
+            var light = bulb.AddComponent<Light>();
+            light.Color = new Color(1f, 0.74f, 0.45f);
+            light.Intensity = intensity;
+            light.Range = 8f;
+            if (flicker) bulb.AddComponent<LightFlicker>().Glow = glow;
+        }
+
+        /// <summary>The playground's materials, made once: their textures are drawn by code.</summary>
+        private sealed class Materials
+        {
+            public readonly Material Floor = new("playground floor") { Texture = ProceduralTextures.WoodFloor(3, 256) };
+            public readonly Material FloorB = new("playground floor B") { Texture = ProceduralTextures.WoodFloor(4, 256), BaseColor = new Color(0.7f, 0.6f, 0.55f) };
+            public readonly Material Stairs = new("playground stairs") { Texture = ProceduralTextures.WoodGrain(5, 256) };
+            public readonly Material Wall = new("playground wall") { Texture = ProceduralTextures.Wallpaper(6, 256) };
+            public readonly Material Ceiling = new("playground ceiling") { Texture = ProceduralTextures.CrackedPlaster(7, 256) };
+            public readonly Material Furniture = new("playground wardrobe") { Texture = ProceduralTextures.WoodGrain(8, 256), BaseColor = new Color(0.55f, 0.42f, 0.35f) };
+            public readonly Material Bulb = new("playground bulb") { BaseColor = new Color(1f, 0.85f, 0.6f), EmissionColor = new Color(1f, 0.8f, 0.5f), Unlit = true };
+
+            public Material For(string tag, int layer) => tag switch
+            {
+                Tags.Floor => Floor,
+                Tags.FloorB => FloorB,
+                Tags.Stairs => Stairs,
+                Tags.Wall when layer == GameLayers.Walls => Wall,
+                _ => Ceiling,
+            };
+        }
+
+        private static readonly Lazy<Materials> Looks = new(() => new Materials());
 
         /// <summary>A straight flight rising towards +Z from <paramref name="foot"/>, with a landing and a volume that tells the boy he is on stairs.</summary>
         private static void Stairs(SceneObject root, Vector3 foot, int steps, float rise, float run, float width)
@@ -94,8 +142,13 @@ namespace Game
 
             var view = new SceneObject("HidingCamera", spot.Node);
             view.Node.LocalPosition = new Vector3(0f, 1.05f, -0.05f);
-            var ears = view.AddComponent<AudioListener>();
-            ears.Enabled = false;
+            var camera = view.AddComponent<Camera>();
+            // Above the boy's eye, so it takes the view while it is on; it is switched on only while he hides here.
+            camera.Depth = 1f;
+            camera.FieldOfView = PlayerRig.FieldOfView;
+            camera.NearClipPlane = 0.03f;
+            camera.Enabled = false;
+            view.AddComponent<AudioListener>().Enabled = false;
             var guardPoint = new SceneObject("DadizivevePoint", spot.Node);
             guardPoint.Node.LocalPosition = new Vector3(0f, 0f, 1.1f);
             var deadPlace = new SceneObject("PlayerDeadPlace", spot.Node);
@@ -105,8 +158,7 @@ namespace Game
             killPlace.Node.LocalRotation = Rotation.Euler(0f, 180f, 0f);
 
             var place = spot.AddComponent<HiddingPlaceScript>();
-            // The camera component joins with the renderer's; until then the ears stand for the spot's view.
-            place._camera = ears;
+            place._camera = camera;
             place._canMoveCamera = true;
             place._rezedizoruPatrolPosition = guardPoint.Node;
             place._playerDeadPlace = deadPlace.Node;
@@ -119,6 +171,7 @@ namespace Game
             var obj = new SceneObject(name, root.Node) { Tag = tag, Layer = layer };
             obj.Node.Position = center;
             obj.AddComponent<BoxCollider>().Size = size;
+            Look(obj, size, Looks.Value.For(tag, layer));
         }
 
         private static void LocalBox(SceneObject parent, string name, Vector3 center, Vector3 size)
@@ -126,6 +179,15 @@ namespace Game
             var obj = new SceneObject(name, parent.Node) { Tag = Tags.Wall, Layer = GameLayers.Walls };
             obj.Node.LocalPosition = center;
             obj.AddComponent<BoxCollider>().Size = size;
+            Look(obj, size, Looks.Value.Furniture);
+        }
+
+        private static void Look(SceneObject obj, Vector3 size, Material material)
+        {
+            var look = obj.AddComponent<MeshRenderer>();
+            look.Mesh = MeshBuilder.Box(size);
+            look.SharedMaterial = material;
+            look.IsStatic = true;
         }
     }
 }

@@ -89,9 +89,9 @@ public class MeshBuilderTests
     public void Added_mesh_lands_at_its_transform_with_colour_tint()
     {
         var part = MeshBuilder.Box(Vector3.One);
-        var b = new MeshBuilder { VertexColor = new Rgba(1, 0, 0) };
+        var b = new MeshBuilder { VertexColor = new Color(1, 0, 0) };
         b.AddMesh(part, Matrix4x4.CreateTranslation(10, 0, 0));
-        b.VertexColor = Rgba.White;
+        b.VertexColor = Color.White;
         b.AddMesh(part, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(0, 5, 0));
         var mesh = b.Build();
         Assert.Equal(new Vector3(-1, -0.5f, -1), mesh.Bounds.Min);

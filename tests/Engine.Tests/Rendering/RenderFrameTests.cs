@@ -10,11 +10,11 @@ public class RenderFrameTests
         for (int i = 0; i < n; i++)
         {
             f.AddDraw(mesh, mat, Matrix4x4.CreateTranslation(i, 0, 0), i % 2 == 0 ? RenderLayer.World : RenderLayer.HeldItems);
-            f.Lights.Add(new PointLightItem(new Vector3(i, 2, 0), Rgba.White, 1, 5));
-            f.Labels.Add(new TextLabel3DItem(text, Vector3.Zero, Quaternion.Identity, 0.2f, Rgba.White));
-            f.AddRectangle(new ScreenRect(i, i, 10, 10), Rgba.Black);
-            f.AddImage(new ScreenRect(0, 0, 5, 5), tex, Rgba.White, ImageFill.Radial, 0.5f);
-            f.AddText(text, new ScreenRect(0, 0, 100, 20), 18, Rgba.White, TextAlign.Center, wrap: true);
+            f.Lights.Add(new PointLightItem(new Vector3(i, 2, 0), Color.White, 1, 5));
+            f.Labels.Add(new TextLabel3DItem(text, Vector3.Zero, Quaternion.Identity, 0.2f, Color.White));
+            f.AddRectangle(new ScreenRect(i, i, 10, 10), Color.Black);
+            f.AddImage(new ScreenRect(0, 0, 5, 5), tex, Color.White, ImageFill.Radial, 0.5f);
+            f.AddText(text, new ScreenRect(0, 0, 100, 20), 18, Color.White, TextAlign.Center, wrap: true);
         }
     }
 
@@ -24,7 +24,7 @@ public class RenderFrameTests
         var frame = new RenderFrame();
         var mesh = MeshBuilder.Box(Vector3.One);
         var mat = new Material();
-        var tex = Texture.Solid(Rgba.White);
+        var tex = Texture.Solid(Color.White);
         Fill(frame, mesh, mat, tex, "4 7 1 9", 600);
         frame.Clear();
         Fill(frame, mesh, mat, tex, "4 7 1 9", 600);
@@ -47,8 +47,8 @@ public class RenderFrameTests
         frame.Camera.Position = new Vector3(1, 2, 3);
         frame.Fog.Mode = FogMode.Exponential;
         frame.PostEffects.BlurEnabled = true;
-        frame.PostEffects.ScreenTint = new Rgba(1, 0, 0, 0.5f);
-        Fill(frame, MeshBuilder.Box(Vector3.One), new Material(), Texture.Solid(Rgba.White), "x", 3);
+        frame.PostEffects.ScreenTint = new Color(1, 0, 0, 0.5f);
+        Fill(frame, MeshBuilder.Box(Vector3.One), new Material(), Texture.Solid(Color.White), "x", 3);
 
         frame.Clear();
 

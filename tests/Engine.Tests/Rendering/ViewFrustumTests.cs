@@ -37,4 +37,22 @@ public class ViewFrustumTests
         var f = ViewFrustum.FromCamera(cam, 16f / 9f);
         Assert.Equal(expected, f.Intersects(Aabb.FromCenterSize(new Vector3(x, 1, z), new Vector3(0.5f))));
     }
+
+    [Theory]
+    // an orthographic camera at the origin looking +Z, 3 m from centre to top, aspect 2: a box 12 m wide and 6 m high
+    [InlineData(5.5f, 0f, 10f, true)]
+    [InlineData(7f, 0f, 10f, false)]
+    [InlineData(0f, 2.5f, 40f, true)]    // no narrowing with distance
+    [InlineData(0f, -4f, 10f, false)]
+    [InlineData(0f, 0f, -3f, false)]
+    public void Orthographic_views_are_a_box(float x, float y, float z, bool expected)
+    {
+        var cam = CameraView.Default;
+        cam.Orthographic = true;
+        cam.OrthographicSize = 3f;
+        cam.Near = 0.1f;
+        cam.Far = 50f;
+        var f = ViewFrustum.FromCamera(cam, 2f);
+        Assert.Equal(expected, f.Intersects(Aabb.FromCenterSize(new Vector3(x, y, z), new Vector3(0.5f))));
+    }
 }

@@ -19,7 +19,7 @@ namespace Game
             Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel);
 
         private static readonly Color HintColor = new(0.92f, 0.9f, 0.86f, 0.9f);
-        private static readonly Color ChipColor = new(0.05f, 0.05f, 0.06f, 0.8f);
+        private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
         private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
         public static Parts Create(Node? parent = null)

@@ -3,6 +3,7 @@ using Controllers;
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
+using Engine.Rendering;
 using Misc;
 
 namespace Game
@@ -14,12 +15,15 @@ namespace Game
         /// An item called <paramref name="name"/> (its save key: unique in the scene, the same in every scene it can be carried
         /// into) of the given size and mass, lying at <paramref name="position"/> under <paramref name="container"/>.
         /// </summary>
-        public static T Create<T>(string name, Node? container, Vector3 position, Vector3 size, float mass = 0.5f, Vector3? inHandRotation = null)
-            where T : ItemController, new()
+        public static T Create<T>(string name, Node? container, Vector3 position, Vector3 size, float mass = 0.5f, Vector3? inHandRotation = null,
+            Material? material = null) where T : ItemController, new()
         {
             var obj = new SceneObject(name, container) { Tag = Tags.Item, Layer = GameLayers.Items };
             obj.Node.Position = position;
             obj.AddComponent<BoxCollider>().Size = size;
+            var look = obj.AddComponent<MeshRenderer>();
+            look.Mesh = MeshBuilder.Box(size, 0.25f);
+            look.SharedMaterial = material ?? DefaultMaterial.Value;
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             // Thrown items are fast; they must not pass through thin walls between two steps.
@@ -39,8 +43,15 @@ namespace Game
             return item;
         }
 
-        public static ItemController Create(string name, Node? container, Vector3 position, Vector3 size, float mass = 0.5f) =>
-            Create<ItemController>(name, container, position, size, mass);
+        public static ItemController Create(string name, Node? container, Vector3 position, Vector3 size, float mass = 0.5f, Material? material = null) =>
+            Create<ItemController>(name, container, position, size, mass, material: material);
+
+        // Pale worn wood: items must stand out a little in the dark rooms.
+        private static readonly Lazy<Material> DefaultMaterial = new(() => new Material("item")
+        {
+            Texture = ProceduralTextures.WoodGrain(31, 128),
+            BaseColor = new Color(1.25f, 1.15f, 1f),
+        });
 
         private static AudioClip? FirstClip(string prefix) => AudioSystem.Current?.LoadClips("Sounds/items", prefix).FirstOrDefault();
     }

@@ -7,6 +7,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Rendering;
 using Misc;
 
 namespace Game
@@ -31,6 +32,9 @@ namespace Game
         public const float Radius = 0.25f;
         public const float Height = 1.2f;
         public const float EyeHeight = 1.1f;
+
+        /// <summary>Vertical field of view, degrees: a little wide, as a child's view of a big house.</summary>
+        public const float FieldOfView = 66f;
 
         /// <summary>The layers the boy's target ray stops at: everything solid and usable, never a held item or a trigger volume.</summary>
         public static readonly int DetectingLayers = GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Walls, GameLayers.Doors,
@@ -66,7 +70,13 @@ namespace Game
             animation.PlayAutomatically = false;
             foreach (var clip in CameraClips()) animation.AddClip(clip);
 
-            var camera = new SceneObject("PlayerCamera", cameraRig.Node) { Tag = "MainCamera", Layer = GameLayers.Player };
+            var camera = new SceneObject("PlayerCamera", cameraRig.Node) { Tag = Camera.MainCameraTag, Layer = GameLayers.Player };
+            var eye = camera.AddComponent<Camera>();
+            eye.FieldOfView = FieldOfView;
+            eye.NearClipPlane = 0.05f;
+            eye.FarClipPlane = 60f;
+            // What he holds draws over the walls he stands against.
+            eye.HeldItemsMask = GameLayers.Mask(GameLayers.Held);
             camera.AddComponent<AudioListener>();
             var handsObj = new SceneObject("Hands", camera.Node) { Layer = GameLayers.Held };
             handsObj.Node.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
@@ -93,8 +103,7 @@ namespace Game
             controller._detectingLayerForPlayer = DetectingLayers;
             controller._playerHands = hands;
             controller._playerStartPosition = startPosition;
-            // The camera component joins the rig with the renderer's; until then the listener stands for the eye.
-            controller.cams = new Component?[] { camera.GetComponent<AudioListener>() };
+            controller.cams = new Camera?[] { eye };
 
             controller.PlaceFeetAt(position);
 

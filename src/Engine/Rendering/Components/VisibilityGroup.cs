@@ -1,0 +1,26 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Hides every renderer on its object and below at once while <see cref="Visible"/> is false, without deactivating them
+/// (their components keep running and their colliders stay). A level puts one on each room and shows only the rooms that
+/// can be seen from where the boy stands, for example from area triggers at the doors; hidden rooms then cost nothing to
+/// draw. Static batches never mix renderers of different groups, so hiding a group drops its batches whole.
+/// </summary>
+public sealed class VisibilityGroup : Component
+{
+    /// <summary>Whether its renderers draw; independent of the component's own enabled flag, which is ignored.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Visible, and every group above it visible too.</summary>
+    public bool IsVisibleInHierarchy
+    {
+        get
+        {
+            for (var g = this; g != null; g = g.Parent)
+                if (!g.Visible) return false;
+            return true;
+        }
+    }
+
+    private VisibilityGroup? Parent => Node.Parent?.SceneObject.GetComponentInParent<VisibilityGroup>();
+}
