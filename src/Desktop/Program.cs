@@ -74,8 +74,10 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
+    // the machine draws them.
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
-        options.Headless ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+        options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }
 return 0;

@@ -34,12 +34,14 @@ namespace Controllers
             bool playing = !GlobalVariables.GameEnded && Time.TimeScale > 0f;
 
             if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start)) Press(ui?.pauseBtn);
+            bool wasCaptured = Input.CursorLocked;
             if (!playing || Input.GetKeyDown(Key.Tab) || Input.GetKeyDown(Key.LeftAlt)) SetCaptured(false);
             else if (ClickedTheView()) SetCaptured(true);
 
             if (playing)
             {
-                Look();
+                // The mouse moved freely until the capture: that movement is not a look.
+                Look(mouse: wasCaptured && Input.CursorLocked);
                 ContextKeys();
             }
             UpdateHints(playing);
@@ -69,12 +71,12 @@ namespace Controllers
             return false;
         }
 
-        private void Look()
+        private void Look(bool mouse)
         {
             if (ui == null) return;
             float yaw = 0f, pitch = 0f;
             float invert = LookSettings.InvertLook ? -1f : 1f;
-            if (Input.CursorLocked)
+            if (mouse)
             {
                 float s = LookSettings.MouseSensitivity;
                 yaw += Input.MouseDelta.X * s;

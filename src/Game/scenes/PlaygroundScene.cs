@@ -27,9 +27,9 @@ namespace Game
             new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
             BuildRoom(null);
             var items = new SceneObject("Items");
-            ItemKit.Create("Key", items.Node, new Vector3(0.6f, 0.05f, -1.6f), new Vector3(0.12f, 0.04f, 0.06f), 0.2f);
-            ItemKit.Create("Bag", items.Node, new Vector3(-1.2f, 0.2f, -2.2f), new Vector3(0.35f, 0.4f, 0.25f), 1.2f);
-            ItemKit.Create<GlassSphereItemCon>("GlassSphere", items.Node, new Vector3(2.2f, 0.1f, -4.2f), new Vector3(0.18f, 0.18f, 0.18f), 0.6f);
+            ItemKit.Create("Key", items.Node, new Vector3(0.6f, 0.05f, -1.6f), new Vector3(0.14f, 0.04f, 0.07f), 0.8f);
+            ItemKit.Create("Bag", items.Node, new Vector3(-1.2f, 0.2f, -2.2f), new Vector3(0.35f, 0.4f, 0.25f), 1.4f);
+            ItemKit.Create<GlassSphereItemCon>("GlassSphere", items.Node, new Vector3(2.2f, 0.1f, -4.2f), new Vector3(0.18f, 0.18f, 0.18f), 0.9f);
             Wardrobe(new Vector3(-4.4f, 0f, -1f), Rotation.Euler(0f, 90f, 0f));
             PlayerRig.Create(null, Start, Quaternion.Identity);
             InGameHud.Create();

@@ -79,7 +79,7 @@ namespace Game
             eye.HeldItemsMask = GameLayers.Mask(GameLayers.Held);
             camera.AddComponent<AudioListener>();
             var handsObj = new SceneObject("Hands", camera.Node) { Layer = GameLayers.Held };
-            handsObj.Node.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
+            handsObj.Node.LocalPosition = new Vector3(0.16f, -0.15f, 0.42f);
             var hands = handsObj.AddComponent<HandsController>();
             var throwPoint = new SceneObject("ThrowPoint", camera.Node) { Layer = GameLayers.Held };
             throwPoint.Node.LocalPosition = new Vector3(0f, -0.05f, 0.45f);
