@@ -79,8 +79,8 @@ namespace Controllers
             var pad = HidingLookPad;
             if (pad != null)
             {
-                pad.SceneObject.SetActive(_canMoveCamera);
                 pad.CurrentCamera = HiddingPlaceCamera;
+                pad.SceneObject.SetActive(_canMoveCamera);
             }
         }
 

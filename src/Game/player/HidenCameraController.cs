@@ -8,7 +8,7 @@ namespace Controllers
 {
     /// <summary>
     /// The look pad used while hiding: dragging turns the hiding place's camera about the vertical, without limit. Hidden at
-    /// creation; the hiding places that allow looking around show it.
+    /// creation; the hiding places that allow looking around give it their camera and show it.
     /// </summary>
     public class HidenCameraController : Component, IDragHandler
     {
@@ -17,7 +17,12 @@ namespace Controllers
         public PlayerConfig _playerConfig = null!;
         private float _rotateHorizontal;
 
-        protected override void Awake() => SceneObject.SetActive(false);
+        // Hidden at creation. A hiding place may show it before it was ever active (its object was switched off while the
+        // screen itself was still hidden); it has then been given its camera, and stays shown.
+        protected override void Awake()
+        {
+            if (CurrentCamera == null) SceneObject.SetActive(false);
+        }
 
         public void OnDrag(PointerEventData eventData)
         {

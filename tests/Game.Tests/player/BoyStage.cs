@@ -27,10 +27,10 @@ public sealed class BoyStage : IDisposable
     public Action<InputState>? Input;
 
     public BoyStage(Action<Scene>? build = null, bool withHer = true, Vector3? start = null, float yaw = 0f, IReadOnlyList<(string Name, Action<Scene>? Build)>? moreScenes = null,
-        (Engine.Audio.AudioClip Wall, Engine.Audio.AudioClip Wood, Engine.Audio.AudioClip Grass)? herSounds = null)
+        (Engine.Audio.AudioClip Wall, Engine.Audio.AudioClip Wood, Engine.Audio.AudioClip Grass)? herSounds = null, bool buildBeforeHud = false)
     {
         Her = !withHer ? null : herSounds is { } d ? new RecordingRezedizoru { itemToWall = d.Wall, itemToWood = d.Wood, itemToGrass = d.Grass } : new RecordingRezedizoru();
-        var scenes = new List<SceneDefinition> { Definition(SceneName, build, start, yaw) };
+        var scenes = new List<SceneDefinition> { Definition(SceneName, build, start, yaw, buildBeforeHud) };
         foreach (var (name, more) in moreScenes ?? Array.Empty<(string, Action<Scene>?)>()) scenes.Add(Definition(name, more, start, yaw));
         Engine = new GameTestEngine(scenes);
         Engine.Platform.BeforeFrame = input => Input?.Invoke(input);
@@ -38,7 +38,7 @@ public sealed class BoyStage : IDisposable
     }
 
     /// <summary>A scene like this stage's, for tests that move the boy between scenes.</summary>
-    public SceneDefinition Definition(string name, Action<Scene>? build, Vector3? start = null, float yaw = 0f)
+    public SceneDefinition Definition(string name, Action<Scene>? build, Vector3? start = null, float yaw = 0f, bool buildBeforeHud = false)
     {
         var installers = new List<IInstaller>();
         if (Her != null) installers.Add(new RecordingRezedizoru.Installer(Her));
@@ -46,9 +46,10 @@ public sealed class BoyStage : IDisposable
         {
             new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
             PlaygroundScene.BuildRoom(null);
+            if (buildBeforeHud) build?.Invoke(scene);
             PlayerRig.Create(null, start ?? new Vector3(0f, 0f, -3f), Rotation.Euler(0f, yaw, 0f));
             Hud = InGameHud.Create();
-            build?.Invoke(scene);
+            if (!buildBeforeHud) build?.Invoke(scene);
         }, installers);
     }
 

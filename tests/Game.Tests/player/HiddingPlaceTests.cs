@@ -17,9 +17,9 @@ public class HiddingPlaceTests
         public HiddingPlaceScript Other = null!;
         public SceneObject HerBody = null!;
 
-        public Room(bool seen)
+        public Room(bool seen, bool placesBeforeScreen = false)
         {
-            Stage = new BoyStage(_ =>
+            Stage = new BoyStage(buildBeforeHud: placesBeforeScreen, build: _ =>
             {
                 // Its open front faces him, a metre and a half ahead.
                 Place = PlaygroundScene.Wardrobe(new Vector3(0f, 0f, -0.8f), Rotation.Euler(0f, 180f, 0f));
@@ -60,11 +60,12 @@ public class HiddingPlaceTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Hiding_switches_the_view_and_she_kills_him_there_only_if_she_saw_him_get_in(bool seen)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]  // the places come before the screen in the scene: they set up before its look pads
+    public void Hiding_switches_the_view_and_she_kills_him_there_only_if_she_saw_him_get_in(bool seen, bool placesBeforeScreen)
     {
-        using var room = new Room(seen);
+        using var room = new Room(seen, placesBeforeScreen);
         var stage = room.Stage;
         Assert.True(stage.Ui.hideBtn!.Press());
         stage.Engine.Frames(2);
