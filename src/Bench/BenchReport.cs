@@ -49,6 +49,14 @@ public sealed class BenchReport
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>The median and the 99th percentile of samples in milliseconds.</summary>
+    public static (double Median, double P99) Summary(IReadOnlyList<double> samplesMs)
+    {
+        if (samplesMs.Count == 0) return (double.NaN, double.NaN);
+        var sorted = samplesMs.OrderBy(x => x).ToArray();
+        return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
+    }
+
     private static double Percentile(double[] sorted, double q)
     {
         double pos = q * (sorted.Length - 1);

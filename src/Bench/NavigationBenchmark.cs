@@ -1,37 +1,54 @@
 using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Headless;
+using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Navigation.Debug;
+using Engine.Scenes;
 
 namespace Bench;
 
 /// <summary>
-/// Navigation on the test level: mesh build, path queries over random pairs on both storeys and from the garden
-/// to the far upstairs room, nearest-point queries, and door carving switched on and off.
+/// Navigation on the test level, twice. First on the mesh alone: build, path queries over random pairs on both storeys
+/// and from the garden to the far upstairs room, nearest-point queries, door carving switched on and off, paths while
+/// every door is open. Then the way the game uses it: the level as scene objects with colliders, the mesh built from
+/// them, paths and nearest points through the active scene's static queries, door leaves with obstacle components.
+/// Targets: a path query under 100 µs at the 99th percentile, a carving change under 1 ms.
 /// </summary>
 public sealed class NavigationBenchmark : IBenchmark
 {
+    private const double PathTargetMs = 0.1, CarveTargetMs = 1.0;
+
     public string Name => "navigation";
 
-    public string Description => "navigation mesh build, paths, nearest points, door carving on the test level";
+    public string Description => "navigation mesh build, paths, nearest points, door carving on the test level, alone and from scene colliders";
 
     public void Run(BenchReport report)
     {
         IReadOnlyList<LevelBox> level = TestLevel.Build();
+        var targets = new List<(string Measure, double P99, double Target)>();
+        MeshAlone(report, level, targets);
+        FromScene(report, level, targets);
+        foreach ((string measure, double p99, double target) in targets)
+            report.AddNote($"{measure}: p99 / target", $"{p99 / target:0.00} ({FormatMs(p99)} against {FormatMs(target)})");
+    }
+
+    private static void MeshAlone(BenchReport report, IReadOnlyList<LevelBox> level, List<(string, double, double)> targets)
+    {
         NavMeshSources sources = ToSources(level);
         var settings = new NavMeshBuildSettings();
         NavMesh mesh = NavMeshBuilder.Build(sources, settings);
         var buildTimes = new List<double>();
         for (int i = 0; i < 5; i++) buildTimes.Add(BenchReport.TimeMs(() => mesh = NavMeshBuilder.Build(sources, settings)));
         report.AddNote("level boxes", $"{level.Count} ({level.Count(b => b.Kind is LevelBoxKind.Wall or LevelBoxKind.Furniture)} solid, {level.Count(b => b.Kind == LevelBoxKind.Door)} doors)");
-        report.AddNote("mesh", $"{mesh.Report.GridWidth} x {mesh.Report.GridDepth} cells, {mesh.Report.FloorSpanCount} floor spans, {mesh.Report.TileCount} tiles, {mesh.PolygonCount} polygons");
-        report.AddSamples("mesh build", buildTimes);
+        report.AddNote("mesh", $"{mesh.Report.GridWidth} x {mesh.Report.GridDepth} cells, {mesh.Report.FloorSpanCount} floor spans, {mesh.Report.TileCount} tiles, {mesh.PolygonCount} polygons, {mesh.CornerCount} corners");
+        report.AddSamples("mesh build (corner table included)", buildTimes);
 
         var random = new Random(4242);
         var polygons = new List<NavPolygonInfo>();
         mesh.GetPolygons(polygons);
-        var path = new NavPath();
-        var pairs = new List<(Vector3 From, Vector3 To)>();
-        while (pairs.Count < 2000) pairs.Add((RandomPoint(mesh, polygons, random, _ => true), RandomPoint(mesh, polygons, random, _ => true)));
+        var pairs = RandomPairs(mesh, polygons, random, 2000);
         var gardenToUpstairs = new List<(Vector3 From, Vector3 To)>();
         while (gardenToUpstairs.Count < 1000)
         {
@@ -39,6 +56,7 @@ public sealed class NavigationBenchmark : IBenchmark
             Vector3 to = RandomPoint(mesh, polygons, random, p => p.Min.Y > TestLevel.UpperFloor - 0.01f && p.Max.X < -3.4f && p.Max.Z < 5.9f);
             gardenToUpstairs.Add((from, to));
         }
+        var path = new NavMeshPath();
         // The runtime compiles hot code in stages; measure the steady state a game reaches after its first seconds.
         var warm = System.Diagnostics.Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < 2.5)
@@ -48,21 +66,15 @@ public sealed class NavigationBenchmark : IBenchmark
             for (int i = 0; i < 2000; i++) mesh.FindNearestPoint(pairs[i].From + new Vector3(0.3f, 0.4f, 0.2f), 3.5f, out _);
         }
 
-        var pathTimes = new List<double>();
-        int complete = 0, partial = 0, invalid = 0, bothStoreys = 0;
-        foreach ((Vector3 from, Vector3 to) in pairs)
-        {
-            pathTimes.Add(BenchReport.TimeMs(() => mesh.CalculatePath(from, to, path)));
-            if (path.Status == NavPathStatus.Complete) complete++; else if (path.Status == NavPathStatus.Partial) partial++; else invalid++;
-            if ((from.Y > 2f) != (to.Y > 2f)) bothStoreys++;
-        }
+        var pathTimes = TimePaths(pairs, (a, b) => mesh.CalculatePath(a, b, path), path, out string counts);
         report.AddSamples("path, random pairs", pathTimes);
-        report.AddNote("random pairs", $"{complete} complete, {partial} partial, {invalid} invalid; {bothStoreys} between storeys");
+        report.AddNote("random pairs", counts);
+        targets.Add(("path, random pairs", BenchReport.Summary(pathTimes).P99, PathTargetMs));
 
         var longTimes = new List<double>();
         float longest = 0f;
         int longComplete = 0;
-        NavPath longestPath = new();
+        var longestPath = new NavMeshPath();
         foreach ((Vector3 from, Vector3 to) in gardenToUpstairs)
         {
             longTimes.Add(BenchReport.TimeMs(() => mesh.CalculatePath(from, to, path)));
@@ -75,6 +87,7 @@ public sealed class NavigationBenchmark : IBenchmark
         }
         report.AddSamples("path, garden to far upstairs room", longTimes);
         report.AddNote("garden to upstairs", $"{longComplete} of {gardenToUpstairs.Count} complete, longest {longest:0.0} m with {longestPath.Corners.Count} corners");
+        targets.Add(("path, garden to far upstairs room", BenchReport.Summary(longTimes).P99, PathTargetMs));
 
         var nearestTimes = new List<double>();
         const int Batch = 50;
@@ -110,7 +123,7 @@ public sealed class NavigationBenchmark : IBenchmark
             for (int i = 0; i < doors.Count; i++)
             {
                 (Vector3 center, Quaternion rotation) = OpenPose(doors[i]);
-                NavMeshObstacle obstacle = obstacles[i];
+                NavObstacle obstacle = obstacles[i];
                 obstacle.SetPose(center, rotation);
                 carveOn.Add(BenchReport.TimeMs(() => obstacle.Carving = true));
                 carveOff.Add(BenchReport.TimeMs(() => obstacle.Carving = false));
@@ -121,13 +134,35 @@ public sealed class NavigationBenchmark : IBenchmark
         report.AddSamples("carve an open door in", carveOn);
         report.AddSamples("carve it out again", carveOff);
         report.AddNote("carving undone exactly", before.Select(p => (p.Min, p.Max)).SequenceEqual(after.Select(p => (p.Min, p.Max))) ? "yes" : "NO");
+        targets.Add(("carve an open door in", BenchReport.Summary(carveOn).P99, CarveTargetMs));
+        targets.Add(("carve it out again", BenchReport.Summary(carveOff).P99, CarveTargetMs));
 
+        // Every door open at once: paths search the corners as carving has left them.
         foreach (var (door, obstacle) in doors.Zip(obstacles))
         {
             (Vector3 center, Quaternion rotation) = OpenPose(door);
             obstacle.SetPose(center, rotation);
             obstacle.Carving = true;
         }
+        var firstAfterCarve = new List<double>();
+        // One unrecorded round first: code run once per door change is compiled on its first use.
+        for (int round = -obstacles.Count; round < 5 * obstacles.Count; round++)
+        {
+            NavObstacle obstacle = obstacles[(round + obstacles.Count) % obstacles.Count];
+            obstacle.Carving = false;
+            obstacle.Carving = true;
+            (Vector3 from, Vector3 to) = pairs[round + obstacles.Count];
+            double ms = BenchReport.TimeMs(() => mesh.CalculatePath(from, to, path));
+            if (round >= 0) firstAfterCarve.Add(ms);
+        }
+        warm.Restart();
+        while (warm.Elapsed.TotalSeconds < 1.5)
+            foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) mesh.CalculatePath(from, to, path);
+        var openTimes = TimePaths(pairs, (a, b) => mesh.CalculatePath(a, b, path), path, out string openCounts);
+        report.AddSamples("path, random pairs, all 18 doors open", openTimes);
+        report.AddNote("random pairs, doors open", openCounts);
+        report.AddSamples("first path after a door's cut changed (corners re-read)", firstAfterCarve);
+
         mesh.CalculatePath(TestLevel.GardenGate, TestLevel.FarUpstairsRoom, path);
         var image = new NavMeshDebugImage(mesh, 14f).AddBand(-1f, 2.5f).AddBand(2.5f, 8f);
         foreach (LevelBox box in level.Where(b => b.Kind is LevelBoxKind.Wall or LevelBoxKind.Furniture))
@@ -136,6 +171,130 @@ public sealed class NavigationBenchmark : IBenchmark
         string picture = Path.Combine(Path.GetTempPath(), "dadiziveve-navigation.png");
         image.Save(picture);
         report.AddNote("picture (doors open, gate to far room)", $"{picture}, path {path.Status} {path.Length:0.0} m");
+    }
+
+    /// <summary>The level as scene objects in a headless engine; the mesh from its colliders; queries through the static API.</summary>
+    private static void FromScene(BenchReport report, IReadOnlyList<LevelBox> level, List<(string, double, double)> targets)
+    {
+        List<Node> hinges = new();
+        var buildTimes = new List<double>();
+        var scene = new SceneDefinition("TestLevel", s =>
+        {
+            hinges = TestLevelScene.Create(level);
+            buildTimes.Add(BenchReport.TimeMs(() => NavigationBuilder.BuildFor(s, TestLevelScene.Settings)));
+        });
+        string settingsFile = Path.Combine(Path.GetTempPath(), $"dz-bench-{Guid.NewGuid():N}.json");
+        try
+        {
+            using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = settingsFile }, new HeadlessPlatform());
+            runtime.Start();
+            double clock = 0;
+            void Frame()
+            {
+                clock += 1.0 / 60.0;
+                runtime.RunFrame(1.0 / 60.0, clock);
+            }
+            Frame();
+            Scene active = SceneManager.ActiveScene!;
+            for (int i = 0; i < 4; i++) buildTimes.Add(BenchReport.TimeMs(() => NavigationBuilder.BuildFor(active, TestLevelScene.Settings)));
+            NavMesh mesh = active.GetService<SceneNavigation>().Mesh!;
+            NavMeshSources sources = NavigationBuilder.CollectSources(active, TestLevelScene.Settings);
+            report.AddNote("scene: colliders read", $"{sources.Boxes.Count(b => b.Kind == NavSourceKind.Walkable)} floors, {sources.Boxes.Count(b => b.Kind == NavSourceKind.Blocking)} blocking; {mesh.PolygonCount} polygons, {mesh.CornerCount} corners");
+            report.AddSamples("scene: mesh built from its colliders", buildTimes);
+
+            var random = new Random(99);
+            var polygons = new List<NavPolygonInfo>();
+            mesh.GetPolygons(polygons);
+            var pairs = RandomPairs(mesh, polygons, random, 2000);
+            var path = new NavMeshPath();
+            var warm = System.Diagnostics.Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 2)
+                foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            var pathTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string counts);
+            report.AddSamples("scene: NavMesh.CalculatePath, random pairs", pathTimes);
+            report.AddNote("scene: random pairs", counts);
+            targets.Add(("scene: NavMesh.CalculatePath", BenchReport.Summary(pathTimes).P99, PathTargetMs));
+
+            var sampleTimes = new List<double>();
+            const int Batch = 50;
+            for (int round = 0; round < 400; round++)
+            {
+                var probes = Enumerable.Range(0, Batch).Select(_ => pairs[random.Next(pairs.Count)].From + new Vector3(0f, 0.5f, 0f)).ToArray();
+                double ms = BenchReport.TimeMs(() =>
+                {
+                    foreach (Vector3 probe in probes) NavMesh.SamplePosition(probe, out _, 3.5f, NavMesh.AllAreas);
+                });
+                sampleTimes.Add(ms / Batch);
+            }
+            report.AddSamples("scene: NavMesh.SamplePosition within 3.5 m (per call)", sampleTimes);
+
+            // Doors open through their hinges; their obstacles cut where the leaves come to rest.
+            var doors = level.Where(b => b.Kind == LevelBoxKind.Door).ToList();
+            var obstacles = hinges.Select(h => h.GetChild(0).SceneObject.GetComponent<NavMeshObstacle>()!).ToList();
+            var frames = new List<double>();
+            foreach (NavMeshObstacle obstacle in obstacles) obstacle.CarveOnlyStationary = false;
+            // Open and shut every door a few times; the first round is not recorded (first use compiles code).
+            for (int round = 0; round < 6; round++)
+                for (int i = 0; i < hinges.Count; i++)
+                {
+                    bool last = round == 5;
+                    hinges[i].Rotation = round % 2 == 0 || last ? TestLevelScene.Open(doors[i]) : Quaternion.Identity;
+                    obstacles[i].Carving = round % 2 == 0 || last;
+                    double ms = BenchReport.TimeMs(Frame);
+                    if (round > 0) frames.Add(ms);
+                }
+            report.AddSamples("scene: frame in which a door opens and cuts, or shuts", frames);
+            targets.Add(("scene: frame with a door cutting", BenchReport.Summary(frames).P99, CarveTargetMs));
+
+            warm.Restart();
+            while (warm.Elapsed.TotalSeconds < 1.5)
+                foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+            var openTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string openCounts);
+            report.AddSamples("scene: NavMesh.CalculatePath, doors open", openTimes);
+            report.AddNote("scene: random pairs, doors open", openCounts);
+
+            // She walks from the gate to the far upstairs room; then the whole scene is drawn.
+            var her = new SceneObject("Her") { Layer = TestLevelScene.HerLayer };
+            her.Node.Position = TestLevel.GardenGate;
+            NavMeshAgent agent = her.AddComponent<NavMeshAgent>();
+            agent.Speed = 2f;
+            agent.SetDestination(TestLevel.FarUpstairsRoom);
+            for (int f = 0; f < 60 * 12; f++) Frame();
+            var options = new TopDownPictureOptions
+            {
+                Storeys = new[] { new TopDownStorey("ground floor and garden", -1f, 2.5f), new TopDownStorey("upper floor", 2.5f, 8f) },
+                PixelsPerMetre = 14f,
+                Markers = new[] { new TopDownMarker(TestLevel.GardenGate, "gate"), new TopDownMarker(TestLevel.FarUpstairsRoom, "far room") },
+            };
+            string picture = Path.Combine(Path.GetTempPath(), "dadiziveve-topdown.png");
+            TopDownPicture.Write(active, picture, options);
+            report.AddNote("scene: top-down picture (she walks to the far room)", $"{picture}, {agent.RemainingDistance:0.0} m left");
+        }
+        finally
+        {
+            try { File.Delete(settingsFile); } catch (IOException) { }
+        }
+    }
+
+    private static List<double> TimePaths(List<(Vector3 From, Vector3 To)> pairs, Action<Vector3, Vector3> query, NavMeshPath path, out string counts)
+    {
+        var times = new List<double>(pairs.Count);
+        int complete = 0, partial = 0, invalid = 0, bothStoreys = 0;
+        foreach ((Vector3 from, Vector3 to) in pairs)
+        {
+            times.Add(BenchReport.TimeMs(() => query(from, to)));
+            if (path.Status == NavPathStatus.Complete) complete++; else if (path.Status == NavPathStatus.Partial) partial++; else invalid++;
+            if ((from.Y > 2f) != (to.Y > 2f)) bothStoreys++;
+        }
+        counts = $"{complete} complete, {partial} partial, {invalid} invalid; {bothStoreys} between storeys";
+        return times;
+    }
+
+    private static List<(Vector3 From, Vector3 To)> RandomPairs(NavMesh mesh, List<NavPolygonInfo> polygons, Random random, int count)
+    {
+        var pairs = new List<(Vector3, Vector3)>(count);
+        while (pairs.Count < count) pairs.Add((RandomPoint(mesh, polygons, random, _ => true), RandomPoint(mesh, polygons, random, _ => true)));
+        return pairs;
     }
 
     private static NavMeshSources ToSources(IReadOnlyList<LevelBox> level)
@@ -178,4 +337,6 @@ public sealed class NavigationBenchmark : IBenchmark
             if (mesh.FindNearestPoint(guess, 3.5f, out NavMeshHit hit)) return hit.Position;
         }
     }
+
+    private static string FormatMs(double ms) => ms >= 1 ? $"{ms:0.000} ms" : $"{ms * 1000:0.0} µs";
 }

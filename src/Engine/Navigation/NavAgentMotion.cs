@@ -16,7 +16,7 @@ public sealed class NavAgentMotion
 {
     private const float SameDestination = 1e-3f;
     private const float CornerReached = 1e-4f;
-    private readonly NavPath _path = new();
+    private readonly NavMeshPath _path = new();
     private int _polygon = -1;
     private int _corner;
     private int _meshVersion;
@@ -85,7 +85,7 @@ public sealed class NavAgentMotion
     public NavPathStatus PathStatus => HasPath ? _path.Status : NavPathStatus.Invalid;
 
     /// <summary>The current path (corners from where it was computed to its end).</summary>
-    public NavPath Path => _path;
+    public NavMeshPath Path => _path;
 
     /// <summary>The corner the agent is heading for; its position without a path.</summary>
     public Vector3 SteeringTarget => HasPath ? _path.Corners[Math.Min(_corner, _path.Corners.Count - 1)] : _position;

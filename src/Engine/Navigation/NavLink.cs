@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Navigation;
 
 /// <summary>
@@ -14,4 +16,7 @@ internal struct NavLink
     /// <summary>Whether the portal's ends are convex corners of an obstacle (where paths may turn), and keys naming them.</summary>
     public bool LoCorner, HiCorner;
     public int LoKey, HiKey;
+
+    /// <summary>At a corner end, the unit diagonal pointing away from its blocked cell.</summary>
+    public Vector2 LoFree, HiFree;
 }

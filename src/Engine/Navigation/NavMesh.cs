@@ -8,7 +8,7 @@ namespace Engine.Navigation;
 /// Storeys lie over each other without merging: a polygon covers one floor span per column.
 /// Queries are meant for one thread (the game's main thread); they reuse internal scratch memory.
 /// </summary>
-public sealed class NavMesh
+public sealed partial class NavMesh
 {
     internal readonly NavHeightfield Field;
     internal readonly int[] SpanPolygon;
@@ -17,17 +17,22 @@ public sealed class NavMesh
     internal int PolygonSlotCount;
     internal readonly NavTile[] Tiles;
     internal readonly int TilesX, TilesZ, TileSize;
-    internal readonly NavLandmarks Landmarks;
+    private NavLandmarks? _landmarks;
+    internal readonly NavCornerGraph? CornerGraph;
+    internal readonly NavCarvedRouter? CarvedRouter;
+
+    /// <summary>Paths go through the corner table when there is one; tests switch it off to check the interval search alone.</summary>
+    internal bool UseCornerTable = true;
     private const int LandmarkCount = 6;
     private readonly NavTileBuilder _tileBuilder;
     private readonly NavPathFinder _pathFinder;
     private readonly NavSurfaceWalker _walker;
-    private readonly List<NavMeshObstacle> _obstacles = new();
+    private readonly List<NavObstacle> _obstacles = new();
     private int[] _component = Array.Empty<int>();
     private int[] _componentQueue = Array.Empty<int>();
     private int _componentVersion = -1;
 
-    internal NavMesh(NavHeightfield field, NavMeshBuildSettings settings, IReadOnlyList<string> warnings)
+    internal NavMesh(NavHeightfield field, NavMeshBuildSettings settings, List<string> warnings)
     {
         Field = field;
         Settings = settings;
@@ -54,7 +59,10 @@ public sealed class NavMesh
                 _tileBuilder.RebuildPolygons(tile);
             }
         foreach (NavTile tile in Tiles) _tileBuilder.RebuildLinks(tile);
-        Landmarks = NavLandmarks.Build(field, LandmarkCount);
+        CornerGraph = NavCornerGraph.Build(this, warnings);
+        if (CornerGraph != null) CarvedRouter = new NavCarvedRouter(this, CornerGraph);
+        // Without a corner table every path is searched, and the search wants its landmarks from the start.
+        else _landmarks = NavLandmarks.Build(field, LandmarkCount);
         _pathFinder = new NavPathFinder(this);
         _walker = new NavSurfaceWalker(this);
         SnapDistance = settings.AgentHeight;
@@ -69,6 +77,9 @@ public sealed class NavMesh
     }
 
     public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>Landmark distances for the interval search's estimate; with a corner table that search is rare, so they wait for it.</summary>
+    internal NavLandmarks Landmarks => _landmarks ??= NavLandmarks.Build(Field, LandmarkCount);
 
     public NavMeshBuildReport Report { get; }
 
@@ -88,7 +99,10 @@ public sealed class NavMesh
         }
     }
 
-    public IReadOnlyList<NavMeshObstacle> Obstacles => _obstacles;
+    public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
+
+    /// <summary>Convex corners in the corner table the mesh was built with (0 when it has none: paths are then searched).</summary>
+    public int CornerCount => CornerGraph?.CornerCount ?? 0;
 
     /// <summary>The current polygons, in tile order.</summary>
     public void GetPolygons(List<NavPolygonInfo> into)
@@ -122,7 +136,7 @@ public sealed class NavMesh
     /// Complete when the target is reached; Partial when it cannot be (the path ends at the reachable point
     /// nearest to it); Invalid when the start is not near the mesh. Returns false only for Invalid.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         return _pathFinder.Calculate(from, to, path);
@@ -142,18 +156,44 @@ public sealed class NavMesh
     }
 
     /// <summary>Adds a box that cuts its footprint, widened by the agent radius, out of the mesh while carving is on.</summary>
-    public NavMeshObstacle AddObstacle(Vector3 center, Vector3 size, Quaternion rotation, bool carving = false)
+    public NavObstacle AddObstacle(Vector3 center, Vector3 size, Quaternion rotation, bool carving = false)
     {
-        var obstacle = new NavMeshObstacle(this, center, size, rotation);
+        var obstacle = new NavObstacle(this, center, size, rotation);
         _obstacles.Add(obstacle);
         if (carving) obstacle.Carving = true;
         return obstacle;
     }
 
-    internal void RemoveObstacle(NavMeshObstacle obstacle)
+    internal void RemoveObstacle(NavObstacle obstacle)
     {
         _obstacles.Remove(obstacle);
         UpdateObstacle(obstacle);
+    }
+
+    /// <summary>True while some obstacle has floor cut out.</summary>
+    internal bool HasCarving
+    {
+        get
+        {
+            foreach (NavObstacle obstacle in _obstacles)
+                if (obstacle.CarvedSpanCount > 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a piece of path may cross the floor a carving obstacle cut: false means surely not.</summary>
+    internal bool MayCrossCut(Vector3 a, Vector3 b)
+    {
+        float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), minZ = MathF.Min(a.Z, b.Z), maxZ = MathF.Max(a.Z, b.Z);
+        float minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
+        foreach (NavObstacle obstacle in _obstacles)
+        {
+            if (obstacle.CarvedSpanCount == 0) continue;
+            Vector3 low = obstacle.CutMin, high = obstacle.CutMax;
+            if (maxX < low.X || minX > high.X || maxZ < low.Z || minZ > high.Z || maxY < low.Y || minY > high.Y) continue;
+            if (NavObstacleFootprint.SegmentMeets(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), obstacle.CutHull.AsSpan(0, obstacle.CutHullCount))) return true;
+        }
+        return false;
     }
 
     internal bool IsWalkable(int span) => Field.BaseWalkable[span] && CarveCount[span] == 0;
@@ -240,10 +280,11 @@ public sealed class NavMesh
 
     /// <summary>
     /// Counts the blocked cells among the four around a grid vertex on a polygon's edge: exactly one makes it the
-    /// convex corner of an obstacle, the only kind of point a shortest path turns at. The key (the lowest free
-    /// span round the vertex) names the vertex the same way from every polygon touching it.
+    /// convex corner of an obstacle, the only kind of point a shortest path turns at. The key (four times the lowest
+    /// free span round the vertex, plus which corner of that span's cell the vertex is) names the vertex the same way
+    /// from every polygon touching it.
     /// </summary>
-    internal int AroundVertex(int polygon, float x, float z, out int key)
+    internal int AroundVertex(int polygon, float x, float z, out int key, out Vector2 free)
     {
         NavHeightfield field = Field;
         NavGrid grid = field.Grid;
@@ -253,15 +294,25 @@ public sealed class NavMesh
         int cx = Math.Clamp(i, p.X0, p.X1 - 1), cz = Math.Clamp(j, p.Z0, p.Z1 - 1);
         int own = field.FindSpan(cx, cz, SpanPolygon, polygon);
         key = own;
+        free = Vector2.Zero;
         if (own < 0) return 4;
         int blocked = 0;
         for (int qz = j - 1; qz <= j; qz++)
             for (int qx = i - 1; qx <= i; qx++)
             {
                 int span = Reach(own, qx - cx, qz - cz);
-                if (span < 0 || !IsWalkable(span) || SpanPolygon[span] < 0) blocked++;
+                if (span < 0 || !IsWalkable(span) || SpanPolygon[span] < 0)
+                {
+                    blocked++;
+                    // The free diagonal points away from the blocked cell.
+                    free = new Vector2(qx < i ? 1f : -1f, qz < j ? 1f : -1f) * (1f / MathF.Sqrt(2f));
+                }
                 else if (span < key) key = span;
             }
+        if (blocked != 1) free = Vector2.Zero;
+        // A cell is the lowest free one round up to two of its corners; which of its corners this is makes the name unique.
+        int column = field.SpanColumn[key];
+        key = key * 4 + (i - column % grid.Width) + 2 * (j - column / grid.Width);
         return blocked;
     }
 
@@ -375,7 +426,7 @@ public sealed class NavMesh
     }
 
     /// <summary>Takes back an obstacle's old carve and applies its current one, rebuilding only the tiles involved.</summary>
-    internal void UpdateObstacle(NavMeshObstacle obstacle)
+    internal void UpdateObstacle(NavObstacle obstacle)
     {
         int tx0 = int.MaxValue, tz0 = int.MaxValue, tx1 = -1, tz1 = -1;
         void Include(int span)
@@ -416,3 +467,5 @@ public sealed class NavMesh
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
+
+

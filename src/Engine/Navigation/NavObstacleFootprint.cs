@@ -10,7 +10,7 @@ namespace Engine.Navigation;
 /// </summary>
 internal static class NavObstacleFootprint
 {
-    public static void CollectSpans(NavMesh mesh, NavMeshObstacle obstacle)
+    public static void CollectSpans(NavMesh mesh, NavObstacle obstacle)
     {
         obstacle.CarvedSpanCount = 0;
         if (!NavMesh.IsFinite(obstacle.Center)) return;
@@ -35,6 +35,17 @@ internal static class NavObstacleFootprint
             minZ = MathF.Min(minZ, c.Z); maxZ = MathF.Max(maxZ, c.Z);
         }
         float height = mesh.Settings.AgentHeight;
+        obstacle.CutMin = new Vector3(minX - reach, minY - height, minZ - reach);
+        obstacle.CutMax = new Vector3(maxX + reach, maxY, maxZ + reach);
+        // Half a cell more holds every cut cell whole: a line that misses this hull crosses no cut floor.
+        float whole = reach + grid.CellSize * 0.5f + 1e-3f;
+        for (int i = 0; i < 8; i++)
+            for (int k = 0; k < 4; k++)
+                grown[i * 4 + k] = corners[i] + new Vector3((k & 1) != 0 ? whole : -whole, 0f, (k & 2) != 0 ? whole : -whole);
+        obstacle.CutHullCount = ConvexHull(grown, obstacle.CutHull);
+        for (int i = 0; i < 8; i++)
+            for (int k = 0; k < 4; k++)
+                grown[i * 4 + k] = corners[i] + new Vector3((k & 1) != 0 ? reach : -reach, 0f, (k & 2) != 0 ? reach : -reach);
         int x0 = Math.Max(0, grid.CellX(minX - reach)), x1 = Math.Min(grid.Width - 1, grid.CellX(maxX + reach));
         int z0 = Math.Max(0, grid.CellZ(minZ - reach)), z1 = Math.Min(grid.Depth - 1, grid.CellZ(maxZ + reach));
         for (int z = z0; z <= z1; z++)
@@ -93,6 +104,30 @@ internal static class NavObstacleFootprint
         if (polygon.Length < 3) return false;
         for (int i = 0; i < polygon.Length; i++)
             if (Cross(polygon[i], polygon[(i + 1) % polygon.Length], p) <= 1e-7f) return false;
+        return true;
+    }
+
+    /// <summary>Whether the segment a-b meets the (counter-clockwise, convex) polygon: its part inside every edge's half-plane is not empty.</summary>
+    internal static bool SegmentMeets(Vector2 a, Vector2 b, ReadOnlySpan<Vector2> polygon)
+    {
+        if (polygon.Length < 3) return false;
+        float enter = 0f, leave = 1f;
+        Vector2 d = b - a;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            Vector2 p = polygon[i], q = polygon[(i + 1) % polygon.Length];
+            // Inside is to the left of p->q: cross(q - p, x - p) >= 0, linear along the segment.
+            float at = Cross(p, q, a), change = (q.X - p.X) * d.Y - (q.Y - p.Y) * d.X;
+            if (MathF.Abs(change) < 1e-12f)
+            {
+                if (at < 0f) return false;
+                continue;
+            }
+            float t = -at / change;
+            if (change > 0f) enter = MathF.Max(enter, t);
+            else leave = MathF.Min(leave, t);
+            if (enter > leave) return false;
+        }
         return true;
     }
 

@@ -79,11 +79,12 @@ internal sealed class NavPathFinder
     private ushort[] _goalLandmarks = new ushort[8];
     private bool _haveLandmarks;
     private readonly List<int> _around = new();
+    private readonly List<int> _route = new();
     private readonly HashSet<long> _fullNodes = new();
 
     public NavPathFinder(NavMesh mesh) => _mesh = mesh;
 
-    public bool Calculate(Vector3 from, Vector3 to, NavPath path)
+    public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path)
     {
         path.Clear();
         path.MeshVersion = _mesh.Version;
@@ -100,17 +101,59 @@ internal sealed class NavPathFinder
             status = NavPathStatus.Partial;
             NearestInComponent(NavMesh.IsFinite(to) ? to : start, component, startPolygon, start, out goalPolygon, out goal);
         }
-        if (!Search(startPolygon, start, goalPolygon, goal, path))
+        if (!(_mesh.UseCornerTable && CornerRoute(startPolygon, start, goalPolygon, goal, path)) && !Search(startPolygon, start, goalPolygon, goal, path))
         {
             // The target lies in the start's component, so this does not happen; keep a path that stays put.
             path.Clear();
-            path.Add(start, startPolygon);
-            path.Add(start, startPolygon);
+            path.Add(start);
+            path.Add(start);
             status = NavPathStatus.Partial;
         }
         path.Status = status;
         path.MeshVersion = _mesh.Version;
         return true;
+    }
+
+    /// <summary>
+    /// The straight line when the goal is in sight, else the route through the corner table (on a carved mesh, the
+    /// search over its corners); false when there is no table or it finds nothing, leaving it to the interval search.
+    /// </summary>
+    private bool CornerRoute(int startPolygon, Vector3 start, int goalPolygon, Vector3 goal, NavMeshPath path)
+    {
+        NavCornerGraph? graph = _mesh.CornerGraph;
+        if (graph == null) return false;
+        path.Clear();
+        if (startPolygon == goalPolygon || _mesh.SeesStraight(startPolygon, start, goal))
+        {
+            path.Add(start);
+            path.Add(goal);
+            return true;
+        }
+        if (_mesh.HasCarving)
+        {
+            NavCarvedRouter router = _mesh.CarvedRouter!;
+            if (!router.Route(new Vector2(start.X, start.Z), startPolygon, new Vector2(goal.X, goal.Z), goalPolygon, _route, out _)) return false;
+            path.Add(start);
+            foreach (int corner in _route) path.Add(router.CornerPoint(corner));
+            path.Add(goal);
+            return true;
+        }
+        int startSpan = _mesh.SpanUnder(startPolygon, start.X, start.Z, out _, out _);
+        int goalSpan = _mesh.SpanUnder(goalPolygon, goal.X, goal.Z, out _, out _);
+        if (startSpan < 0 || goalSpan < 0) return false;
+        int frozenStart = graph.Polygons.SpanPolygon[startSpan], frozenGoal = graph.Polygons.SpanPolygon[goalSpan];
+        if (frozenStart < 0 || frozenGoal < 0) return false;
+        if (!graph.Route(new Vector2(start.X, start.Z), frozenStart, new Vector2(goal.X, goal.Z), frozenGoal, _route, out _)) return false;
+        path.Add(start);
+        foreach (int corner in _route) path.Add(CornerPoint(graph, corner));
+        path.Add(goal);
+        return true;
+    }
+
+    private static Vector3 CornerPoint(NavCornerGraph graph, int corner)
+    {
+        Vector2 point = graph.Point(corner);
+        return new Vector3(point.X, graph.Heights[corner], point.Y);
     }
 
     private void NearestInComponent(Vector3 target, int component, int startPolygon, Vector3 start, out int polygon, out Vector3 point)
@@ -137,7 +180,7 @@ internal sealed class NavPathFinder
             }
     }
 
-    private bool Search(int startPolygon, Vector3 start3, int goalPolygon, Vector3 goal3, NavPath path)
+    private bool Search(int startPolygon, Vector3 start3, int goalPolygon, Vector3 goal3, NavMeshPath path)
     {
         var start = new Vector2(start3.X, start3.Z);
         var goal = new Vector2(goal3.X, goal3.Z);
@@ -146,8 +189,8 @@ internal sealed class NavPathFinder
         foreach (int p in _startPolygons)
             if (_goalPolygons.Contains(p))
             {
-                path.Add(start3, startPolygon);
-                path.Add(goal3, goalPolygon);
+                path.Add(start3);
+                path.Add(goal3);
                 return true;
             }
 
@@ -209,7 +252,7 @@ internal sealed class NavPathFinder
         _nodeCount = 0;
         _rootCount = 0;
         _fullNodes.Clear();
-        int spans = _mesh.Field.SpanCount;
+        int spans = _mesh.Field.SpanCount * 4;
         if (_cornerCost.Length < spans)
         {
             _cornerCost = new float[spans];
@@ -485,19 +528,19 @@ internal sealed class NavPathFinder
         return Vector2.Distance(root, target);
     }
 
-    private void BuildPath(in Node final, Vector3 start, Vector3 goal, int goalPolygon, NavPath path)
+    private void BuildPath(in Node final, Vector3 start, Vector3 goal, int goalPolygon, NavMeshPath path)
     {
         _chain.Clear();
         for (int r = final.Root; r > 0; r = _roots[r].Parent) _chain.Add(r);
-        path.Add(start, _roots[0].Polygon);
+        path.Add(start);
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             Root root = _roots[_chain[i]];
-            path.Add(Corner(root.Polygon, root.Point), root.Polygon);
+            path.Add(Corner(root.Polygon, root.Point));
         }
-        if (final.Final == 2) path.Add(Corner(final.Polygon, final.A), final.Polygon);
-        else if (final.Final == 3) path.Add(Corner(final.Polygon, final.B), final.Polygon);
-        path.Add(goal, goalPolygon);
+        if (final.Final == 2) path.Add(Corner(final.Polygon, final.A));
+        else if (final.Final == 3) path.Add(Corner(final.Polygon, final.B));
+        path.Add(goal);
     }
 
     private Vector3 Corner(int polygon, Vector2 point) => new(point.X, _mesh.CellHeight(polygon, point.X, point.Y), point.Y);

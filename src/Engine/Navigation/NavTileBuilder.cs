@@ -172,10 +172,8 @@ internal sealed class NavTileBuilder
         ref NavPolygon p = ref _mesh.Polygons[polygon];
         float line = side switch { 0 => grid.CellMinX(p.X0), 2 => grid.CellMinX(p.X1), 1 => grid.CellMinZ(p.Z1), _ => grid.CellMinZ(p.Z0) };
         var link = new NavLink { To = target, Side = side, Lo = lo, Hi = hi, Y = y };
-        link.LoCorner = Corner(polygon, alongZ ? line : lo, alongZ ? lo : line, out link.LoKey);
-        link.HiCorner = Corner(polygon, alongZ ? line : hi, alongZ ? hi : line, out link.HiKey);
+        link.LoCorner = _mesh.AroundVertex(polygon, alongZ ? line : lo, alongZ ? lo : line, out link.LoKey, out link.LoFree) == 1;
+        link.HiCorner = _mesh.AroundVertex(polygon, alongZ ? line : hi, alongZ ? hi : line, out link.HiKey, out link.HiFree) == 1;
         tile.Links[tile.LinkCount++] = link;
     }
-
-    private bool Corner(int polygon, float x, float z, out int key) => _mesh.AroundVertex(polygon, x, z, out key) == 1;
 }

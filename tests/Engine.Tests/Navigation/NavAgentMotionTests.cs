@@ -106,7 +106,7 @@ public class NavAgentMotionTests
         Vector3 east = new(4, 0, -2);
         agent.SetDestination(east);
         Run(agent, 0.5f);
-        NavMeshObstacle leaf = mesh.AddObstacle(new Vector3(0f, 1.05f, 0f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving: true);
+        NavObstacle leaf = mesh.AddObstacle(new Vector3(0f, 1.05f, 0f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving: true);
         Run(agent, 6f);
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         Assert.True(agent.Position.X < -0.3f, $"got through a closed doorway to {agent.Position}");
@@ -122,7 +122,7 @@ public class NavAgentMotionTests
         NavMesh mesh = NavTestLevel.TwoRooms().Build();
         var agent = new NavAgentMotion(mesh, new Vector3(-4, 0, -2));
         agent.SetDestination(new Vector3(-1, 0, 2));
-        NavPath path = agent.Path;
+        NavMeshPath path = agent.Path;
         Vector3 end = path.End;
         Run(agent, 0.3f);
         Vector3 firstCorner = path.Corners[0];

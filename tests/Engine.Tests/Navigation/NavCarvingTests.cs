@@ -8,7 +8,7 @@ public class NavCarvingTests
     private static readonly Vector3 West = new(-4, 0, -2), East = new(4, 0, -2);
 
     /// <summary>A leaf standing in the doorway of the two rooms (an open door swung into its gap).</summary>
-    private static NavMeshObstacle LeafInDoorway(NavMesh mesh, bool carving) =>
+    private static NavObstacle LeafInDoorway(NavMesh mesh, bool carving) =>
         mesh.AddObstacle(new Vector3(0f, 1.05f, 0f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving);
 
     [Fact]
@@ -16,10 +16,10 @@ public class NavCarvingTests
     {
         NavMesh mesh = NavTestLevel.TwoRooms().Build();
         var before = NavTestGeometry.Shapes(mesh);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         int version = mesh.Version;
 
-        NavMeshObstacle leaf = LeafInDoorway(mesh, carving: true);
+        NavObstacle leaf = LeafInDoorway(mesh, carving: true);
         Assert.True(mesh.Version > version);
         mesh.CalculatePath(West, East, path);
         Assert.Equal(NavPathStatus.Partial, path.Status);
@@ -42,12 +42,12 @@ public class NavCarvingTests
     public void An_obstacle_in_the_way_makes_the_path_go_round_its_footprint()
     {
         NavMesh mesh = NavTestLevel.TwoRooms().Build();
-        var path = new NavPath();
+        var path = new NavMeshPath();
         mesh.CalculatePath(new Vector3(-5, 0, 0), new Vector3(-1, 0, 0), path);
         float straight = path.Length;
         // A turned leaf (a door half open) across the way.
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        NavMeshObstacle leaf = mesh.AddObstacle(new Vector3(-3, 1, 0), new Vector3(1.5f, 2, 0.05f), rotation, carving: true);
+        NavObstacle leaf = mesh.AddObstacle(new Vector3(-3, 1, 0), new Vector3(1.5f, 2, 0.05f), rotation, carving: true);
         mesh.CalculatePath(new Vector3(-5, 0, 0), new Vector3(-1, 0, 0), path);
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(path.Length > straight + 0.2f);
@@ -72,7 +72,7 @@ public class NavCarvingTests
         NavMesh mesh = NavTestLevel.SmallHouse().Build();
         List<(Vector3 Min, Vector3 Max, int Neighbours)> Ground() => NavTestGeometry.Shapes(mesh).Where(p => p.Max.Y < 0.01f).ToList();
         var ground = Ground();
-        var path = new NavPath();
+        var path = new NavMeshPath();
         // An open leaf in the upper door gap, right above the ground floor's south room.
         mesh.AddObstacle(new Vector3(0f, 4.05f, -2f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving: true);
         Assert.Equal(ground, Ground());
@@ -88,7 +88,7 @@ public class NavCarvingTests
         NavMesh mesh = NavTestLevel.TwoRooms().Build();
         var before = NavTestGeometry.Shapes(mesh);
         int version = mesh.Version;
-        NavMeshObstacle leaf = LeafInDoorway(mesh, carving: false);
+        NavObstacle leaf = LeafInDoorway(mesh, carving: false);
         leaf.Center = new Vector3(1, 1, 1);
         Assert.Equal(version, mesh.Version);
         leaf.Center = new Vector3(float.NaN, 0, 0);

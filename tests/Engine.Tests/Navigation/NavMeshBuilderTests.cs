@@ -102,7 +102,7 @@ public class NavMeshBuilderTests
         var level = new NavTestLevel().Floor(-4, -2, 4, 2, 0f);
         level.Solid(-0.025f, 0f, -2f, 0.025f, 2f, 2f);
         NavMesh mesh = level.Build();
-        var path = new NavPath();
+        var path = new NavMeshPath();
         mesh.CalculatePath(new Vector3(-2, 0, 0), new Vector3(2, 0, 0), path);
         Assert.Equal(NavPathStatus.Partial, path.Status);
 
@@ -141,7 +141,7 @@ public class NavMeshBuilderTests
         Assert.True(mesh.Report.Warnings.Count >= 4);
         Assert.Equal(0, mesh.PolygonCount);
         Assert.False(mesh.FindNearestPoint(Vector3.Zero, 10f, out _));
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Assert.False(mesh.CalculatePath(Vector3.Zero, Vector3.One, path));
         Assert.Equal(NavPathStatus.Invalid, path.Status);
         Assert.True(mesh.Raycast(Vector3.Zero, Vector3.One, out _));

@@ -25,7 +25,7 @@ public class NavPathTests
     [MemberData(nameof(StatusCases))]
     public void Complete_partial_and_invalid_paths(Vector3 from, Vector3 to, NavPathStatus status, Vector3? end)
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         bool computed = Rooms.Value.CalculatePath(from, to, path);
         Assert.Equal(status, path.Status);
         Assert.Equal(status != NavPathStatus.Invalid, computed);
@@ -43,7 +43,7 @@ public class NavPathTests
     {
         var level = new NavTestLevel().Floor(-6.2f, -3.2f, 6.2f, 3.2f, 0f);
         level.OuterWalls(-6f, -3f, 6f, 3f, 0f, 2.5f).Solid(-0.1f, 0f, -3f, 0.1f, 2.5f, 3f);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         level.Build().CalculatePath(new Vector3(-4, 0, -2), new Vector3(4, 0, 1), path);
         Assert.Equal(NavPathStatus.Partial, path.Status);
         Assert.Equal(-0.4f, path.End.X, 0.01f);
@@ -53,7 +53,7 @@ public class NavPathTests
     [Fact]
     public void A_straight_line_across_an_open_room_has_no_corners_between_its_ends()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Rooms.Value.CalculatePath(new Vector3(-5.5f, 0, -2.5f), new Vector3(-0.5f, 0, 2.5f), path);
         Assert.Equal(2, path.Corners.Count);
         Assert.Equal(MathF.Sqrt(50f), path.Length, 1e-3f);
@@ -62,7 +62,7 @@ public class NavPathTests
     [Fact]
     public void Path_through_the_door_is_within_five_percent_of_the_shortest_route_of_a_round_agent()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Vector3 from = new(-4, 0, -2), to = new(4, 0, -2);
         Rooms.Value.CalculatePath(from, to, path);
         // A disc of radius 0.3 passes the door's jamb corners (x = -0.1 and 0.1, z = -0.45) on circles round them.
@@ -90,7 +90,7 @@ public class NavPathTests
     [Fact]
     public void Path_up_the_stairs_carries_the_floor_height_at_every_corner()
     {
-        var path = new NavPath();
+        var path = new NavMeshPath();
         Vector3 from = new(3, 0, -3), to = new(-3, 3, -1);
         Assert.True(House.Value.CalculatePath(from, to, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
@@ -112,7 +112,7 @@ public class NavPathTests
         NavMesh mesh = House.Value;
         List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
         var random = new Random(11);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         int betweenStoreys = 0;
         for (int i = 0; i < 80; i++)
         {
@@ -131,17 +131,25 @@ public class NavPathTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Paths_among_pillars_match_the_exact_shortest_route(int seed)
+    [InlineData(1, false, true)]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(4, true, true)]
+    [InlineData(2, false, false)]
+    [InlineData(4, true, false)]
+    public void Paths_among_pillars_match_the_exact_shortest_route(int seed, bool carveHalf, bool cornerTable)
     {
-        (NavTestLevel level, NavShortestRouteReference reference) = PillarRoom(seed);
+        (NavTestLevel level, NavShortestRouteReference reference) = PillarRoom(seed, carveHalf, out List<NavSourceBox> carved);
         NavMesh mesh = level.Build();
+        mesh.UseCornerTable = cornerTable;
+        foreach (NavSourceBox box in carved) mesh.AddObstacle(box.Center, box.Size, box.Rotation, carving: true);
         var random = new Random(seed);
         List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         int compared = 0;
+        // The table's routes are exact; the interval search may trade up to 4 % of length for speed.
+        float allowance = cornerTable ? 1.001f : 1.04f;
         while (compared < 60)
         {
             Vector3 a = RandomPoint(polygons, random), b = RandomPoint(polygons, random);
@@ -150,17 +158,49 @@ public class NavPathTests
             Assert.True(mesh.CalculatePath(a, b, path));
             float shortest = reference.Length(a2, b2);
             Assert.Equal(NavPathStatus.Complete, path.Status);
-            // The search may trade up to 4 % of length for speed; never more, never a way through a pillar.
-            Assert.InRange(path.Length, shortest * 0.999f - 1e-3f, shortest * 1.04f + 1e-3f);
+            Assert.InRange(path.Length, shortest * 0.999f - 1e-3f, shortest * allowance + 1e-3f);
             for (int i = 1; i < path.Corners.Count; i++)
                 Assert.True(reference.Visible(new Vector2(path.Corners[i - 1].X, path.Corners[i - 1].Z), new Vector2(path.Corners[i].X, path.Corners[i].Z)));
             compared++;
         }
     }
 
-    /// <summary>A 12 x 8 m room with pillars on the 0.1 m grid, at least 0.9 m apart, and the exact reference for it.</summary>
-    internal static (NavTestLevel Level, NavShortestRouteReference Reference) PillarRoom(int seed)
+    [Fact]
+    public void Table_routes_agree_with_the_interval_search_on_both_storeys_while_a_door_carves()
     {
+        NavMesh mesh = NavTestLevel.SmallHouse().Build();
+        List<NavPolygonInfo> polygons = NavTestGeometry.Polygons(mesh);
+        var random = new Random(5);
+        var table = new NavMeshPath();
+        var search = new NavMeshPath();
+        for (int round = 0; round < 2; round++)
+        {
+            // Second round: a leaf standing open beside the ground door, across the way along the wall.
+            if (round == 1) mesh.AddObstacle(new Vector3(-2.58f, 1.05f, -0.55f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving: true);
+            for (int i = 0; i < 60; i++)
+            {
+                Vector3 a = RandomPoint(polygons, random), b = RandomPoint(polygons, random);
+                mesh.UseCornerTable = true;
+                mesh.CalculatePath(a, b, table);
+                mesh.UseCornerTable = false;
+                mesh.CalculatePath(a, b, search);
+                Assert.Equal(search.Status, table.Status);
+                if (table.Status != NavPathStatus.Complete) continue;
+                Assert.True(table.Length >= search.Length / 1.04f - 1e-3f && table.Length <= search.Length + 1e-3f,
+                    $"{a} -> {b}: table {table.Length} [{string.Join(" ", table.Corners)}] search {search.Length} [{string.Join(" ", search.Corners)}]");
+                for (int k = 1; k < table.Corners.Count; k++)
+                    Assert.False(mesh.Raycast(table.Corners[k - 1], table.Corners[k], out NavMeshHit hit), $"piece {table.Corners[k - 1]} -> {table.Corners[k]} leaves the mesh at {hit.Position}");
+            }
+        }
+    }
+
+    /// <summary>A 12 x 8 m room with pillars on the 0.1 m grid, at least 0.9 m apart, and the exact reference for it.</summary>
+    internal static (NavTestLevel Level, NavShortestRouteReference Reference) PillarRoom(int seed) => PillarRoom(seed, false, out _);
+
+    /// <summary>The pillar room; with <paramref name="carveHalf"/> every other pillar is left out of the level and given as a box to carve.</summary>
+    internal static (NavTestLevel Level, NavShortestRouteReference Reference) PillarRoom(int seed, bool carveHalf, out List<NavSourceBox> carved)
+    {
+        carved = new List<NavSourceBox>();
         var random = new Random(seed);
         var level = new NavTestLevel().Floor(-6.2f, -4.2f, 6.2f, 4.2f, 0f);
         level.OuterWalls(-6f, -4f, 6f, 4f, 0f, 2.5f);
@@ -173,7 +213,10 @@ public class NavPathTests
             if (x + w > 5.1f || z + d > 3.1f) continue;
             if (pillars.Any(o => MathF.Max(MathF.Max(o.X0 - (x + w), x - o.X1), MathF.Max(o.Z0 - (z + d), z - o.Z1)) < 0.9f)) continue;
             pillars.Add((x, z, x + w, z + d));
-            level.Solid(x, 0, z, x + w, 1.5f, z + d);
+            if (carveHalf && pillars.Count % 2 == 0)
+                // A hair smaller, so the cut's edge, which lands on cell centres, cannot round outwards.
+                carved.Add(new NavSourceBox(new Vector3(x + w * 0.5f, 0.75f, z + d * 0.5f), new Vector3(w - 0.02f, 1.5f, d - 0.02f), Quaternion.Identity, NavSourceKind.Blocking));
+            else level.Solid(x, 0, z, x + w, 1.5f, z + d);
             widened.Add((new Vector2(x - 0.3f, z - 0.3f), new Vector2(x + w + 0.3f, z + d + 0.3f)));
         }
         return (level, new NavShortestRouteReference(new Vector2(-5.7f, -3.7f), new Vector2(5.7f, 3.7f), widened));

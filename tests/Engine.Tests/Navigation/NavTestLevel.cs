@@ -47,6 +47,17 @@ internal sealed class NavTestLevel
         return level;
     }
 
+    /// <summary>A walled room 12 x 6 m split at x = 0 by a wall with two 0.9 m gaps, round z = -2 and z = 2.</summary>
+    public static NavTestLevel TwoDoors()
+    {
+        var level = new NavTestLevel().Floor(-6.2f, -3.2f, 6.2f, 3.2f, 0f);
+        level.OuterWalls(-6f, -3f, 6f, 3f, 0f, 2.5f);
+        level.Solid(-0.1f, 0f, -3f, 0.1f, 2.5f, -2.45f);
+        level.Solid(-0.1f, 0f, -1.55f, 0.1f, 2.5f, 1.55f);
+        level.Solid(-0.1f, 0f, 2.45f, 0.1f, 2.5f, 3f);
+        return level;
+    }
+
     public NavTestLevel OuterWalls(float x0, float z0, float x1, float z1, float y0, float y1)
     {
         Solid(x0 - 0.2f, y0, z0 - 0.2f, x0, y1, z1 + 0.2f);

@@ -51,7 +51,7 @@ public sealed class NavMeshDebugImage
         return this;
     }
 
-    public NavMeshDebugImage AddPath(NavPath path, uint colour)
+    public NavMeshDebugImage AddPath(NavMeshPath path, uint colour)
     {
         for (int i = 1; i < path.Corners.Count; i++) AddLine(path.Corners[i - 1], path.Corners[i], colour);
         foreach (Vector3 corner in path.Corners) AddPoint(corner, colour);
@@ -94,7 +94,7 @@ public sealed class NavMeshDebugImage
                 NavRasterizer.WorldBounds(box, out Vector3 bmin, out Vector3 bmax);
                 if (InBand(bmin.Y, bmax.Y)) DrawFootprint(canvas, box, colour, ToPixel, fill: false);
             }
-            foreach (NavMeshObstacle obstacle in _mesh.Obstacles)
+            foreach (NavObstacle obstacle in _mesh.Obstacles)
             {
                 if (!NavMesh.IsFinite(obstacle.Center)) continue;
                 var box = new NavSourceBox(obstacle.Center, obstacle.Size, obstacle.Rotation, NavSourceKind.Blocking);

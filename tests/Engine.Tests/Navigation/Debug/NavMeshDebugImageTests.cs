@@ -13,7 +13,7 @@ public class NavMeshDebugImageTests
     {
         NavMesh mesh = NavTestLevel.SmallHouse().Build();
         mesh.AddObstacle(new Vector3(-3f, 1.05f, 0f), new Vector3(0.9f, 2.05f, 0.05f), Quaternion.Identity, carving: true);
-        var path = new NavPath();
+        var path = new NavMeshPath();
         mesh.CalculatePath(new Vector3(3, 0, -3), new Vector3(3, 0, 3), path);
         const float Scale = 20f;
         NavDebugCanvas canvas = new NavMeshDebugImage(mesh, Scale).AddBand(-1f, 2.5f).AddBand(2.5f, 8f).AddPath(path, 0xFFFF00FF).Render();

@@ -3,20 +3,16 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// A computed path: its corners from the start (placed on the mesh) to its end, the polygon under each corner,
-/// and its status. Reused between queries to avoid garbage.
+/// A computed path: its corners from the start (placed on the mesh) to its end, and its status.
+/// Reused between queries to avoid garbage.
 /// </summary>
-public sealed class NavPath
+public sealed class NavMeshPath
 {
     internal readonly List<Vector3> CornerList = new();
-    internal readonly List<int> CornerPolygonList = new();
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 
     public IReadOnlyList<Vector3> Corners => CornerList;
-
-    /// <summary>The polygon each corner lies on.</summary>
-    public IReadOnlyList<int> CornerPolygons => CornerPolygonList;
 
     /// <summary>The mesh version the path was computed on.</summary>
     public int MeshVersion { get; internal set; }
@@ -32,19 +28,22 @@ public sealed class NavPath
         }
     }
 
-    /// <summary>The last corner: the target, or the reachable point nearest to it; the start when there are no corners.</summary>
+    /// <summary>The last corner: the target, or the reachable point nearest to it; zero when there are no corners.</summary>
     public Vector3 End => CornerList.Count > 0 ? CornerList[^1] : Vector3.Zero;
+
+    /// <summary>Copies the corners into <paramref name="into"/> and returns how many there are (at most its length are copied).</summary>
+    public int GetCorners(Span<Vector3> into)
+    {
+        int n = Math.Min(into.Length, CornerList.Count);
+        for (int i = 0; i < n; i++) into[i] = CornerList[i];
+        return CornerList.Count;
+    }
 
     public void Clear()
     {
         CornerList.Clear();
-        CornerPolygonList.Clear();
         Status = NavPathStatus.Invalid;
     }
 
-    internal void Add(Vector3 corner, int polygon)
-    {
-        CornerList.Add(corner);
-        CornerPolygonList.Add(polygon);
-    }
+    internal void Add(Vector3 corner) => CornerList.Add(corner);
 }

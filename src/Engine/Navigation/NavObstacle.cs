@@ -8,7 +8,7 @@ namespace Engine.Navigation;
 /// reaches into); switching it off, or removing it, gives the mesh back exactly as it was.
 /// Changing the pose of a carving obstacle moves the cut. Without carving an obstacle has no effect.
 /// </summary>
-public sealed class NavMeshObstacle
+public sealed class NavObstacle
 {
     private readonly NavMesh _mesh;
     private Vector3 _center;
@@ -18,7 +18,14 @@ public sealed class NavMeshObstacle
     internal int[] CarvedSpans = Array.Empty<int>();
     internal int CarvedSpanCount;
 
-    internal NavMeshObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
+    /// <summary>Bounds of the floor the current cut can reach: its grown footprint, and the heights of the floors it cuts.</summary>
+    internal Vector3 CutMin, CutMax;
+
+    /// <summary>Outline from above that holds every cut cell whole (counter-clockwise).</summary>
+    internal readonly Vector2[] CutHull = new Vector2[33];
+    internal int CutHullCount;
+
+    internal NavObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
     {
         _mesh = mesh;
         _center = center;
@@ -65,6 +72,15 @@ public sealed class NavMeshObstacle
     public void SetPose(Vector3 center, Quaternion rotation)
     {
         _center = center;
+        _rotation = rotation;
+        Changed();
+    }
+
+    /// <summary>Moves, turns and resizes the box at once (one re-carve).</summary>
+    public void SetBox(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        _center = center;
+        _size = size;
         _rotation = rotation;
         Changed();
     }
