@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Navigation;
 
 namespace Misc
 {
@@ -7,8 +8,9 @@ namespace Misc
     {
         /// <summary>
         /// The nearest point of the scene's path-finding mesh within <paramref name="radius"/> of <paramref name="position"/>;
-        /// the position itself when the scene has no mesh there (she then checks the spot from wherever her path ends).
+        /// the position itself when there is none that close (she then checks from wherever her path to it ends).
         /// </summary>
-        public static Vector3 NearNavMesh(Vector3 position, float radius) => position;
+        public static Vector3 NearNavMesh(Vector3 position, float radius) =>
+            NavMesh.SamplePosition(position, out var hit, radius, NavMesh.AllAreas) ? hit.Position : position;
     }
 }

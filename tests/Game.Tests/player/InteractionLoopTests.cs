@@ -49,13 +49,21 @@ public class InteractionLoopTests
         else obj.AddComponent<TestPadlock>().isOpen = target == Target.OpenPadlock;
     }
 
-    /// <summary>The stage with the target ahead and, when asked, a bag in the boy's hands.</summary>
-    private static BoyStage Stage(Target target, bool holding)
+    /// <summary>The stage with the target ahead and, when asked, a bag in the boy's hands and a navigation mesh.</summary>
+    private static BoyStage Stage(Target target, bool holding, bool navMesh = false)
     {
-        var stage = new BoyStage(_ =>
+        var stage = new BoyStage(scene =>
         {
             Place(target);
             ItemKit.Create("Bag", null, new Vector3(-3f, 0.2f, -4f), new Vector3(0.3f, 0.4f, 0.3f));
+            if (navMesh)
+            {
+                Engine.Navigation.NavigationBuilder.BuildFor(scene, new Engine.Navigation.NavigationBuildSettings
+                {
+                    WalkableLayers = GameLayers.Mask(GameLayers.Ground),
+                    IgnoredLayers = GameLayers.Mask(GameLayers.Doors, GameLayers.Items, GameLayers.Player, GameLayers.Dadiziveve),
+                });
+            }
         });
         if (holding) stage.HoldItem(SceneObject.Find("Bag")!.GetComponent<ItemController>()!);
         stage.Engine.Frames(3);
@@ -97,10 +105,12 @@ public class InteractionLoopTests
         Assert.True(stage.Ui.actionBtn.IsShown);
     }
 
-    [Fact]
-    public void Picking_up_then_dropping_puts_the_item_beside_him_where_it_falls_and_calls_her_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Picking_up_then_dropping_puts_the_item_beside_him_where_it_falls_and_calls_her_once(bool navMesh)
     {
-        using var stage = Stage(Target.Item, holding: false);
+        using var stage = Stage(Target.Item, holding: false, navMesh);
         var key = SceneObject.Find("Key")!.GetComponent<ItemController>()!;
 
         Assert.True(stage.Ui.pickUpBtn!.Press());
@@ -125,10 +135,12 @@ public class InteractionLoopTests
         stage.Engine.Frames(90);
         Assert.InRange(key.Node.Position.Y, 0f, 0.2f);
         Assert.Equal(new[] { "HearSomeThingAt" }, stage.Her!.Calls);
-        // Heard where it landed (it may have slid a little since), half a metre up.
+        // Heard where it landed (it may have slid a little since): on the navigation mesh's floor, or half a metre up
+        // without a mesh.
         var heard = stage.Her.Positions[0];
         Assert.InRange(Vector2.Distance(new Vector2(heard.X, heard.Z), new Vector2(key.Node.Position.X, key.Node.Position.Z)), 0f, 0.15f);
-        Assert.InRange(heard.Y, 0.5f, 0.7f);
+        if (navMesh) Assert.InRange(heard.Y, -0.05f, 0.15f);
+        else Assert.InRange(heard.Y, 0.5f, 0.7f);
     }
 
     [Fact]
