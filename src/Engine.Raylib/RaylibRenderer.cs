@@ -112,7 +112,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         bool high = frame.QualityLevel >= RenderFrame.QualityHigh;
         var post = frame.PostEffects;
-        bool blur = high && post.BlurEnabled && (post.BlurAmount > 0 || post.BlurFilterSize > 1);
+        bool blur = high && post.BlurEnabled && (post.BlurAmount > 0 || post.BlurFilterWidth > 1 || post.BlurFilterHeight > 1);
 
         if (blur) Raylib.BeginTextureMode(_post.SceneTarget(w, h));
         Raylib.ClearBackground(RaylibConversions.ToColor(frame.ClearColor.WithAlpha(1)));
@@ -120,7 +120,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (blur)
         {
             Raylib.EndTextureMode();
-            _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterSize);
+            Texture2D? mask = post.BlurMask != null ? _cache.GetTexture(post.BlurMask) : null;
+            _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterWidth, post.BlurFilterHeight, post.BlurKernel, mask);
         }
         if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
         _overlay.Draw(frame);
@@ -155,8 +156,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _maxLights = Math.Clamp(high ? _options.MaxLightsHigh : _options.MaxLightsLow, 0, ShaderSources.MaxLights);
         // Full quality lights the nearest lights of a draw per pixel, the others per vertex; the cheaper
         // quality lights only the vertices.
-        _world = high ? _pixelLit : _vertexLit;
-        _pixelLights = high ? Math.Min(PixelLights, _maxLights) : 0;
+        // A camera on the vertex-lit path keeps the level's light count and effects but lights only vertices.
+        bool perPixel = high && !frame.VertexLit;
+        _world = perPixel ? _pixelLit : _vertexLit;
+        _pixelLights = perPixel ? Math.Min(PixelLights, _maxLights) : 0;
         _frameNumber++;
         _frustum = ViewFrustum.FromCamera(cam, aspect);
         // Vignette and grain are applied by the world shader itself: a separate full-screen pass costs

@@ -284,4 +284,43 @@ internal static class ShaderSources
             finalColor = vec4(sum, 1.0);
         }
         """;
+
+    // The wide kernel: thirteen taps of a Gaussian in seven fetches, reaching further for the same step.
+    public const string BlurWideFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texelStep;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.196483;
+            sum += texture(texture0, fragTexCoord + texelStep * 1.411765).rgb * 0.296907;
+            sum += texture(texture0, fragTexCoord - texelStep * 1.411765).rgb * 0.296907;
+            sum += texture(texture0, fragTexCoord + texelStep * 3.294118).rgb * 0.094470;
+            sum += texture(texture0, fragTexCoord - texelStep * 3.294118).rgb * 0.094470;
+            sum += texture(texture0, fragTexCoord + texelStep * 5.176471).rgb * 0.010381;
+            sum += texture(texture0, fragTexCoord - texelStep * 5.176471).rgb * 0.010381;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    // Sharp and blurred pictures mixed through a mask (white: blurred). Render targets are stored upside down, the mask is not.
+    public const string BlurMaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D sharpTex;
+        uniform sampler2D maskTex;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 blurred = texture(texture0, fragTexCoord).rgb;
+            vec3 sharp = texture(sharpTex, fragTexCoord).rgb;
+            float m = texture(maskTex, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)).r;
+            finalColor = vec4(mix(sharp, blurred, m), 1.0);
+        }
+        """;
 }

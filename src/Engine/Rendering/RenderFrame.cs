@@ -37,6 +37,9 @@ public sealed class RenderFrame
         set => _quality = Math.Clamp(value, QualityLow, QualityHigh);
     }
 
+    /// <summary>Lights only the vertices, as the cheaper level does, whatever the level (the drawing camera's rendering path).</summary>
+    public bool VertexLit;
+
     /// <summary>Empties the lists (keeping their storage) and resets the per-frame effects; camera, fog, ambient and quality stay.</summary>
     public void Clear()
     {

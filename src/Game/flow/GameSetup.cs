@@ -44,6 +44,9 @@ namespace Game
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
+            LowDeviceFeature.ClearForNewProcess();
+            RudeWordsFeature.ClearForNewProcess();
+            Music.ClearForNewProcess();
         }
     }
 }

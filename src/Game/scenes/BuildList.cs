@@ -9,7 +9,8 @@ namespace Game
         {
             PreloaderScene.Definition,
             MainMenuScene.Definition,
-            // Developer scenes come after the real ones.
+            // Developer and demonstration scenes come after the real ones.
+            DemoScene.Definition,
             PlaygroundScene.Definition,
         };
     }

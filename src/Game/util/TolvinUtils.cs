@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Misc
@@ -51,12 +52,10 @@ namespace Misc
             Vector3.Distance(GetBoxEdge_inWorld(box, Vector3.UnitY), GetBoxEdge_inWorld(box, -Vector3.UnitY)),
             Vector3.Distance(GetBoxEdge_inWorld(box, Vector3.UnitZ), GetBoxEdge_inWorld(box, -Vector3.UnitZ)));
 
-        /// <summary>
-        /// A development aid: three short lines through a world position (vertical, forward, sideways) shown for a while.
-        /// The renderer has no debug lines yet, so for now this draws and logs nothing.
-        /// </summary>
-        public static void DebugDrawCross(Vector3 position, Color color, float duration)
-        {
-        }
+        /// <summary>A development aid: three lines of 0.2 m through a world position (vertical, forward, sideways) for a while.</summary>
+        public static void DebugDrawCross(Vector3 position, Color color, float duration) =>
+            DebugDraw.Cross(position, DebugCrossLength, color, duration);
+
+        public const float DebugCrossLength = 0.2f;
     }
 }

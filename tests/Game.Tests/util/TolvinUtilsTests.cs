@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Tests.Support;
 using Misc;
 
@@ -80,5 +82,43 @@ public class TolvinUtilsTests
         TolvinUtils.ControllActive(null, wanted, () => calls++);
         TolvinUtils.ControllEnabled(null, wanted, () => calls++);
         Assert.Equal((wanted, wanted, callbacks * 2), (obj.ActiveSelf, probe.Enabled, calls));
+    }
+
+    [Fact]
+    public void A_debug_cross_is_three_lines_of_a_fifth_of_a_metre_through_the_point_for_its_duration()
+    {
+        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        engine.Frame();
+        var at = new Vector3(1f, 2f, 3f);
+        TolvinUtils.DebugDrawCross(at, Color.Red, 0.5f);
+        var frame = new RenderFrame();
+        RenderSystem.Current!.Fill(frame);
+        Assert.Equal(3, frame.Lines.Count);
+        foreach (var line in frame.Lines)
+        {
+            var along = line.To - line.From;
+            Assert.Equal(0.2f, along.Length(), 5);
+            Assert.Equal(1f, MathF.Max(MathF.Abs(along.X), MathF.Max(MathF.Abs(along.Y), MathF.Abs(along.Z))) / 0.2f, 5);
+            Assert.True(Vector3.Distance(at, (line.From + line.To) / 2f) < 1e-5f);
+            Assert.Equal(Color.Red, line.Color);
+        }
+        engine.Seconds(0.6);
+        RenderSystem.Current!.Fill(frame);
+        Assert.Empty(frame.Lines);
+    }
+
+    private sealed class Crate : TolvinComponent
+    {
+    }
+
+    [Fact]
+    public void The_cached_body_is_looked_up_again_while_missing_and_then_kept()
+    {
+        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        var crate = new SceneObject("Crate").AddComponent<Crate>();
+        Assert.Null(crate.CachedBody);
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(body, crate.CachedBody);
+        Assert.Equal((crate.Node, crate.SceneObject), (crate.CachedNode, crate.CachedObject));
     }
 }

@@ -73,6 +73,9 @@ public sealed class Camera : Component
     public int HeldItemsMask { get; set; }
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>How the world is lit while this camera draws: the project's default, or per vertex only (cheaper).</summary>
+    public RenderingPath RenderingPath { get; set; } = RenderingPath.UsePlayerSettings;
     public Color BackgroundColor { get; set; } = Color.Black;
 
     /// <summary>Width over height of the screen.</summary>

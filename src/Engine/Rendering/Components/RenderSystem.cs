@@ -162,11 +162,13 @@ public sealed class RenderSystem : IEngineModule, IDisposable
         {
             frame.ClearColor = Color.Black;
             frame.Camera = CameraView.Default;
+            frame.VertexLit = false;
         }
         else
         {
             BatchPendingScenes();
             frame.Camera = camera.View;
+            frame.VertexLit = camera.RenderingPath == RenderingPath.VertexLit;
             frame.ClearColor = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : settings?.SkyboxColor ?? Color.Black;
             FillWorld(frame, camera, ref stats);
             FillEffects(frame, camera);
@@ -248,11 +250,14 @@ public sealed class RenderSystem : IEngineModule, IDisposable
         if (tint is { IsActiveAndEnabled: true }) frame.PostEffects.ScreenTint = tint.Color;
         if (_quality < RenderFrame.QualityHigh) return;
         var blur = obj.GetComponent<BlurEffect>();
-        if (blur is { IsActiveAndEnabled: true } && (blur.Amount > 0f || blur.FilterSize > 1))
+        if (blur is { IsActiveAndEnabled: true, ChangesPicture: true })
         {
             frame.PostEffects.BlurEnabled = true;
             frame.PostEffects.BlurAmount = blur.Amount;
-            frame.PostEffects.BlurFilterSize = blur.FilterSize;
+            frame.PostEffects.BlurFilterWidth = blur.FilterWidth;
+            frame.PostEffects.BlurFilterHeight = blur.FilterHeight;
+            frame.PostEffects.BlurKernel = blur.Kernel;
+            frame.PostEffects.BlurMask = blur.Mask;
         }
         var film = obj.GetComponent<FilmEffect>();
         if (film is { IsActiveAndEnabled: true })

@@ -116,22 +116,30 @@ public class RenderSystemTests
         var blur = cam.SceneObject.AddComponent<BlurEffect>();
         blur.Amount = 3.75f;
         blur.FilterSize = 4;
+        blur.FilterHeight = 2;
+        blur.Kernel = BlurKernel.Wide;
+        var mask = Texture.Solid(Color.White, 4, "mask");
+        blur.Mask = mask;
         var film = cam.SceneObject.AddComponent<FilmEffect>();
         film.Vignette = 0.6f;
         film.Grain = 0.35f;
         cam.SceneObject.AddComponent<ScreenTintEffect>().Color = new Color(0.6f, 0, 0, 0.75f);
+        cam.RenderingPath = RenderingPath.VertexLit;
         QualitySettings.SetQualityLevel(quality);
 
         var f = stage.Step();
         Assert.Equal(quality, f.QualityLevel);
         Assert.Equal(effects, f.PostEffects.BlurEnabled);
-        Assert.Equal(effects ? (3.75f, 4, 0.6f, 0.35f) : (0f, 1, 0f, 0f),
-            (f.PostEffects.BlurAmount, f.PostEffects.BlurFilterSize, f.PostEffects.Vignette, f.PostEffects.Grain));
+        Assert.Equal(effects ? (3.75f, 4, 2, 0.6f, 0.35f) : (0f, 1, 1, 0f, 0f),
+            (f.PostEffects.BlurAmount, f.PostEffects.BlurFilterWidth, f.PostEffects.BlurFilterHeight, f.PostEffects.Vignette, f.PostEffects.Grain));
+        Assert.Equal(effects ? (BlurKernel.Wide, mask) : (BlurKernel.Narrow, null), (f.PostEffects.BlurKernel, f.PostEffects.BlurMask));
         Assert.Equal(tint ? 0.75f : 0f, f.PostEffects.ScreenTint.A);
+        Assert.True(f.VertexLit);
 
-        // Effects belong to their camera: another camera taking over has none.
+        // Effects and the rendering path belong to their camera: another camera taking over has none.
         stage.AddCamera("other", depth: 5);
         f = stage.Step();
+        Assert.False(f.VertexLit);
         Assert.False(f.PostEffects.BlurEnabled);
         Assert.Equal(0f, f.PostEffects.ScreenTint.A);
     }
