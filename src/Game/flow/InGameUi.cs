@@ -1,3 +1,5 @@
+using Misc;
+
 namespace Controllers
 {
     /// <summary>
@@ -30,8 +32,9 @@ namespace Controllers
             if (first)
             {
                 first = false;
-                // Seams: the music switches to its game mode and the monetization rules hear that play began; the hint
-                // icon is reset. Those services join the game with their own screens.
+                Music.inst?.SetMusic(MusicMode.Game);
+                // Seams: the monetization rules hear that play began, and the hint icon is reset; those services join the
+                // game with their own screens.
             }
         }
 
