@@ -73,7 +73,7 @@ else
         Console.Error.WriteLine($"{Program}: cannot open the game window: {reason}");
         return 1;
     }
-    platform = desktop;
+    platform = options.InputFile != null ? new Desktop.ScriptedWindowPlatform(desktop, InputScript.Load(options.InputFile)) : desktop;
 }
 
 using (platform)
@@ -86,10 +86,12 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
+    // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
-        options.Headless ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+        options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }
 return 0;

@@ -123,8 +123,11 @@ internal sealed unsafe class OverlayPainter
         {
             int n = Math.Min(TriangleChunk * 3, start + count - chunk);
             Rlgl.CheckRenderBatchLimit(n);
+            // Changing the texture may open a new draw that keeps an old mode, and Begin switching that mode puts the draw
+            // back on the default texture; so the texture is set on both sides of Begin.
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(4); // triangles
+            Rlgl.SetTexture(tex.Id);
             for (int i = chunk; i < chunk + n; i++)
             {
                 var v = vertices[i];

@@ -7,7 +7,7 @@ namespace Controllers
 {
     /// <summary>
     /// The scene container of every game-level scene: the scene-wide singles the level's components share (the patrol point
-    /// registry, lazy; the Dadiziveve model, eager), plus the scene's Dadiziveve controller and player controller under the
+    /// registry, lazy; the button manager; the Dadiziveve and boy models, eager), plus the scene's Dadiziveve controller and player controller under the
     /// small interfaces the level's points use, when the scene holds them.
     /// </summary>
     public class Floor1SceneInstaller : Component, IInstaller
@@ -15,7 +15,9 @@ namespace Controllers
         public void InstallBindings(DiContainer container)
         {
             container.Bind<PatrolPointsManager>().AsSingle().Lazy();
+            container.Bind<ButtonManager>().AsSingle();
             container.Bind<Dadiziveve>().AsSingle().NonLazy();
+            container.Bind<Player>().AsSingle().NonLazy();
             BindFound<IRezedizoruDestinations>(container);
             BindFound<IPlayerLocation>(container);
         }

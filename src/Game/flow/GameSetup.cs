@@ -42,6 +42,7 @@ namespace Game
             Config.Difficulty.ForgetCachedLevel();
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
+            InGameUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();

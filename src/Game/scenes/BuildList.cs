@@ -11,8 +11,9 @@ namespace Game
             MainMenuScene.Definition,
             GardenScene.Definition,
             HouseScene.Definition,
-            // The demonstration scene comes after the real ones.
+            // Developer and demonstration scenes come after the real ones.
             DemoScene.Definition,
+            PlaygroundScene.Definition,
         };
     }
 }

@@ -1,0 +1,49 @@
+using Misc;
+
+namespace Controllers
+{
+    /// <summary>
+    /// The in-game screen ("UI/InGame"): the stick, the look pads, the aim ring and the buttons, published through
+    /// <see cref="inst"/> for the objects that show and hide them.
+    /// </summary>
+    public class InGameUi : ViewItemBehaviour
+    {
+        public static InGameUi? inst;
+
+        public bool first = true;
+
+        public InformingRingScript? informingRing;
+        public CameraRotateController? camRotController;
+        public MovingController? movingController;
+        public WalkingModeBtn? walkingModeBtn;
+        public HidePlayerBtn? hideBtn;
+        public ShowPlayerBtn? showBtn;
+        public HidenCameraController? hidenCamController;
+        public PickUpBtn? pickUpBtn;
+        public DropBtn? dropBtn;
+        public ActionBtn? actionBtn;
+        public PauseBtn? pauseBtn;
+
+        public override void OnReset() => inst = this;
+
+        public override void OnShow()
+        {
+            movingController?.ResetJoystick();
+            if (first)
+            {
+                first = false;
+                Music.inst?.SetMusic(MusicMode.Game);
+                // Seams: the monetization rules hear that play began, and the hint icon is reset; those services join the
+                // game with their own screens.
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (ReferenceEquals(inst, this)) inst = null;
+        }
+
+        /// <summary>Forgets the screen of an earlier engine run in this process.</summary>
+        internal static void ClearForNewProcess() => inst = null;
+    }
+}

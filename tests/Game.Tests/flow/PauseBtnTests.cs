@@ -1,0 +1,44 @@
+using Engine;
+using Engine.Input;
+using Game.Tests.player;
+
+namespace Game.Tests.flow;
+
+public class PauseBtnTests
+{
+    [Theory]
+    [InlineData(1, 0f, true)]
+    [InlineData(2, 1f, false)]
+    [InlineData(4, 1f, false)]
+    public void The_pause_button_stops_time_and_shows_the_panel_and_a_second_press_goes_on(int presses, float timeScale, bool paused)
+    {
+        using var stage = new BoyStage();
+        var pause = stage.Ui.pauseBtn!;
+        var image = pause.GetComponent<Engine.UI.Image>()!;
+        Assert.False(stage.Hud.PausePanel.SceneObject.ActiveSelf);
+        for (int i = 0; i < presses; i++)
+        {
+            Assert.True(pause.Press());
+            stage.Engine.Frame();
+        }
+        Assert.Equal(timeScale, Time.TimeScale);
+        Assert.Equal(paused, stage.Hud.PausePanel.SceneObject.ActiveSelf);
+        Assert.Same(paused ? pause._continueSprite : pause._pauseSprite, image.Sprite);
+    }
+
+    [Fact]
+    public void While_paused_he_stays_put_and_escape_goes_on()
+    {
+        using var stage = new BoyStage();
+        stage.Tap(Key.Escape);
+        Assert.Equal(0f, Time.TimeScale);
+        stage.Engine.Runtime.InputState.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+        var at = stage.Player.Node.Position;
+        stage.Engine.Frames(30);
+        Assert.Equal(at, stage.Player.Node.Position);
+        stage.Tap(Key.Escape);
+        Assert.Equal(1f, Time.TimeScale);
+        stage.Engine.Frames(10);
+        Assert.NotEqual(at, stage.Player.Node.Position);
+    }
+}
