@@ -16,6 +16,7 @@ namespace Controllers
         public CameraRotateController? camRotController;
         public MovingController? movingController;
         public WalkingModeBtn? walkingModeBtn;
+        public DoorBtn? doorBtn;
         public HidePlayerBtn? hideBtn;
         public ShowPlayerBtn? showBtn;
         public HidenCameraController? hidenCamController;

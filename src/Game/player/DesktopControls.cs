@@ -107,6 +107,7 @@ namespace Controllers
             {
                 if (ui.actionBtn is { ShowsUse: false }) Press(ui.actionBtn);
             }
+            if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.X)) Press(ui.doorBtn);
             if (Input.GetKeyDown(Key.Q) || Input.GetGamepadButtonDown(GamepadButton.LeftBumper)) Press(ui.dropBtn);
             if (Input.GetKeyDown(Key.H) || Input.GetGamepadButtonDown(GamepadButton.Y))
             {

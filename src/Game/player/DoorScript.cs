@@ -86,6 +86,9 @@ namespace Controllers
             IsOpen = false;
         }
 
+        /// <summary>Whether the door button closes this door once open; the scene-exit door stays as it is.</summary>
+        public virtual bool ClosesByButton => true;
+
         /// <summary>Where the Dadiziveve goes to check this door: the hard-level position on the hard level when there is one.</summary>
         public Vector3 PatrolPosition
         {

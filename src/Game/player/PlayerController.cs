@@ -15,7 +15,7 @@ namespace Controllers
     /// and comes out, and every physics step looks for what he could use (the target ray) and for a door in front of him.
     /// His object carries the tag "Player", a character controller and his footsteps.
     /// </summary>
-    public class PlayerController : CreatureController<Player>, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+    public class PlayerController : CreatureController<Player>, IPlayerLocation, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
     {
         public PlayerWalkingMode WalkingMode { get; private set; } = PlayerWalkingMode.Walk;
 
@@ -160,9 +160,25 @@ namespace Controllers
             }
         }
 
+        /// <summary>A short ray straight ahead of his body (not his gaze) finds the door he stands at.</summary>
         private void DetectDoor()
         {
+            var forward = Node.Forward;
+            if (forward == Vector3.Zero) return;
+            if (!Engine.Physics.Physics.Raycast(ViewPoint.Position, Vector3.Normalize(forward), out var hit, DoorRayLength)) return;
+            if (hit.Collider.SceneObject.Tag != Tags.Door) return;
+            var door = hit.Collider.SceneObject.GetComponent<DoorScript>();
+            if (door == null)
+            {
+                _buttonManager.Disable<DoorBtn>();
+                return;
+            }
+            _buttonManager.Enable<DoorBtn>();
+            var button = InGameUi.inst?.doorBtn ?? _buttonManager.Get<DoorBtn>();
+            if (button != null) button._door = door;
         }
+
+        private const float DoorRayLength = 1f;
 
         private bool HandsHoldItem => _playerHands != null && _playerHands.HasItem;
 

@@ -34,7 +34,7 @@ public class LevelScenesTests
         string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "level", "README.md"));
         var missing = LevelDescription.Current!.Placeholders
             .Where(p => !readme.Contains(System.FormattableString.Invariant($"`{p.Name}` | {p.Category} | {p.Position.X:0.##}, {p.Position.Y:0.##}, {p.Position.Z:0.##} |")))
-            .Select(p => p.Name).ToList();
+            .Select(p => System.FormattableString.Invariant($"{p.Name} {p.Position.X:0.##}, {p.Position.Y:0.##}, {p.Position.Z:0.##}")).ToList();
         Assert.True(missing.Count == 0, "not (or not where they stand) in docs/level/README.md: " + string.Join(", ", missing));
     }
 

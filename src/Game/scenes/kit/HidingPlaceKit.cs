@@ -52,10 +52,17 @@ namespace Game
             camera.FieldOfView = 60f;
             camera.NearClipPlane = 0.03f;
             hidingView.AddComponent<Engine.Audio.AudioListener>().Enabled = false;
-            Child(spot, "RezedizoruPatrolPosition", patrol, Quaternion.Identity);
-            Child(spot, "PlayerDeadPlace", dead, Quaternion.Identity);
+            var patrolPoint = Child(spot, "RezedizoruPatrolPosition", patrol, Quaternion.Identity);
+            var deadPlace = Child(spot, "PlayerDeadPlace", dead, Quaternion.Identity);
             // She stands facing the furniture.
-            Child(spot, "RezedizoruKillPlayerPlace", kill, Rotation.LookRotation(-Vector3.Normalize(kill with { Y = 0f })));
+            var killPlace = Child(spot, "RezedizoruKillPlayerPlace", kill, Rotation.LookRotation(-Vector3.Normalize(kill with { Y = 0f })));
+            var place = spot.AddComponent<Controllers.HiddingPlaceScript>();
+            place._camera = camera;
+            // From inside a wardrobe he can peer left and right through the gap; under a bed he only sees the floor ahead.
+            place._canMoveCamera = tag == Tags.Wardrobe;
+            place._rezedizoruPatrolPosition = patrolPoint.Node;
+            place._playerDeadPlace = deadPlace.Node;
+            place._rezedizoruKillPlayerPlace = killPlace.Node;
             b.Placeholder(root, "Hiding place", tag == Tags.Bed ? "bed: the boy hides under it" : "wardrobe: the boy hides inside");
             return root;
         }

@@ -78,6 +78,7 @@ namespace Game
             ui.actionBtn = action;
             ui.pickUpBtn = Button<PickUpBtn>("PickUpBtn", inGame.Node, br, new Vector2(-420, 140), 175, HudIcons.PickUp, "E", out _);
             ui.dropBtn = Button<DropBtn>("DropBtn", inGame.Node, br, new Vector2(-150, 420), 160, HudIcons.Drop, "Q", out _);
+            ui.doorBtn = Button<DoorBtn>("DoorBtn", inGame.Node, br, new Vector2(-650, 140), 175, HudIcons.Door, "R", out _);
             ui.hideBtn = Button<HidePlayerBtn>("HidePlayerBtn", inGame.Node, br, new Vector2(-400, 380), 175, HudIcons.Hide, "H", out _);
             var walk = Button<WalkingModeBtn>("WalkingModeBtn", inGame.Node, br, new Vector2(-640, 380), 160, HudIcons.Crouch, "C", out _);
             walk._crouchBtnImage = HudIcons.Crouch;

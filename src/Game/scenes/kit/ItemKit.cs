@@ -35,6 +35,12 @@ namespace Game
             body.Mass = mass;
             // Thrown items are fast; they must not pass through thin walls between two steps.
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            return Equip<T>(obj, container, inHandRotation);
+        }
+
+        /// <summary>Makes a body the level already placed into an item: its landing emitter and sounds and its item controller.</summary>
+        public static T Equip<T>(SceneObject obj, Node? container, Vector3? inHandRotation = null) where T : ItemController, new()
+        {
             var source = obj.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.SpatialBlend = 1f;

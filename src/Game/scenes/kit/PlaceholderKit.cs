@@ -12,7 +12,7 @@ namespace Game
     public static class PlaceholderKit
     {
         public static Rigidbody Item(LevelBuilder b, string name, Vector3 position, Vector3 size, string purpose, float mass = 0.5f, float yaw = 0f, Node? parent = null,
-            string category = "Item", Surface? look = null)
+            string category = "Item", Surface? look = null, bool pickable = true)
         {
             var obj = b.Object(name, parent ?? b.Group("Items").Node, position + new Vector3(0f, size.Y * 0.5f, 0f), yaw, Tags.Item, GameLayers.Items);
             obj.AddComponent<BoxCollider>().Size = size;
@@ -20,6 +20,7 @@ namespace Game
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            if (pickable) ItemKit.Equip<Controllers.ItemController>(obj, obj.Node.Parent);
             b.Placeholder(obj, category, purpose);
             return body;
         }
@@ -27,7 +28,7 @@ namespace Game
         /// <summary>A thing knocked over when the boy walks into it: a loose body, its touch point and the volume around it.</summary>
         public static Rigidbody FallObject(LevelBuilder b, string name, Vector3 floor, Vector3 size, string purpose, Surface? look = null)
         {
-            var body = Item(b, name, floor, size, purpose, mass: 1.5f, category: "Falls", look: look ?? Surfaces.Terracotta);
+            var body = Item(b, name, floor, size, purpose, mass: 1.5f, category: "Falls", look: look ?? Surfaces.Terracotta, pickable: false);
             body.SceneObject.Tag = SceneObject.Untagged;
             body.SceneObject.Layer = GameLayers.Default;
             b.Object("TouchCenter", body.Node, body.Node.Position);
