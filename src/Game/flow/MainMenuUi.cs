@@ -38,11 +38,7 @@ namespace Controllers
 
         public void StartGame()
         {
-            GlobalVariables.GameEnded = false;
-            GlobalVariables.GameJustStarted = true;
-            _globalPersistManager.ResetContext();
-            _scenePersistManager.ResetContext();
-            Time.TimeScale = 1f;
+            ProjectUtils.BeginNewRun(_globalPersistManager, _scenePersistManager);
             SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex + 1);
         }
 
