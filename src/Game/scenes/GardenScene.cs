@@ -151,8 +151,8 @@ namespace Game
         };
 
         /// <summary>A new run starts by the gate; coming out of the House the boy stands on the path before the porch.</summary>
-        public static readonly Placement PlayerStart = new(V(9f, 0f, -24.5f), 0f);
-        public static readonly Placement PlayerArrival = new(V(9f, 0f, -3.8f), 180f);
+        public static readonly Placement PlayerStart = new(V(9f, 0.02f, -24.5f), 0f);
+        public static readonly Placement PlayerArrival = new(V(9f, 0.02f, -3.8f), 180f);
         public static readonly Placement RezedizoruStart = new(V(10.3f, PorchTop, -0.9f), 180f);
 
         private static void Build(Scene scene)

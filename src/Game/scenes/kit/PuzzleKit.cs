@@ -24,7 +24,7 @@ namespace Game
 
         /// <summary>The cage and locker doors swing this far open (about their hinge) when their locks are all open.</summary>
         public const float CageOpenAngle = 110f;
-        public const float LockerOpenAngle = -105f;
+        public const float LockerOpenAngle = 105f;
 
         private static readonly Lazy<Material> LampOn = new(() => new Material("LampOn") { BaseColor = new Color(0.2f, 0.9f, 0.3f), EmissionColor = new Color(0.15f, 0.8f, 0.25f), Unlit = true });
         private static readonly Lazy<Material> LampOff = new(() => new Material("LampOff") { BaseColor = new Color(0.3f, 0.04f, 0.03f), EmissionColor = new Color(0.25f, 0.02f, 0.01f), Unlit = true });
@@ -36,6 +36,13 @@ namespace Game
             var root = b.Root;
             var screens = Screens(b);
             var lockerDoor = Find(root, "ToolLockerDoor");
+            // The leaf stands upright across the locker's front, from its hinge along +Z; opening turns it about the hinge.
+            var lockerLeaf = Find(lockerDoor, "Leaf");
+            lockerLeaf.Node.Rotation = Rotation.Euler(0f, -90f, 0f);
+            var leafLook = lockerLeaf.AddComponent<MeshRenderer>();
+            leafLook.Mesh = new MeshBuilder().AddBox(new Vector3(0.45f, 0.9f, 0f), new Vector3(0.9f, 1.8f, 0.03f), 0.5f)
+                .AddBox(new Vector3(0.82f, 1.0f, -0.03f), new Vector3(0.04f, 0.16f, 0.03f)).Build("locker door");
+            leafLook.SharedMaterial = Surfaces.Metal.Material;
             var cage = lockerDoor.AddComponent<CageDoorController>();
             cage._openedDoorsRotation = LockerOpenAngle;
             cage.codeLock = CodeLockOn(b, cage);

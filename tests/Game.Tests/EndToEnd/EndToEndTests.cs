@@ -1,0 +1,12 @@
+namespace Game.Tests.EndToEnd;
+
+public class EndToEndTests
+{
+    [Fact]
+    public void Probe()
+    {
+        using var play = new RoutePlay("garden-probe.route", difficulty: 0, seed: 7);
+        play.Play(200);
+        Assert.Equal(HouseScene.Name, Engine.Scenes.SceneManager.ActiveSceneName);
+    }
+}

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Logging;
+using Engine.Scenes;
+using Game.Tests.Support;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>A whole run of the game from the Garden, played by the autopilot along a route file, headless, with a seed.</summary>
+public sealed class RoutePlay : IDisposable
+{
+    public readonly GameTestEngine Engine;
+    public readonly Autopilot Pilot;
+    public readonly SceneExitStandIn Exit = new();
+
+    public RoutePlay(string route, int difficulty, int seed)
+    {
+        Engine = new GameTestEngine(firstScene: MainMenuScene.Name, seed: seed);
+        Config.Difficulty.levelNum = difficulty;
+        // What the menu's play does: a fresh run in the Garden.
+        Misc.GlobalVariables.GameJustStarted = true;
+        SceneManager.LoadScene(GardenScene.Name);
+        Engine.Frames(3);
+        Pilot = new Autopilot(RouteStep.Parse(File.ReadAllText(FixturePath(route))));
+        Engine.Platform.BeforeFrame = input =>
+        {
+            Exit.Check();
+            Pilot.Drive(input, Time.UnscaledTimePrecise);
+        };
+    }
+
+    public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
+
+    /// <summary>Plays until the route is done (or fails), at most <paramref name="seconds"/> of game time.</summary>
+    public void Play(double seconds)
+    {
+        int frames = (int)(seconds / GameTestEngine.FrameTime);
+        for (int i = 0; i < frames && !Pilot.Finished && Pilot.Failure == null; i++) Engine.Frame();
+        var script = Environment.GetEnvironmentVariable("DZ_WRITE_ROUTE_INPUT");
+        if (!string.IsNullOrEmpty(script)) File.WriteAllText(script, Pilot.Script);
+        if (Pilot.Failure != null || !Pilot.Finished)
+        {
+            var tail = string.Join("\n", Engine.LogLines.Lines.Where(l => l.Level != LogLevel.Info || l.Message.Contains("Scene")).Select(l => l.Message).TakeLast(12));
+            string state = $"time scale {Time.TimeScale}, keypad {(Controllers.CodeLockUi.inst?.SceneObject.ActiveInHierarchy == true ? "open" : "shut")}, lock {(Controllers.CodeLock.inst?.isOpen == true ? "open" : "shut")}";
+            Assert.Fail((Pilot.Failure ?? $"route not finished in {seconds} s at {Pilot.CurrentStep}") + "\n" + state + "\n" + string.Join("\n", Pilot.Journal.TakeLast(25)) + "\n--- log\n" + tail);
+        }
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
