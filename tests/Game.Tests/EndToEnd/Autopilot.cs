@@ -152,6 +152,7 @@ public sealed class Autopilot
         "capture" => Capture(),
         "goto" => GoTo(step.Point()),
         "exit" => GoTo(CentreOf(Named("PlayerTriggDoorSpace")) with { Y = 0f }, leaving: true),
+        "leave" => GoTo(step.Point(), leaving: true),
         "pick" => Pick(step.Args[0]),
         "use" => Use(step.Args[0], step.Args.Length > 1 ? step.Args[1] : null),
         "drop" => Press(Key.Q),
@@ -193,7 +194,8 @@ public sealed class Autopilot
     {
         string scene = SceneManager.ActiveSceneName;
         double lastProgress = _now;
-        float best = float.MaxValue;
+        var lastSpot = Boy.Node.Position;
+        double lastSkip = _now;
         int corner = 1;
         var corners = Plan(target);
         while (true)
@@ -214,12 +216,19 @@ public sealed class Autopilot
                 yield return Release;
                 yield break;
             }
-            if (left < best - 0.05f)
+            // Progress is moving at all: the way may lead away from the goal for a while (up the stairs and round).
+            if (Flat(at - lastSpot).Length() > 0.3f)
             {
-                best = left;
+                lastSpot = at;
                 lastProgress = _now;
             }
-            if (_now - lastProgress > 6.0) throw new RouteFailure($"stuck at {at} on the way to {target}");
+            if (_now - lastProgress > 4.0) throw new RouteFailure($"stuck at {at} on the way to {target}");
+            // Held up by something the mesh does not know (an open door's leaf, a chair): make for the corner after.
+            if (_now - lastProgress > 1.2 && _now - lastSkip > 1.2 && corner < corners.Count - 1)
+            {
+                corner++;
+                lastSkip = _now;
+            }
             while (corner < corners.Count - 1 && Flat(at - corners[corner]).Length() < ArriveRadius) corner++;
             var next = corner < corners.Count ? corners[corner] : target;
             var door = ShutDoorAhead(at, next);

@@ -9,7 +9,7 @@ namespace Game.Tests.EndToEnd;
 public sealed class RoutePlay : IDisposable
 {
     public readonly GameTestEngine Engine;
-    public readonly Autopilot Pilot;
+    public Autopilot Pilot;
     public readonly SceneExitStandIn Exit = new();
 
     public RoutePlay(string route, int difficulty, int seed)
@@ -27,6 +27,9 @@ public sealed class RoutePlay : IDisposable
             Pilot.Drive(input, Time.UnscaledTimePrecise);
         };
     }
+
+    /// <summary>Goes on along another route file.</summary>
+    public void Continue(string route) => Pilot = new Autopilot(RouteStep.Parse(File.ReadAllText(FixturePath(route))));
 
     public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
 

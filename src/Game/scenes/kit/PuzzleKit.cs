@@ -220,7 +220,16 @@ namespace Game
         {
             var panelObj = Find(b.Root, "BathPanel");
             // Tipped a little towards the room, so that once loose it falls outwards and shows the sphere behind it.
-            panelObj.Node.Rotation = Rotation.Euler(-4f, 0f, 0f);
+            // Clear of the tub's ends, which it would otherwise lean on.
+            var tilt = Rotation.Euler(-12f, 0f, 0f);
+            var place = panelObj.Node.Position + new Vector3(0f, 0.03f, -0.07f);
+            panelObj.Node.SetPositionAndRotation(place, tilt);
+            var panelBody = panelObj.GetComponent<Rigidbody>();
+            if (panelBody != null)
+            {
+                panelBody.Position = place;
+                panelBody.Rotation = tilt;
+            }
             var panel = panelObj.AddComponent<FallingItemController>();
             panel._interactItem = Find(b.Root, "Screwdriver").GetComponent<ItemController>();
         }
