@@ -25,8 +25,10 @@ namespace Controllers
 
         public override bool IsUsedUp => status == 0;
 
+        // The pile offers its bag to empty hands: without the action button shown, a bag could never be taken.
         public override void Execute()
         {
+            if (status > 0 && !PlayerHands.HasItem) InGameUi.inst?.actionBtn?.Enable();
         }
 
         public override void Interact()

@@ -12,24 +12,21 @@ public sealed class RoutePlay : IDisposable
     public Autopilot Pilot;
     public readonly SceneExitStandIn Exit = new();
 
-    public RoutePlay(string route, int difficulty, int seed)
+    public RoutePlay(int difficulty, int seed, string startScene, params string[] routes)
     {
         Engine = new GameTestEngine(firstScene: MainMenuScene.Name, seed: seed);
         Config.Difficulty.levelNum = difficulty;
         // What the menu's play does: a fresh run in the Garden.
         Misc.GlobalVariables.GameJustStarted = true;
-        SceneManager.LoadScene(GardenScene.Name);
+        SceneManager.LoadScene(startScene);
         Engine.Frames(3);
-        Pilot = new Autopilot(RouteStep.Parse(File.ReadAllText(FixturePath(route))));
+        Pilot = new Autopilot(routes.SelectMany(r => RouteStep.Parse(File.ReadAllText(FixturePath(r)))));
         Engine.Platform.BeforeFrame = input =>
         {
             Exit.Check();
             Pilot.Drive(input, Time.UnscaledTimePrecise);
         };
     }
-
-    /// <summary>Goes on along another route file.</summary>
-    public void Continue(string route) => Pilot = new Autopilot(RouteStep.Parse(File.ReadAllText(FixturePath(route))));
 
     public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
 
