@@ -20,6 +20,7 @@ public sealed class HerField : IDisposable
 {
     public const string SceneName = "Garden";
     public static readonly Vector3 HerStart = Vector3.Zero;
+    public static readonly Vector3 HutInside = new(18.5f, 0f, 18.5f);
 
     public readonly GameTestEngine Engine;
     public readonly DeathCounter Deaths = new();
@@ -40,6 +41,10 @@ public sealed class HerField : IDisposable
             foreach (var (x, z) in new[] { (20.1f, 0f), (-20.1f, 0f) }) Box(level, "Wall", Tags.Wall, GameLayers.Walls, new Vector3(x, 1.5f, z), new Vector3(0.2f, 3f, 40f));
             Point(level, "PP_A", new Vector3(-12f, 0f, -12f));
             Point(level, "PP_B", new Vector3(12f, 0f, -12f));
+            // A closed hut in the far corner where the boy waits out of her sight until a test calls him out.
+            foreach (var (c, size) in new[] { (new Vector3(17f, 1.5f, 15.5f), new Vector3(3f, 3f, 0.2f)), (new Vector3(15.5f, 1.5f, 17f), new Vector3(0.2f, 3f, 3f)) })
+                Box(level, "Hut", Tags.Wall, GameLayers.Walls, c, size);
+            Box(level, "HutRoof", Tags.Wall, GameLayers.Walls, new Vector3(17.5f, 3.1f, 17.5f), new Vector3(5f, 0.2f, 5f));
             build?.Invoke(level);
             NavigationBuilder.BuildFor(scene, new NavigationBuildSettings
             {
@@ -48,7 +53,7 @@ public sealed class HerField : IDisposable
                 IgnoredLayers = (1 << GameLayers.Doors) | (1 << GameLayers.Items) | (1 << GameLayers.Player) | (1 << GameLayers.Dadiziveve) | (1 << GameLayers.Triggers),
                 Agent = new NavMeshBuildSettings { AgentRadius = 0.3f, AgentHeight = 2f, MaxClimb = 0.35f },
             });
-            var boy = PlayerRig.Create(null, boyAt ?? new Vector3(0f, 0f, -15f), Quaternion.Identity);
+            var boy = PlayerRig.Create(null, boyAt ?? HutInside, Quaternion.Identity);
             Hud = InGameHud.Create();
             var start = herAt ?? (eyesLevel ? new Vector3(0f, PlayerRig.EyeHeight - 1.95f, 0f) : HerStart);
             var her = RezedizoruRig.Instantiate(start, Quaternion.Identity);
