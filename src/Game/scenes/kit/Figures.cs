@@ -22,6 +22,8 @@ namespace Game
             var boy = PlayerRig.Create(null, playerArrival.Position, playerArrival.Rotation, start.Node);
             b.Placeholder(boy, "Figure", "the boy: where he appears coming through the door; a new run moves him to the start");
             var hud = InGameHud.Create();
+            // A level started on its own (a developer run) brings the music; after the menu the surviving player stays.
+            MusicPlayerKit.Build();
 
             var herMark = b.Object(RezedizoruStartName, null, herStart.Position, herStart.Yaw);
             b.Placeholder(herMark, "Start", "where she waits before she comes in");
