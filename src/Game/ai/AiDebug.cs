@@ -83,9 +83,16 @@ namespace Controllers
             return (left, right);
         }
 
+        private int _searchWait;
+
         private RezedizoruController? Her()
         {
-            if (_her == null || _her.IsDestroyed) _her = SceneObject.FindObjectOfType<RezedizoruController>();
+            if (_her != null && !_her.IsDestroyed) return _her;
+            _her = null;
+            // A scene without her is searched again only now and then.
+            if (_searchWait-- > 0) return null;
+            _searchWait = 30;
+            _her = SceneObject.FindObjectOfType<RezedizoruController>();
             return _her;
         }
 
