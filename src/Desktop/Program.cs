@@ -14,6 +14,8 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
 {
     ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
+    ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
+    ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
@@ -90,8 +92,15 @@ using (platform)
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
+    bool aiDebug = options.Extra.ContainsKey("ai-debug") || options.Extra.ContainsKey("ai-debug-map");
+    if (aiDebug) runtime.AddModule(new Controllers.AiDebug());
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+    if (options.Extra.TryGetValue("ai-debug-map", out var aiMap))
+    {
+        if (LevelMap.Write(aiMap, out var mapProblem)) Log.Info("Her debugging picture written to " + aiMap);
+        else Log.Error("Her debugging picture: " + mapProblem);
+    }
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }
 return 0;
