@@ -30,6 +30,10 @@ public sealed class Autopilot
     private IEnumerator<Action<InputState>?>? _current;
     private double _now;
     private readonly NavMeshPath _path = new();
+    private IEnumerator<Action<InputState>?>? _evading;
+    private RouteStep? _currentStep;
+    private RouteStep? _lastGoto;
+    private bool _uninterruptible;
 
     public Autopilot(IEnumerable<RouteStep> steps) => _steps = steps.ToList();
 
@@ -49,12 +53,45 @@ public sealed class Autopilot
         foreach (var key in _release) Emit(input, $"key_up {key}", s => s.SetKey(key, false));
         _release.Clear();
         if (Failure != null) return;
+        if (_evading == null && _current != null && !_uninterruptible && Threatened())
+        {
+            Journal.Add($"{now:0.00} {SceneManager.ActiveSceneName}: she comes ({Her!.GeneralState} at {Her.Node.Position}), the boy hides");
+            _evading = Evade().GetEnumerator();
+        }
+        if (_evading != null)
+        {
+            bool going;
+            try
+            {
+                going = _evading.MoveNext();
+            }
+            catch (RouteFailure e)
+            {
+                Failure = $"hiding during {CurrentStep}: {e.Message}";
+                Release(input);
+                return;
+            }
+            if (going)
+            {
+                _evading.Current?.Invoke(input);
+                return;
+            }
+            _evading = null;
+            // Out again: back to where the route had taken him, and the interrupted step over again.
+            if (_currentStep != null)
+            {
+                var back = _currentStep.Verb == "goto" || _lastGoto == null ? Enumerable.Empty<Action<InputState>?>() : Run(_lastGoto);
+                _current = back.Concat(Run(_currentStep)).GetEnumerator();
+            }
+        }
         while (true)
         {
             if (_current == null)
             {
                 if (_index >= _steps.Count) return;
                 var step = _steps[_index++];
+                _currentStep = step;
+                if (step.Verb == "goto") _lastGoto = step;
                 Journal.Add($"{now:0.00} {SceneManager.ActiveSceneName}: {step}");
                 _current = Run(step).GetEnumerator();
             }
@@ -120,7 +157,8 @@ public sealed class Autopilot
 
     // The boy as the player sees him ---------------------------------------------------------------------------------
 
-    private static PlayerController Boy => SceneObject.FindObjectOfType<PlayerController>() ?? throw new RouteFailure("no boy in the scene");
+    private static PlayerController Boy => SceneObject.FindObjectOfType<PlayerController>(includeInactive: true) ?? throw new RouteFailure("no boy in the scene");
+    private static RezedizoruController? Her => SceneObject.FindObjectOfType<RezedizoruController>();
     private static HandsController Hands => SceneObject.FindObjectOfType<HandsController>(includeInactive: true)!;
     private static Node Eye => Boy.cams[0]!.Node;
 
@@ -161,6 +199,7 @@ public sealed class Autopilot
         "keypad" => Keypad(),
         "wait" => Wait(float.Parse(step.Args[0], CultureInfo.InvariantCulture)),
         "face" => Face(step.Point(), 1.5f),
+        "hide" => Evade(),
         "lookat" => Face(CentreOf(Named(step.Args[0])), 1.5f),
         _ => throw new RouteFailure($"unknown step '{step.Verb}'"),
     };
@@ -349,7 +388,14 @@ public sealed class Autopilot
             foreach (var a in Face(CentreOf(item.SceneObject), 1.2f)) yield return a;
             yield return null;
             yield return null;
-            if (Boy.TargetItem != item) throw new RouteFailure($"aims at '{Boy.TargetItem?.Name ?? Boy.TargetActionObject?.Name ?? "nothing"}', not at '{name}' (from {Boy.Node.Position})");
+            yield return null;
+            if (Boy.TargetItem != item && tries < 3)
+            {
+                // Something in the way of his look: a step nearer, and again.
+                foreach (var a in Step(0.15f)) yield return a;
+                continue;
+            }
+            if (Boy.TargetItem != item) throw new RouteFailure($"aims at '{Boy.TargetItem?.Name ?? Boy.TargetActionObject?.Name ?? "nothing"}', not at '{name}' at {item.Node.Position} (from {Boy.Node.Position})");
             yield return s => Tap(s, Key.E);
             yield return null;
             yield return null;
@@ -365,12 +411,124 @@ public sealed class Autopilot
         foreach (var a in Face(CentreOf(target), 1.2f)) yield return a;
         yield return null;
         yield return null;
+        yield return null;
+        for (int tries = 0; tries < 3 && Boy.TargetActionObject?.SceneObject != obj; tries++)
+        {
+            foreach (var a in Step(0.15f)) yield return a;
+            foreach (var a in Face(CentreOf(target), 1.2f)) yield return a;
+            yield return null;
+            yield return null;
+            yield return null;
+        }
         var aimed = Boy.TargetActionObject;
         if (aimed == null || aimed.SceneObject != obj)
             throw new RouteFailure($"aims at '{aimed?.Name ?? Boy.TargetItem?.Name ?? "nothing"}', not at '{name}' (from {Boy.Node.Position})");
         yield return s => Tap(s, Key.E);
         yield return null;
         yield return null;
+    }
+
+    // Her ---------------------------------------------------------------------------------------------------------------
+
+    /// <summary>What a player would take for danger: she is after a noise or after him, or walking the boy's floor close by.</summary>
+    private static bool Threatened()
+    {
+        var her = Her;
+        if (her == null || Boy is not { Active: true } boy) return false;
+        var state = her.GeneralState;
+        if (state is null or RezedizoruController.StEntering or RezedizoruController.StEmpty) return false;
+        var d = her.Node.Position - boy.Node.Position;
+        if (MathF.Abs(d.Y) > 1.6f) return state == RezedizoruController.StAttacking && d.Length() < 6f;
+        float near = state == RezedizoruController.StAttacking ? 11f : state == RezedizoruController.StChecking ? 8.5f : 7f;
+        return Flat(d).Length() < near;
+    }
+
+    /// <summary>Into the nearest hiding place she is not nearer to (the next one when that fails), until she has gone a good way off.</summary>
+    private IEnumerable<Action<InputState>?> Evade()
+    {
+        var her = Her;
+        yield return Release;
+        if (her == null) yield break;
+        var boy = Boy;
+        var safe = new List<(HiddingPlaceScript Place, float Length)>();
+        var risky = new List<(HiddingPlaceScript Place, float Length)>();
+        foreach (var place in SceneObject.FindObjectsOfType<HiddingPlaceScript>())
+        {
+            var spot = place.PointPosition;
+            if (MathF.Abs(spot.Y - boy.Node.Position.Y) > 1.5f) continue;
+            if (!NavMesh.CalculatePath(boy.Node.Position, spot, NavMesh.AllAreas, _path) || _path.Status != NavPathStatus.Complete) continue;
+            float length = _path.Length;
+            (Vector3.Distance(her.Node.Position, spot) < length + 1f ? risky : safe).Add((place, length));
+        }
+        var order = safe.OrderBy(p => p.Length).Concat(risky.OrderByDescending(p => Vector3.Distance(her.Node.Position, p.Place.PointPosition))).Take(3).ToList();
+        if (order.Count == 0) throw new RouteFailure($"nowhere to hide from her at {her.Node.Position}");
+        _uninterruptible = true;
+        try
+        {
+            foreach (var (place, length) in order)
+            {
+                Journal.Add($"   hides in {place.SceneObject.Node.Parent?.SceneObject.Name} ({length:0.0} m)");
+                var walk = GoTo(place.PointPosition with { Y = boy.Node.Position.Y }).GetEnumerator();
+                while (true)
+                {
+                    bool more;
+                    try
+                    {
+                        more = walk.MoveNext();
+                    }
+                    catch (RouteFailure)
+                    {
+                        break;
+                    }
+                    if (!more) break;
+                    yield return walk.Current;
+                }
+                var trigger = place.GetComponent<Collider>()!;
+                for (int tries = 0; tries < 3 && Boy.Active; tries++)
+                {
+                    var face = Face(trigger.Bounds.Center, 2f).GetEnumerator();
+                    while (true)
+                    {
+                        bool more;
+                        try
+                        {
+                            more = face.MoveNext();
+                        }
+                        catch (RouteFailure)
+                        {
+                            break;
+                        }
+                        if (!more) break;
+                        yield return face.Current;
+                    }
+                    yield return null;
+                    yield return s => Tap(s, Key.H);
+                    yield return null;
+                    yield return null;
+                }
+                if (!Boy.Active) break;
+            }
+            if (Boy.Active) throw new RouteFailure("could not get into any hiding place");
+            // Hidden: wait till she is well away and not after him, or give up waiting after a minute.
+            double calm = _now, until = _now + 60;
+            while (_now < until)
+            {
+                var h = Her;
+                bool away = h == null || h.GeneralState != RezedizoruController.StAttacking && Vector3.Distance(h.Node.Position, Boy.Node.Position) > 9.5f;
+                if (!away) calm = _now;
+                if (_now - calm > 2.0) break;
+                yield return null;
+            }
+            yield return s => Tap(s, Key.H);
+            yield return null;
+            yield return null;
+            if (!Boy.Active) throw new RouteFailure("could not come out of hiding");
+            foreach (var a in Capture()) yield return a;
+        }
+        finally
+        {
+            _uninterruptible = false;
+        }
     }
 
     private IEnumerable<Action<InputState>?> Read(string label)

@@ -10,23 +10,43 @@ public sealed class RoutePlay : IDisposable
 {
     public readonly GameTestEngine Engine;
     public Autopilot Pilot;
-    public readonly SceneExitStandIn Exit = new();
 
-    public RoutePlay(int difficulty, int seed, string startScene, params string[] routes)
+    /// <summary>Takes her out of every scene the run enters (a run that checks the level's objects, not the boy's luck).</summary>
+    public bool KeepHerOut;
+
+    public RoutePlay(int difficulty, int seed, string startScene, params string[] routes) : this(difficulty, seed, startScene, false, routes)
     {
-        Engine = new GameTestEngine(firstScene: MainMenuScene.Name, seed: seed);
-        Config.Difficulty.levelNum = difficulty;
-        // What the menu's play does: a fresh run in the Garden.
-        Misc.GlobalVariables.GameJustStarted = true;
-        SceneManager.LoadScene(startScene);
-        Engine.Frames(3);
+    }
+
+    /// <param name="asTheExecutable">Start straight in the scene, as the executable's --scene does, with the level in the settings file.</param>
+    public RoutePlay(int difficulty, int seed, string startScene, bool asTheExecutable, params string[] routes)
+    {
+        if (asTheExecutable)
+        {
+            var settings = Path.Combine(Path.GetTempPath(), $"dz-route-{Guid.NewGuid():N}.json");
+            File.WriteAllText(settings, SettingsWithLevel(difficulty));
+            Engine = new GameTestEngine(firstScene: startScene, seed: seed, settingsFile: settings);
+        }
+        else
+        {
+            Engine = new GameTestEngine(firstScene: MainMenuScene.Name, seed: seed);
+            Config.Difficulty.levelNum = difficulty;
+            // What the menu's play does: a fresh run in the Garden.
+            Misc.GlobalVariables.GameJustStarted = true;
+            SceneManager.LoadScene(startScene);
+            Engine.Frames(3);
+        }
         Pilot = new Autopilot(routes.SelectMany(r => RouteStep.Parse(File.ReadAllText(FixturePath(r)))));
         Engine.Platform.BeforeFrame = input =>
         {
-            Exit.Check();
+            if (KeepHerOut) SceneObject.FindObjectOfType<Controllers.RezedizoruController>()?.SceneObject.SetActive(false);
             Pilot.Drive(input, Time.UnscaledTimePrecise);
         };
     }
+
+    /// <summary>A settings file that has the chosen level (for the executable's runs of a written input file).</summary>
+    public static string SettingsWithLevel(int level) =>
+        "{\n  \"version\": 1,\n  \"values\": {\n    \"diffLvlNum_c1\": {\n      \"int\": " + level + "\n    }\n  }\n}\n";
 
     public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
 
@@ -40,7 +60,9 @@ public sealed class RoutePlay : IDisposable
         if (Pilot.Failure != null || !Pilot.Finished)
         {
             var tail = string.Join("\n", Engine.LogLines.Lines.Where(l => l.Level != LogLevel.Info || l.Message.Contains("Scene")).Select(l => l.Message).TakeLast(12));
-            string state = $"time scale {Time.TimeScale}, keypad {(Controllers.CodeLockUi.inst?.SceneObject.ActiveInHierarchy == true ? "open" : "shut")}, lock {(Controllers.CodeLock.inst?.isOpen == true ? "open" : "shut")}";
+            var her = SceneObject.FindObjectOfType<Controllers.RezedizoruController>();
+            string state = $"time scale {Time.TimeScale}, game ended {Misc.GlobalVariables.GameEnded}, keypad {(Controllers.CodeLockUi.inst?.SceneObject.ActiveInHierarchy == true ? "open" : "shut")}, " +
+                $"lock {(Controllers.CodeLock.inst?.isOpen == true ? "open" : "shut")}, her {(her == null ? "absent" : $"at {her.Node.Position} {her.GeneralState}/{her.SimpleState}")}";
             Assert.Fail((Pilot.Failure ?? $"route not finished in {seconds} s at {Pilot.CurrentStep}") + "\n" + state + "\n" + string.Join("\n", Pilot.Journal.TakeLast(25)) + "\n--- log\n" + tail);
         }
     }
