@@ -84,3 +84,32 @@ public class CodeLockTests
             codeLock.combinations[i] = new CodeLock.Combination { code = codes[i].Select(c => c - '0').ToList() };
     }
 }
+
+public class KeypadKeysTests
+{
+    [Theory]
+    [InlineData(Engine.Input.Key.Escape)]
+    [InlineData(Engine.Input.Key.Backspace)]
+    public void Closing_the_keypad_with_a_key_goes_back_to_the_game_without_pausing_it(Engine.Input.Key key)
+    {
+        using var run = new LevelRun(HouseScene.Name);
+        CodeLock.inst!.Interact();
+        run.Engine.Frames(2);
+        Tap(run, Engine.Input.Key.Digit4);
+        Assert.Equal("4 _ _ _", CodeLockUi.inst!.window!.Value);
+        Tap(run, key);
+        run.Engine.Frames(3);
+        Assert.False(CodeLockUi.inst.SceneObject.ActiveInHierarchy);
+        Assert.True(InGameUi.inst!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    private static void Tap(LevelRun run, Engine.Input.Key key)
+    {
+        run.Engine.Platform.BeforeFrame = s => s.SetKey(key, true);
+        run.Engine.Frame();
+        run.Engine.Platform.BeforeFrame = s => s.SetKey(key, false);
+        run.Engine.Frame();
+        run.Engine.Platform.BeforeFrame = null;
+    }
+}

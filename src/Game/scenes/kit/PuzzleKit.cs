@@ -167,6 +167,14 @@ namespace Game
             var root = b.Root;
             var viceObj = Find(root, "Vice");
             var at = viceObj.Node.Position;
+            // Drawn as a vice: a base plate and the fixed jaw; the moving jaw, the handle and the sphere are its children.
+            var body = viceObj.GetComponent<MeshRenderer>();
+            if (body != null)
+            {
+                body.Mesh = new MeshBuilder().AddBox(new Vector3(0f, -0.07f, 0f), new Vector3(0.35f, 0.06f, 0.25f), 0.3f)
+                    .AddBox(new Vector3(-0.095f, 0.05f, 0f), new Vector3(0.05f, 0.18f, 0.2f), 0.3f)
+                    .AddBox(new Vector3(0.05f, -0.03f, 0f), new Vector3(0.3f, 0.025f, 0.04f), 0.3f).Build("vice");
+            }
             // Its moving parts: the handle (shown once the part is on), the jaw, the sphere held in it, the hammer of the crush.
             var handle = new SceneObject("Handle", viceObj.Node);
             Look(handle, at + new Vector3(0.26f, 0.02f, 0f), MeshBuilder.Box(new Vector3(0.2f, 0.03f, 0.03f), 0.2f), Surfaces.Metal.Material);

@@ -58,13 +58,13 @@ namespace Game
 
             var title = UiKit.Label("Title", face.Node, "CODE LOCK", 46, Caption);
             title.FontStyle = FontStyle.Bold;
-            Place(title.SceneObject, new Vector2(0, 385), new Vector2(560, 60));
+            Place(title.SceneObject, new Vector2(0, 395), new Vector2(560, 60));
 
             // Three lamps, one per code.
             for (int i = 0; i < CodeLock.CombCount; i++)
             {
                 var lamp = new SceneObject($"Lamp{i}", face.Node) { Layer = GameLayers.UI };
-                Place(lamp, new Vector2(-110 + 110 * i, 310), new Vector2(64, 64));
+                Place(lamp, new Vector2(-110 + 110 * i, 322), new Vector2(60, 60));
                 var image = lamp.AddComponent<Image>();
                 image.Sprite = HudIcons.StickKnob;
                 image.Color = PuzzleAnimations.LampOff;
@@ -76,7 +76,7 @@ namespace Game
             }
 
             var display = new SceneObject("Display", face.Node) { Layer = GameLayers.UI };
-            Place(display, new Vector2(0, 200), new Vector2(500, 120));
+            Place(display, new Vector2(0, 218), new Vector2(500, 110));
             display.AddComponent<Image>().Color = DisplayBack;
             ui.window = UiKit.Label("Digits", display.Node, "_ _ _ _", 84, DisplayText);
             ui.window.FontStyle = FontStyle.Bold;
@@ -86,13 +86,13 @@ namespace Game
             {
                 int row = d == 0 ? 3 : (d - 1) / 3, col = d == 0 ? 1 : (d - 1) % 3;
                 int digit = d;
-                var key = Key($"Key{d}", face.Node, d.ToString(), new Vector2(-160 + 160 * col, 60 - 125 * row), new Vector2(140, 105), 64);
+                var key = Key($"Key{d}", face.Node, d.ToString(), new Vector2(-160 + 160 * col, 95 - 116 * row), new Vector2(140, 100), 64);
                 key.OnClick.Add(() => ui.OnClick_Digit(digit));
             }
             var close = Key("Close", face.Node, "CLOSE  (Esc)", new Vector2(0, -395), new Vector2(420, 70), 34);
             close.OnClick.Add(ui.OnClick_Close);
             var help = UiKit.Label("Help", face.Node, "The last four digits count: no enter key", 24, Caption);
-            Place(help.SceneObject, new Vector2(0, -322), new Vector2(560, 40));
+            Place(help.SceneObject, new Vector2(0, -338), new Vector2(560, 36));
 
             var sound = screen.AddComponent<AudioSource>();
             sound.PlayOnAwake = false;
