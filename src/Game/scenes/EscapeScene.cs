@@ -24,6 +24,12 @@ namespace Game
             Box("Fence", new Vector3(-9f, 0.95f, 6f), new Vector3(14f, 1.9f, 0.08f), Surfaces.RoughPlank.Material);
             Box("FenceE", new Vector3(9f, 0.95f, 6f), new Vector3(14f, 1.9f, 0.08f), Surfaces.RoughPlank.Material);
 
+            var moon = new SceneObject("Moon");
+            moon.Node.Position = new Vector3(-6f, 24f, -8f);
+            var moonLight = moon.AddComponent<Light>();
+            moonLight.Color = LightKit.MoonColour;
+            moonLight.Intensity = 1.4f;
+            moonLight.Range = 70f;
             var car = new SceneObject("Car");
             car.Node.Position = new Vector3(0f, 0f, 4f);
             Box("Body", new Vector3(0f, 0.62f, 4f), new Vector3(1.8f, 0.7f, 4.3f), Surfaces.CarPaint.Material, car.Node);
@@ -38,6 +44,7 @@ namespace Game
                 light.Range = 14f;
                 Box("Lamp", beam.Node.Position, new Vector3(0.25f, 0.12f, 0.05f), Surfaces.BulbGlow.Material, beam.Node);
             }
+            foreach (var x in new[] { -0.7f, 0.7f }) Box("TailLight", new Vector3(x, 0.75f, 6.16f), new Vector3(0.25f, 0.1f, 0.03f), TailLight.Value, car.Node);
             var drive = new AnimationClip("DriveAway", WrapMode.ClampForever, DriveSeconds)
                 .Position("", (0f, new Vector3(0f, 0f, 4f)), (1.2f, new Vector3(0f, 0f, 1.5f)), (DriveSeconds, new Vector3(0f, 0f, -60f)));
             var controller = new AnimatorController("Escape");
@@ -45,8 +52,9 @@ namespace Game
             car.AddComponent<Animator>().Controller = controller;
 
             var camera = new SceneObject("EscapeCamera") { Tag = Camera.MainCameraTag };
-            camera.Node.Position = new Vector3(-4f, 1.6f, 9f);
-            camera.Node.LookAt(new Vector3(0f, 0.8f, -6f));
+            // In the car gate's gap, behind the car: it pulls away down the road into the dark.
+            camera.Node.Position = new Vector3(0.6f, 1.5f, 10.5f);
+            camera.Node.LookAt(new Vector3(0f, 0.7f, -4f));
             var cam = camera.AddComponent<Camera>();
             cam.FieldOfView = 60f;
             cam.FarClipPlane = 120f;
@@ -59,6 +67,8 @@ namespace Game
             next.seconds = DriveSeconds;
             next.sceneName = ComixEndScene.Name;
         }
+
+        private static readonly Lazy<Material> TailLight = new(() => new Material("TailLight") { BaseColor = new Color(0.9f, 0.08f, 0.05f), EmissionColor = new Color(0.8f, 0.05f, 0.03f), Unlit = true });
 
         private static void Box(string name, Vector3 position, Vector3 size, Material material, Node? parent = null)
         {
