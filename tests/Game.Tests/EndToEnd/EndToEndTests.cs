@@ -49,7 +49,7 @@ public class EndToEndTests
         Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
         Assert.False(Logged(play, "No boy!"));
         play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
-        Assert.True(play.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")));
+        Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 
     /// <summary>With her in the House: the boy hides whenever she comes near (seed 10 is a run in which he gets away).</summary>
@@ -64,6 +64,6 @@ public class EndToEndTests
         play.Engine.Seconds(EscapeScene.DriveSeconds + 0.3);
         Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
         play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
-        Assert.True(play.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")));
+        Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 }
