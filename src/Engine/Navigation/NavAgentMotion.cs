@@ -111,7 +111,11 @@ public sealed class NavAgentMotion
     public bool SetDestination(Vector3 destination)
     {
         if (!NavMesh.IsFinite(destination) || !IsOnNavMesh) return false;
-        if (HasPath && _meshVersion == Mesh.Version && Vector3.DistanceSquared(destination, Destination) < SameDestination * SameDestination)
+        // Carving renumbers the polygons of the tiles it touched: stand on the new mesh before planning from it, or the
+        // walk would go on from an old polygon's number, somewhere else entirely.
+        bool meshChanged = _meshVersion != Mesh.Version;
+        if (meshChanged && !Restand()) return false;
+        if (HasPath && !meshChanged && Vector3.DistanceSquared(destination, Destination) < SameDestination * SameDestination)
             return true;
         Destination = destination;
         Repath();
@@ -194,20 +198,23 @@ public sealed class NavAgentMotion
     /// <summary>Carving changed the mesh: stand on it again (pushed out of a cut if need be) and recompute the path.</summary>
     private void FollowMeshChange()
     {
+        if (Restand() && HasPath) Repath();
+    }
+
+    /// <summary>Finds the agent's place on the changed mesh (pushed out of a cut if need be); false, off the mesh, when there is none.</summary>
+    private bool Restand()
+    {
         _meshVersion = Mesh.Version;
         if (Mesh.FindNearestPoint(_position, Mesh.SnapDistance, out NavMeshHit hit))
         {
             _position = new Vector3(hit.Position.X, Mesh.SmoothHeight(hit.Polygon, hit.Position.X, hit.Position.Z), hit.Position.Z);
             _polygon = hit.Polygon;
+            return true;
         }
-        else
-        {
-            IsOnNavMesh = false;
-            _polygon = -1;
-            ResetPath();
-            return;
-        }
-        if (HasPath) Repath();
+        IsOnNavMesh = false;
+        _polygon = -1;
+        ResetPath();
+        return false;
     }
 
     private void SkipReachedCorners()

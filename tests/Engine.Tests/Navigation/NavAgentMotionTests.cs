@@ -116,6 +116,40 @@ public class NavAgentMotionTests
         Assert.True(Vector3.Distance(agent.Position, east) < 0.01f);
     }
 
+    /// <summary>
+    /// Carving rebuilds the polygons of the tiles it touches, so their numbers change. A destination set after such a
+    /// change and before the next update (game code runs before the agents move) must plan from the new mesh: planning
+    /// from the old polygon's number once put the agent on another storey's floor, where it stood for good.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0f, 0f)]
+    [InlineData(0f, 1.2f)]
+    [InlineData(-0.9f, -0.9f)]
+    public void A_destination_set_just_after_carving_plans_from_where_the_agent_really_stands(float offsetX, float offsetZ)
+    {
+        NavMesh mesh = HouseLevel.Build();
+        var agent = new NavAgentMotion(mesh, new Vector3(3, 0, -3)) { Speed = 2f, Acceleration = 8f };
+        Vector3 upstairs = new(-3, 3, -1), back = new(3, 0, -3.2f);
+        agent.SetDestination(upstairs);
+        // Something swinging beside her path, in the tile she walks in.
+        NavObstacle leaf = mesh.AddObstacle(agent.Position, new Vector3(0.3f, 2f, 0.3f), Quaternion.Identity);
+        Vector3 previous = agent.Position;
+        for (int step = 0; step < 1500; step++)
+        {
+            if (step % 10 == 5)
+            {
+                leaf.SetPose(agent.Position + new Vector3(offsetX, 1f, offsetZ), Quaternion.Identity);
+                leaf.Carving = !leaf.Carving;
+                // On the same frame, before the agents move, she is given a new point.
+                agent.SetDestination(step % 300 < 150 ? upstairs : back);
+                Assert.True(Vector3.Distance(agent.Path.Corners[0], agent.Position) < 0.05f, $"planned from {agent.Path.Corners[0]}, standing at {agent.Position}");
+            }
+            agent.Update(Step);
+            Assert.True(Vector3.Distance(agent.Position, previous) <= agent.Speed * Step + 0.05f, $"jumped from {previous} to {agent.Position} at step {step}");
+            previous = agent.Position;
+        }
+    }
+
     [Fact]
     public void A_moved_destination_gets_a_new_path_and_the_same_one_keeps_it()
     {
