@@ -163,6 +163,58 @@ namespace Controllers
             DetectMan.inst.Check();
             generalStates.Update();
             simpleStates.Update();
+            KeepWayOpen();
+        }
+
+        /// <summary>How long she stands at the end of a path that falls short of her point before she does something about it.</summary>
+        public const float BlockedSeconds = 1f;
+
+        /// <summary>How far from her an open door may stand for her to shut it when it closes her way.</summary>
+        public const float BlockingDoorReach = 2.2f;
+
+        private float _blockedSince = -1f;
+
+        /// <summary>
+        /// Open doors cut their leaves out of the mesh, so a few of them can close off the corridor she stands in: her path
+        /// then ends short of her point and she would stand there for good. She shuts the open door nearest to her; with no
+        /// door near she takes the point as out of her reach and counts it as reached, so the walk goes on elsewhere.
+        /// </summary>
+        private void KeepWayOpen()
+        {
+            var agent = _navMeshAgent;
+            bool walking = SimpleState is StWalkToPP or StVerifyPoint or StRunToLastSawPlayerPoint || GeneralState == StGotoHidingPlace;
+            bool endsShort = agent != null && agent.IsOnNavMesh && !agent.IsStopped && agent.HasPath && agent.PathStatus == NavPathStatus.Partial
+                             && agent.RemainingDistance < ArrivalRadius * 0.5f && !Link_AriveAtDP();
+            if (!walking || !endsShort)
+            {
+                _blockedSince = -1f;
+                return;
+            }
+            if (_blockedSince < 0f) _blockedSince = Time.TimeSinceStart;
+            if (Time.TimeSinceStart - _blockedSince < BlockedSeconds) return;
+            _blockedSince = -1f;
+            DoorScript? nearest = null;
+            float best = BlockingDoorReach;
+            foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
+            {
+                if (!door.IsOpen || door.DoorInAction || door is EnterenceController || MathF.Abs(door.Node.Position.Y - Node.Position.Y) > 1f) continue;
+                var leaf = door.GetComponent<Collider>();
+                float d = Vector3.Distance(leaf != null ? leaf.ClosestPoint(Node.Position) : door.Node.Position, Node.Position);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = door;
+                }
+            }
+            if (nearest != null)
+            {
+                Log.Info("RezedizoruController - the door '" + nearest.SceneObject.Name + "' closes her way: she shuts it");
+                nearest.CloseDoor();
+                return;
+            }
+            if (GeneralState == StGotoHidingPlace) return;
+            Log.Info(string.Format("RezedizoruController - {0} is out of her reach: she gives it up", StMoveToPoint_dest));
+            StMoveToPoint_dest = Node.Position;
         }
 
         protected override void FixedUpdate()

@@ -129,4 +129,45 @@ public class HouseScenarioTests
         Assert.Equal(RezedizoruController.StEmpty, Her.SimpleState);
         Assert.Equal(start, Her.Node.Position);
     }
+
+    /// <summary>
+    /// Left to herself on the normal level she walks the House for minutes without standing anywhere for good: the doors she
+    /// opens on her way stay open and, a few of them together, close off the corridor she is in (seed 8 shut her in by the
+    /// nursery after about seven minutes); a door swinging as she was given her next point once put her on the other storey's
+    /// floor, still walking a path that started upstairs (seed 2, after two minutes, in the ground floor's north-west corner).
+    /// </summary>
+    [Theory]
+    [InlineData(2, 160)]
+    [InlineData(8, 450)]
+    public void Left_to_herself_she_keeps_patrolling_both_floors_and_never_stands_anywhere_for_long(int seed, int seconds)
+    {
+        using var engine = new GameTestEngine(firstScene: HouseScene.Name, seed: seed);
+        Config.Difficulty.levelNum = 2;
+        GlobalVariables.GameJustStarted = false;
+        engine.Frames(2);
+        Boy.Active = false;
+        engine.FramesUntil(() => Her.GeneralState == RezedizoruController.StPatroling, 60 * 6);
+        var anchor = Her.Node.Position;
+        int anchorSecond = 0, longest = 0;
+        var pauses = new HashSet<string>();
+        var floors = new HashSet<int>();
+        for (int second = 1; second <= seconds; second++)
+        {
+            engine.Seconds(1);
+            var at = Her.Node.Position;
+            floors.Add(at.Y > 1.4f ? 2 : 1);
+            if (Her.SimpleState == RezedizoruController.StSayPatrolPhrase) pauses.Add(((Vector3)Her.StMoveToPoint_dest).ToString());
+            if (Vector3.Distance(at, anchor) > 1.5f)
+            {
+                anchor = at;
+                anchorSecond = second;
+            }
+            longest = Math.Max(longest, second - anchorSecond);
+        }
+        // A pause lasts 5 s; a walk between two points nearer than 1.5 m does not happen.
+        Assert.True(longest <= 12, $"she stood near {anchor} for {longest} s ({Her.GeneralState}/{Her.SimpleState})");
+        Assert.Equal(2, floors.Count);
+        Assert.True(pauses.Count >= 8, $"paused at only {pauses.Count} points");
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+    }
 }
