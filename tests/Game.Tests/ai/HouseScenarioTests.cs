@@ -167,7 +167,8 @@ public class HouseScenarioTests
         // A pause lasts 5 s; a walk between two points nearer than 1.5 m does not happen.
         Assert.True(longest <= 12, $"she stood near {anchor} for {longest} s ({Her.GeneralState}/{Her.SimpleState})");
         Assert.Equal(2, floors.Count);
-        Assert.True(pauses.Count >= 8, $"paused at only {pauses.Count} points");
+        // A walk and its pause take about 20 s.
+        Assert.True(pauses.Count >= Math.Min(8, seconds / 25), $"paused at only {pauses.Count} points");
         Assert.Equal(0, engine.Runtime.ExceptionCount);
     }
 }
