@@ -50,9 +50,10 @@ public class CatchSequenceTests
             [3] = (new[] { 0, 1, 4 }, 3f),
         };
         var seen = new HashSet<int>();
-        for (int seed = 1; seed <= 24 && seen.Count < 3; seed++)
+        // Seeds far apart: the k-th draw of neighbouring seeds can follow a pattern.
+        for (int i = 1; i <= 24 && seen.Count < 3; i++)
         {
-            using var field = Caught(seed);
+            using var field = Caught(i * 7919);
             int variant = field.Sequences.LastVariant;
             if (!seen.Add(variant)) continue;
             Assert.True(GlobalVariables.GameEnded);
