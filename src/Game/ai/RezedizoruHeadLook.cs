@@ -17,7 +17,7 @@ namespace Controllers
         public float maxYaw = 80f;
 
         /// <summary>Time constant of the eased turn, seconds: about 95 % of a turn is done in three of them.</summary>
-        public float turnTime = 0.11f;
+        public float turnTime = 0.08f;
 
         /// <summary>How far she looks to each side at a pause, degrees from her body's facing.</summary>
         public float lookAroundYaw = 60f;
@@ -103,7 +103,7 @@ namespace Controllers
             float target = _mode switch
             {
                 Mode.AtPoint => TowardsPoint(body, animatedHead),
-                Mode.Around => MathUtil.DeltaAngle(animatedHead, body + _aroundSide * lookAroundYaw * AroundAt(now - _aroundStart)),
+                Mode.Around => LookingAround(body, animatedHead, AroundAt(now - _aroundStart)),
                 _ => 0f,
             };
             float k = turnTime > 0f ? 1f - MathF.Exp(-Time.DeltaTime / turnTime) : 1f;
@@ -131,6 +131,11 @@ namespace Controllers
             float relative = MathUtil.Clamp(MathUtil.DeltaAngle(body, Heading(to)), -maxYaw, maxYaw);
             return MathUtil.DeltaAngle(animatedHead, body + relative);
         }
+
+        // Fully to a side the head looks exactly there; in between it eases from its animated pose, so the look-around
+        // begins and ends where the animation has the head.
+        private float LookingAround(float body, float animatedHead, float side) =>
+            MathUtil.DeltaAngle(animatedHead, body + _aroundSide * lookAroundYaw * side) * MathF.Abs(side);
 
         private static float AroundAt(float t)
         {

@@ -113,11 +113,11 @@ namespace Game
         private static AnimationClip Gait(string name, float period, float leg, float arm, float lean, float bob, float reach)
         {
             var clip = new AnimationClip(name, WrapMode.Loop, period);
-            // Legs in opposition; the shin bends as the leg comes forward.
+            // Legs in opposition; each knee is straight as its heel strikes and bends most as the foot leaves the ground behind.
             Cycle(clip, RezedizoruRig.LegL, period, x: (leg, 0f, 0f));
             Cycle(clip, RezedizoruRig.LegR, period, x: (leg, 0.5f, 0f));
-            Cycle(clip, RezedizoruRig.ShinL, period, x: (leg * 0.6f, 0.25f, leg * 0.6f));
-            Cycle(clip, RezedizoruRig.ShinR, period, x: (leg * 0.6f, 0.75f, leg * 0.6f));
+            Cycle(clip, RezedizoruRig.ShinL, period, x: (leg * 0.6f, 0f, leg * 0.6f));
+            Cycle(clip, RezedizoruRig.ShinR, period, x: (leg * 0.6f, 0.5f, leg * 0.6f));
             // Arms swing against the legs, a little late, and hang away from the body.
             Cycle(clip, RezedizoruRig.ArmL, period, x: (arm, 0.58f, reach), z: (3f, 0f, -5f));
             Cycle(clip, RezedizoruRig.ArmR, period, x: (arm, 0.08f, reach), z: (3f, 0.5f, 5f));
