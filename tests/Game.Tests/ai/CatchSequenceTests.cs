@@ -68,6 +68,9 @@ public class CatchSequenceTests
             Assert.True(field.Sequences.mobBlur!.Enabled);
             Assert.Equal(5f, field.Sequences.mobBlur.BlurAmount);
             Assert.True(field.Hud.RestartButton.IsShown);
+            // Still there once the button has had its first frames.
+            field.Engine.Frames(5);
+            Assert.True(field.Hud.RestartButton.IsShown);
             Assert.Contains(field.Engine.LogLines.Lines, l => l.Message == "PlayerGameOver()");
             Assert.Equal(1, field.Deaths.Count);
         }
