@@ -14,6 +14,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
 {
     ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
+    ("--until-interactive", null, "stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
@@ -119,8 +120,16 @@ using (platform)
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
+    var interactive = options.Extra.ContainsKey("until-interactive") ? new Desktop.FirstInteractiveFrame(runtime) : null;
+    if (interactive != null) runtime.AddModule(interactive);
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+    if (interactive != null)
+    {
+        Console.WriteLine(interactive.Reached
+            ? FormattableString.Invariant($"first interactive frame: {Desktop.FirstInteractiveFrame.MillisecondsSinceProcessStart():0} ms after process start, frame {interactive.Frame}, scene {interactive.SceneName}")
+            : $"first interactive frame: not reached in {frames} frames");
+    }
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }
 return 0;
