@@ -10,13 +10,21 @@ namespace Bench;
 /// </summary>
 public static class GameProcess
 {
-    /// <summary>The built executable next to this benchmark's build, or null when it has not been built.</summary>
-    public static string? Executable()
+    /// <summary>The Release build's executable (compiled as it runs), or null when it has not been built.</summary>
+    public static string? Executable() => InRepository("src", "Desktop", "bin", "Release", "net10.0", "dadiziveve");
+
+    /// <summary>
+    /// The shipped build, compiled ahead of time (dotnet publish src/Desktop -c Release -r linux-x64 --self-contained false
+    /// -o out/publish), or null when it has not been made.
+    /// </summary>
+    public static string? Published() => InRepository("out", "publish", "dadiziveve");
+
+    private static string? InRepository(params string[] parts)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Dadiziveve.slnx"))) dir = dir.Parent;
         if (dir == null) return null;
-        var path = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "dadiziveve");
+        var path = Path.Combine(new[] { dir.FullName }.Concat(parts).ToArray());
         return File.Exists(path) ? path : null;
     }
 

@@ -60,21 +60,26 @@ public sealed class GameTableBenchmark : IBenchmark
             if (d.Scene == HouseScene.Name) targets.Add(($"draw the House, quality {d.Quality}, median", BenchReport.Summary(d.DrawMs).Median, DrawTargetMs));
         }
 
-        // Start-up, as a child process of the executable.
+        // Start-up, as a child process of the executable: the shipped build (compiled ahead) and the Release build.
         var exe = GameProcess.Executable();
-        if (exe == null) report.AddNote("start-up: skipped", "the executable is not built (dotnet build -c Release Dadiziveve.slnx)");
-        else
+        var builds = new[] { ("shipped build", GameProcess.Published()), ("Release build, compiled as it runs", exe) };
+        foreach (var (build, path) in builds)
         {
+            if (path == null)
+            {
+                report.AddNote($"start-up, {build}: skipped", "not built (see docs/performance.md)");
+                continue;
+            }
             foreach (bool window in drawing.Renderer != null ? new[] { false, true } : new[] { false })
             {
                 var times = new List<double>();
                 string? problem = null;
                 for (int i = 0; i < StartUps; i++)
-                    if (GameProcess.StartUp(exe, GardenScene.Name, window, out problem) is { } ms) times.Add(ms);
+                    if (GameProcess.StartUp(path, GardenScene.Name, window, out problem) is { } ms) times.Add(ms);
                 string how = window ? "window" : "headless";
-                if (times.Count == 0) { report.AddNote($"start-up ({how}): failed", problem ?? "?"); continue; }
-                report.AddSamples($"start-up ({how}): process start to the first interactive frame of the Garden", times);
-                targets.Add(($"start-up ({how}), median", BenchReport.Summary(times).Median, StartUpTargetMs));
+                if (times.Count == 0) { report.AddNote($"start-up, {build} ({how}): failed", problem ?? "?"); continue; }
+                report.AddSamples($"start-up, {build} ({how}): process start to the first interactive frame of the Garden", times);
+                targets.Add(($"start-up, {build} ({how}), median", BenchReport.Summary(times).Median, StartUpTargetMs));
             }
         }
 
