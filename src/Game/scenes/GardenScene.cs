@@ -45,7 +45,7 @@ namespace Game
         /// <summary>The scene (made on first use, after the static data it reads).</summary>
         public static SceneDefinition Definition => _definition ??= new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
-        public static LevelGeometry Geometry => _geometry ??= Describe();
+        public static LevelGeometry Geometry => LazyInitializer.EnsureInitialized(ref _geometry, Describe);
 
         private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -160,6 +160,7 @@ namespace Game
             // No ProjectSceneController here: the boy also comes back to the Garden from the House, which must keep its state;
             // the menu's play action and the restart buttons start a fresh run themselves.
             new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
+            new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>().level = () => HouseScene.Geometry;
             var b = new LevelBuilder(Name, Geometry);
             b.Description.Storeys.Add(("Garden", -1f, 6f));
             b.BuildStatic();
