@@ -14,6 +14,8 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
 {
     ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
+    ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
+    ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
     ("--until-interactive", null, "stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
 };
@@ -120,6 +122,8 @@ using (platform)
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
+    bool aiDebug = options.Extra.ContainsKey("ai-debug") || options.Extra.ContainsKey("ai-debug-map");
+    if (aiDebug) runtime.AddModule(new Controllers.AiDebug());
     var interactive = options.Extra.ContainsKey("until-interactive") ? new Desktop.FirstInteractiveFrame(runtime) : null;
     if (interactive != null) runtime.AddModule(interactive);
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
@@ -129,6 +133,11 @@ using (platform)
         Console.WriteLine(interactive.Reached
             ? FormattableString.Invariant($"first interactive frame: {Desktop.FirstInteractiveFrame.MillisecondsSinceProcessStart():0} ms after process start, frame {interactive.Frame}, scene {interactive.SceneName}")
             : $"first interactive frame: not reached in {frames} frames");
+    }
+    if (options.Extra.TryGetValue("ai-debug-map", out var aiMap))
+    {
+        if (LevelMap.Write(aiMap, out var mapProblem)) Log.Info("Her debugging picture written to " + aiMap);
+        else Log.Error("Her debugging picture: " + mapProblem);
     }
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }

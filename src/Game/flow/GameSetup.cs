@@ -47,6 +47,9 @@ namespace Game
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
             Music.ClearForNewProcess();
+            DetectMan.ClearForNewProcess();
+            Misc.GameLanguage.ClearForNewProcess();
+            AiDebug.ClearForNewProcess();
         }
     }
 }

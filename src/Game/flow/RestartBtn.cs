@@ -21,11 +21,7 @@ namespace Controllers
 
         public override void OnClick()
         {
-            GlobalVariables.GameEnded = false;
-            GlobalVariables.GameJustStarted = true;
-            _globalPersistManager.ResetContext();
-            _scenePersistManager.ResetContext();
-            Time.TimeScale = 1f;
+            ProjectUtils.BeginNewRun(_globalPersistManager, _scenePersistManager);
             SceneManager.LoadScene(_sceneNameToLoad);
         }
     }

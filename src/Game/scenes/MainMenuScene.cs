@@ -1,23 +1,79 @@
+using System.Numerics;
+using Controllers;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
+using Misc;
 
 namespace Game
 {
-    /// <summary>The main menu. For now a title screen; the menus (difficulty, options, play) are assembled here.</summary>
+    /// <summary>
+    /// The main menu: the title, the four levels to choose from with a line on each, Play (a new run in the next scene of
+    /// the build) and Quit. The screen is the view "UI" item "MainMenu".
+    /// </summary>
     public static class MainMenuScene
     {
         public const string Name = "MainMenu";
 
         public static SceneDefinition Definition { get; } = new(Name, Build);
 
+        private static readonly Color Blood = new(0.62f, 0.05f, 0.04f);
+        private static readonly Color Bone = new(0.6f, 0.56f, 0.52f);
+
+        /// <summary>The levels' names and what each means to the player, in the levels' order.</summary>
+        private static readonly (string Name, string Description)[] Levels =
+        {
+            ("Ghost", "She is not there. Explore the house and learn its puzzles in peace."),
+            ("Easy", "She is slower, stays stunned longer, and the code lock is already open."),
+            ("Normal", "She walks, listens and hunts as she always has."),
+            ("Hard", "She is fast, and a thrown blow stops her only for a moment."),
+        };
+
         private static void Build(Scene scene)
         {
+            new SceneObject("SceneContext").AddComponent<MenuSceneInstaller>();
+            MusicPlayerKit.Build();
             var canvas = UiKit.Canvas("MenuCanvas");
             UiKit.Panel("Background", canvas.Node, new Color(0.025f, 0.02f, 0.03f));
-            var title = UiKit.Label("Title", canvas.Node, "DADIZIVEVE", 120, new Color(0.62f, 0.05f, 0.04f));
+
+            var menu = new SceneObject("MainMenu", canvas.Node) { Layer = GameLayers.UI };
+            UiKit.Stretch(menu);
+            var title = UiKit.Label("Title", menu.Node, "DADIZIVEVE", 120, Blood);
             title.FontStyle = FontStyle.Bold;
-            UiKit.Label("Subtitle", canvas.Node, "\n\n\n\nShe is already in the house.", 40, new Color(0.6f, 0.56f, 0.52f));
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));
+            var subtitle = UiKit.Label("Subtitle", menu.Node, "She is already in the house.", 40, Bone);
+            UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1400, 60));
+
+            var ui = menu.AddComponent<MainMenuUi>();
+            var difficulty = menu.AddComponent<DifficultUi>();
+            var group = menu.AddComponent<ToggleGroup>();
+            var center = new Vector2(0.5f, 0.5f);
+            for (int i = 0; i < Levels.Length; i++)
+            {
+                var toggle = DemoWidgets.Toggle("Level" + Levels[i].Name, menu.Node, Levels[i].Name, new Vector2(-422 + i * 215, 120), 200, 34);
+                // Centred on the screen rather than placed from its top-left corner.
+                var rect = RectTransform.Of(toggle.SceneObject);
+                rect.AnchorMin = rect.AnchorMax = center;
+                toggle.Group = group;
+                difficulty.toggles.Add(toggle);
+                var line = DemoWidgets.Text("About" + Levels[i].Name, menu.Node, Levels[i].Description, new Vector2(0, 30), new Vector2(1300, 60), 32, Bone,
+                    TextAnchor.MiddleCenter, center);
+                RectTransform.Of(line.SceneObject).Pivot = center;
+                difficulty.descriptions.Add(line.SceneObject);
+            }
+
+            var play = DemoWidgets.Button("PlayButton", menu.Node, "Play", new Vector2(-170, -120), new Vector2(320, 96), ui.OnClickPlay, 46, center);
+            RectTransform.Of(play.SceneObject).Pivot = center;
+            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(170, -120), new Vector2(320, 96), ui.OnClickAndroidExit, 46, center);
+            RectTransform.Of(quit.SceneObject).Pivot = center;
+            var keys = UiKit.Label("Controls", menu.Node, "WASD move · mouse look · E use · F throw · Q drop · R door · H hide · C crouch · Esc pause", 28, Bone);
+            UiKit.Rect(keys.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 50));
+
+            var views = canvas.AddComponent<ViewController>();
+            views.views = new[]
+            {
+                new View { viewName = "UI", deffItemName = "MainMenu", items = new[] { new ViewItem { name = "MainMenu", gameObj = menu } } },
+            };
         }
     }
 }

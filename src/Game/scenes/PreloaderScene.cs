@@ -15,6 +15,7 @@ namespace Game
 
         private static void Build(Scene scene)
         {
+            MusicPlayerKit.Build();
             var canvas = UiKit.Canvas("PreloaderCanvas");
             UiKit.Panel("Background", canvas.Node, new Color(0.02f, 0.018f, 0.025f));
             var title = UiKit.Label("Title", canvas.Node, "DADIZIVEVE", 96, new Color(0.62f, 0.05f, 0.04f));

@@ -41,4 +41,21 @@ public class PauseBtnTests
         stage.Engine.Frames(10);
         Assert.NotEqual(at, stage.Player.Node.Position);
     }
+
+    [Fact]
+    public void The_pause_panels_menu_button_sets_time_running_and_goes_back_to_the_first_scene()
+    {
+        using var stage = new BoyStage();
+        Assert.True(stage.Ui.pauseBtn!.Press());
+        stage.Engine.Frame();
+        Assert.Equal(0f, Time.TimeScale);
+        var before = Engine.Scenes.SceneManager.ActiveScene;
+
+        SceneObject.Find("MenuButton")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        stage.Engine.Frame();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotSame(before, Engine.Scenes.SceneManager.ActiveScene);
+        Assert.Equal(0, Engine.Scenes.SceneManager.ActiveScene!.BuildIndex);
+    }
 }

@@ -37,9 +37,13 @@ public class LevelNavigationTests
         engine.Frames(3);
         if (doorsOpen)
         {
-            // Every door swung open (each from its corridor side), its leaf carving the mesh.
+            // Every door swung open (each from its corridor side), its leaf carving the mesh; the front door swings without
+            // the scene change the boy's opening makes.
             foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
-                door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
+            {
+                if (door is EnterenceController front) front.Enterence_Open();
+                else door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
+            }
             engine.Seconds(1.8);
             Assert.Contains(SceneObject.FindObjectsOfType<NavMeshObstacle>(), o => o.IsCutting);
         }

@@ -24,7 +24,13 @@ namespace Game
 
         public static DoorScript Create(LevelBuilder b, string group, string name, Vector3 doorway, Vector3 positiveSide,
             DoorPositionToRezedizoruClose closeMode, PatrolSide patrolSide = PatrolSide.Positive, bool hardPatrolPosition = false,
-            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight)
+            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight) =>
+            Create<DoorScript>(b, group, name, doorway, positiveSide, closeMode, patrolSide, hardPatrolPosition, width, height);
+
+        /// <summary>The same door with a door component of its own kind (the front door's <see cref="EnterenceController"/>).</summary>
+        public static TDoor Create<TDoor>(LevelBuilder b, string group, string name, Vector3 doorway, Vector3 positiveSide,
+            DoorPositionToRezedizoruClose closeMode, PatrolSide patrolSide = PatrolSide.Positive, bool hardPatrolPosition = false,
+            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight) where TDoor : DoorScript, new()
         {
             float yaw = MathF.Atan2(positiveSide.X, positiveSide.Z) * (180f / MathF.PI) - 90f;
             var root = b.Object(name, b.Group(group).Node, doorway, yaw);
@@ -50,7 +56,7 @@ namespace Game
             source.SpatialBlend = 1f;
             source.MinDistance = 1f;
             source.MaxDistance = 18f;
-            var door = leaf.AddComponent<DoorScript>();
+            var door = leaf.AddComponent<TDoor>();
             door._doorPositionToRezedizoruClose = closeMode;
             door._doorOpeningDegree = 90f;
             // Each door keeps one of the three recorded creaks, chosen by its name so every run sounds the same.

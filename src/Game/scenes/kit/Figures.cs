@@ -21,12 +21,15 @@ namespace Game
             b.Placeholder(start, "Start", "where the boy starts a new run");
             var boy = PlayerRig.Create(null, playerArrival.Position, playerArrival.Rotation, start.Node);
             b.Placeholder(boy, "Figure", "the boy: where he appears coming through the door; a new run moves him to the start");
-            InGameHud.Create();
+            var hud = InGameHud.Create();
+            // A level started on its own (a developer run) brings the music; after the menu the surviving player stays.
+            MusicPlayerKit.Build();
 
             var herMark = b.Object(RezedizoruStartName, null, herStart.Position, herStart.Yaw);
             b.Placeholder(herMark, "Start", "where she waits before she comes in");
             var her = RezedizoruRig.Instantiate(herStart.Position, herStart.Rotation);
             b.Placeholder(her, "Figure", "the Dadiziveve (template \"Rezedizoru\": body, bones, catch zone, eyes, emitters, animator)");
+            RezedizoruRig.Attach(b.Root, her, boy, hud);
             return her;
         }
     }

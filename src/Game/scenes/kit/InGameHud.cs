@@ -195,6 +195,13 @@ namespace Game
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 160));
             var line = UiKit.Label("Continue", panel.SceneObject.Node, "Esc or the button at the top right to go on", 36, HintColor);
             UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1400, 60));
+            // Leaving the run: time runs again before the menu loads (index 0 is the preloader, which opens the menu).
+            var menu = DemoWidgets.Button("MenuButton", panel.SceneObject.Node, "Main menu", new Vector2(0, -170), new Vector2(360, 90), () =>
+            {
+                Time.TimeScale = 1f;
+                Engine.Scenes.SceneManager.LoadScene(0);
+            }, 40, new Vector2(0.5f, 0.5f));
+            RectTransform.Of(menu.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
             return panel.SceneObject.AddComponent<PausePanelController>();
         }
 

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using Controllers;
 using Misc;
 
 namespace Game
@@ -159,6 +160,147 @@ namespace Game
             source.SpatialBlend = 1f;
             source.MinDistance = min;
             source.MaxDistance = max;
+        }
+
+        // ---- Behaviour -------------------------------------------------------------------------------------------------
+
+        /// <summary>Her own buses under "Steps" and "Voice", so muffling her through a floor leaves the boy's sounds alone.</summary>
+        public const string StepsMixerName = "RezedizoruSteps", VoiceMixerName = "RezedizoruVoice";
+
+        /// <summary>
+        /// Gives a placed copy her behaviour in a level scene: her controller with its sounds (steps, voice, blow) on her own
+        /// mixers, speech and subtitles, the catch zone and door volume, the catch sequences (with the boy's camera blur and
+        /// death events), the front door's volumes and the level's noise traps. Everything is looked up under the level root.
+        /// </summary>
+        public static RezedizoruController Attach(SceneObject level, SceneObject her, SceneObject boy, InGameHud.Parts hud)
+        {
+            var audio = AudioSystem.Current;
+            var stepsMixer = audio?.CreateMixer(StepsMixerName, "Steps");
+            var voiceMixer = audio?.CreateMixer(VoiceMixerName, "Voice");
+            var voice = her.Node.Find("Voice")!.SceneObject.GetComponent<AudioSource>()!;
+            voice.OutputAudioMixerGroup = voiceMixer?.RootGroup;
+            var stepsSource = her.Node.Find("Steps")!.SceneObject.GetComponent<AudioSource>()!;
+            stepsSource.OutputAudioMixerGroup = stepsMixer?.RootGroup;
+            // The blow lands on the boy's head: close, loud, on the effects bus (never muffled, she is right there).
+            var blowObj = Child(her, "Blow", new Vector3(0f, 1.6f, 0.4f));
+            Emitter(blowObj, 1f, 12f);
+            var blow = blowObj.GetComponent<AudioSource>()!;
+            blow.OutputAudioMixerGroup = audio?.GetMixer("Sfx")?.RootGroup;
+
+            var sounds = her.AddComponent<PlaySound>();
+            sounds.source = stepsSource;
+            sounds.randSounds = SoundsList.Steps.Select(name => SoundsList.Make(name)).Append(SoundsList.Make(SoundsList.PanKill, blow)).ToArray();
+            var steps = her.AddComponent<StepsImitation>();
+            steps.playSound = sounds;
+            // Her stride is long and slow: a step every 0.6 s walking, 0.35 s running.
+            steps.walkDelay = 0.6f;
+            steps.runDelay = 0.35f;
+            var speach = her.AddComponent<RezedizoruSpeach>();
+            speach.auSrc = voice;
+            speach.eventSpeachList = RezedizoruSpeach.ShippedGroups(audio);
+
+            var controller = her.AddComponent<RezedizoruController>();
+            controller._viewPoint = her.Node.Find(ViewPoint);
+            controller.speachPhrase = speach;
+            controller.playSound = sounds;
+            controller.stepsImitation = steps;
+            controller.stepsMixer = stepsMixer;
+            controller.speachMixer = voiceMixer;
+            controller._enterence = level.GetComponentInChildren<EnterenceController>(includeInactive: true);
+            controller._enterenceTrigger = FindNamed(level.Node, "EnteranceTrigger")?.SceneObject;
+            controller.blindZoneHelpers = level.GetComponentsInChildren<BlindZoneHelp>(includeInactive: true).ToList();
+            if (controller._enterenceTrigger != null) controller._enterenceTrigger.AddComponent<EnteranceTriggerScript>().door = controller._enterence;
+            var doorSpace = FindNamed(level.Node, "PlayerTriggDoorSpace");
+            if (doorSpace != null)
+            {
+                var space = doorSpace.SceneObject.AddComponent<OnPlayerTriggDoorSpace>();
+                space.door = controller._enterence;
+                space.player = boy;
+            }
+            her.Node.Find("CatchZone")!.SceneObject.AddComponent<CatchRadiusController>()._rezedizoruController = controller;
+            her.Node.Find("DoorSense")!.SceneObject.AddComponent<RezedizoruDoorSense>()._rezedizoruController = controller;
+
+            var subtitle = UiKit.Label("Subtitle", hud.InGameUi.SceneObject.Node, "", 40, new Color(0.95f, 0.92f, 0.86f, 0.95f));
+            UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(1500, 60));
+            subtitle.RaycastTarget = false;
+            var subtitles = her.AddComponent<RezedizoruSubtitles>();
+            subtitles.voice = voice;
+            subtitles.label = subtitle;
+
+            // A companion emitter that follows her (for animation events), on her voice bus.
+            var companion = new SceneObject("RezedizoruAudio", level.Node) { Layer = GameLayers.Dadiziveve };
+            companion.Node.Position = her.Node.Position + new Vector3(0f, 1.5f, 0f);
+            Emitter(companion, 1.5f, 20f);
+            companion.GetComponent<AudioSource>()!.OutputAudioMixerGroup = voiceMixer?.RootGroup;
+            companion.AddComponent<AudioSourceController>()._rezedizoruController = controller;
+
+            foreach (var trap in NoiseTraps(level.Node)) AttachTrap(trap);
+
+            var sequences = new SceneObject("AnimationController", level.Node).AddComponent<AnimationController>();
+            var cameraRig = boy.Node.Find("CameraRig")!;
+            sequences._playerAnimation = cameraRig.SceneObject.GetComponent<Engine.Animation.Animation>();
+            cameraRig.SceneObject.AddComponent<DeathEvent>();
+            var eye = boy.Node.Find("CameraRig/PlayerCamera")!.SceneObject;
+            var blur = eye.GetComponent<MobileBlur>() ?? eye.AddComponent<MobileBlur>();
+            blur.Enabled = false;
+            sequences.mobBlur = blur;
+            sequences.redPlane = hud.RedPlane;
+            sequences.gameOverText = hud.GameOverText;
+            sequences.restartBtn = hud.RestartButton;
+            sequences._animations = new List<AnimationClipWrapper>
+            {
+                new(GameAnimations.RezedizoruAttack1, Attack1), new(GameAnimations.RezedizoruAttack3, Attack3),
+                new(GameAnimations.RezedizoruIdle, Idle), new(GameAnimations.RezedizoruRun, Run), new(GameAnimations.RezedizoruDrop, Drop),
+                new(GameAnimations.PlayerDie2, PlayerRig.DieStagger), new(GameAnimations.PlayerDie3, PlayerRig.DieBackwards),
+                new(GameAnimations.PlayerDie4, PlayerRig.DieAside), new(GameAnimations.PlayerRes, PlayerRig.Respawn),
+            };
+            sequences.itemToWall = audio?.LoadClip("Sounds/items/item_wall_01");
+            sequences.itemToWood = audio?.LoadClip("Sounds/items/item_wood_01");
+            sequences.itemToGrass = audio?.LoadClip("Sounds/items/item_grass_01");
+            return controller;
+        }
+
+        /// <summary>The level's noise traps: every volume with an "aiPoint" under it.</summary>
+        private static IEnumerable<SceneObject> NoiseTraps(Node root)
+        {
+            var found = new List<SceneObject>();
+            void Walk(Node n)
+            {
+                foreach (var c in n.Children)
+                {
+                    if (c.SceneObject.Name == "aiPoint" && c.Parent != null && c.Parent.SceneObject.GetComponent<BoxCollider>() != null) found.Add(c.Parent.SceneObject);
+                    Walk(c);
+                }
+            }
+            Walk(root);
+            return found;
+        }
+
+        private static void AttachTrap(SceneObject trap)
+        {
+            if (trap.GetComponent<SignalForRezedizoru>() != null) return;
+            var source = trap.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            source.SpatialBlend = 1f;
+            source.MinDistance = 2f;
+            source.MaxDistance = 22f;
+            source.OutputAudioMixerGroup = AudioSystem.Current?.GetMixer("Sfx")?.RootGroup;
+            // Each board keeps one of the three creaks, chosen by its name so every run sounds the same.
+            source.Clip = AudioSystem.Current?.LoadClip("Sounds/level/floor_creak_0" + (1 + trap.Name.Sum(c => c) % 3));
+            var signal = trap.AddComponent<SignalForRezedizoru>();
+            signal.trigger = source;
+            signal.aiPoint = trap.Node.Find("aiPoint");
+        }
+
+        private static Node? FindNamed(Node root, string name)
+        {
+            foreach (var c in root.Children)
+            {
+                if (c.SceneObject.Name == name) return c;
+                var deeper = FindNamed(c, name);
+                if (deeper != null) return deeper;
+            }
+            return null;
         }
 
         // ---- Animation -------------------------------------------------------------------------------------------------

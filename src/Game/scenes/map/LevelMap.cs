@@ -41,6 +41,9 @@ namespace Game
                 string name = point.SceneObject.Name;
                 markers.Add(new TopDownMarker(point.PointPosition, name.StartsWith("PP_", StringComparison.Ordinal) ? name[3..] : "LAST SEEN", PointColour));
             }
+            // Her debugging view adds where she is, where she goes, her cone and where she last saw him.
+            var her = AiDebug.Current != null ? SceneObject.FindObjectOfType<RezedizoruController>() : null;
+            if (her != null) markers.AddRange(AiDebug.Markers(her));
             var placeholders = description.Placeholders;
             for (int i = 0; i < placeholders.Count; i++)
                 markers.Add(new TopDownMarker(placeholders[i].Position, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), CategoryColour(placeholders[i].Category)));

@@ -34,7 +34,9 @@ namespace Game
                 foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
                 {
                     var frame = door.Node.Parent;
-                    if (frame != null) door.OpenDoor(frame.TransformPoint(new System.Numerics.Vector3(2f, 0f, 0f)));
+                    // The front door swings open as she opens it, without the scene change of the boy's opening.
+                    if (door is EnterenceController front) front.Enterence_Open();
+                    else if (frame != null) door.OpenDoor(frame.TransformPoint(new System.Numerics.Vector3(2f, 0f, 0f)));
                 }
                 _openedAt = Time.TimeSinceStart;
             }

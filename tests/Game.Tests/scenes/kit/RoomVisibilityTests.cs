@@ -41,7 +41,12 @@ public class RoomVisibilityTests
         var camera = Camera.Drawing!;
         var lights = SceneObject.FindObjectsOfType<Light>();
         // Every door open: the most the boy can ever see at once.
-        foreach (var door in SceneObject.FindObjectsOfType<DoorScript>()) door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
+        // (The front door swings without the scene change of the boy's opening.)
+        foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
+        {
+            if (door is Controllers.EnterenceController front) front.Enterence_Open();
+            else door.OpenDoor(door.Node.Parent!.TransformPoint(new Vector3(2f, 0f, 0f)));
+        }
         foreach (var (name, position, _) in HouseScene.PatrolPoints)
         {
             camera.Node.Position = position + new Vector3(0f, LevelScale.BoyEyeHeight, 0f);

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Config;
+using Engine;
+using Engine.Logging;
+using Engine.Navigation;
+using Misc;
+
+namespace Controllers
+{
+    /// <summary>Her reactions to the boy: the chase, the lost trail, noises, hits, hiding places and the kill states.</summary>
+    public partial class RezedizoruController
+    {
+        /// <summary>How far from a point the navigation mesh is searched for the noise position.</summary>
+        public const float NoiseSearchRadius = 3.5f;
+
+        // ---- Operations other parts call -------------------------------------------------------------------------------
+
+        public void HearSomeThingAt(Vector3 pos)
+        {
+            string? g = GeneralState;
+            string? s = SimpleState;
+            if (g == StEntering || g == StKilling || g == StTakeHitFromPlayer) return;
+            // Chasing a boy in sight she hears nothing else; once she has lost him a noise takes her.
+            if (g == StAttacking && s != StSayLosePhrase && s != StRunToLastSawPlayerPoint) return;
+
+            StChecking_hearPoint = pos;
+            bool computed = IsPoint(pos) && NavMesh.CalculatePath(Node.Position, pos, NavMesh.AllAreas, _hearPath);
+            if (computed && _hearPath.Status != NavPathStatus.Invalid && _hearPath.Corners.Count > 0)
+            {
+                StChecking_hearPoint = _hearPath.Corners[^1];
+                generalStates.SwitchStateTo(StChecking);
+                return;
+            }
+            if (computed) Log.Warning("Path for Checking is calculated but is invalid. (let position for check like current)");
+            else Log.Warning("Path for Checking is not calculated. (let position for check like current)");
+            StChecking_hearPoint = Node.Position;
+            generalStates.SwitchStateTo(StChecking);
+        }
+
+        public void CallRezeDizoru_toPlayerPos()
+        {
+            if (_playerController == null)
+            {
+                Log.Warning("CallRezeDizoru_toPlayerPos - no boy in the scene");
+                return;
+            }
+            NavMesh.SamplePosition(_playerController.GroundCheckerPosition + new Vector3(0f, 0.5f, 0f), out var hit, NoiseSearchRadius, NavMesh.AllAreas);
+            HearSomeThingAt(hit.Position);
+        }
+
+        public void TakeHitFromPlayerAt(Vector3 playerPos)
+        {
+            if (GeneralState == StKilling) return;
+            StTakeHitFromPlayer_posOfPlayerHit = playerPos;
+            generalStates.SwitchStateTo(StTakeHitFromPlayer);
+            simpleStates.SwitchStateTo(StEmpty);
+        }
+
+        public void ConfirmAboutPlayerHiddingAt(Vector3 pos)
+        {
+            Model.IsPlayerDetectingNow = false;
+            StGotoHidingPlace_dest = pos;
+            generalStates.SwitchStateTo(StGotoHidingPlace);
+        }
+
+        public void PrepareToHidenPlaceKilling() => generalStates.SwitchStateTo(StKillingInHiddingPlace);
+
+        public void PrepareToAttack() => generalStates.SwitchStateTo(StAttacking);
+
+        // ---- General states --------------------------------------------------------------------------------------------
+
+        private void StAttacking_Enter()
+        {
+            StAttacking_isPlayerLosed = false;
+            simpleStates.SwitchStateTo(StRunToPlayer);
+            SayVisibilityPhrase();
+        }
+
+        private void StKilling_Enter()
+        {
+            simpleStates.SwitchStateTo(StEmpty);
+            StopAgent();
+            if (_animationController != null) _animationController.CatchPlayer();
+            else Log.Error("RezedizoruController - no AnimationController in the scene: the catch cannot play");
+        }
+
+        private void StKillingInHiddingPlace_Enter()
+        {
+            simpleStates.SwitchStateTo(StEmpty);
+            StopAgent();
+        }
+
+        private void StGotoHidingPlace_Enter()
+        {
+            simpleStates.SwitchStateTo(StEmpty);
+            StMoveToPoint_dest = StGotoHidingPlace_dest;
+            StartWalk();
+        }
+
+        private void StGotoHidingPlace_Update() => SetAgentDestination(StMoveToPoint_dest);
+
+        private void StGotoHidingPlace_Exit() => StartWalk();
+
+        private void StChecking_Enter()
+        {
+            StChecking_isPointChecked = false;
+            simpleStates.SwitchStateTo(StVerifyPoint);
+        }
+
+        private void StTakeHitFromPlayer_Enter()
+        {
+            simpleStates.SwitchStateTo(StEmpty);
+            waitDelay = Difficulty.Get().hitByItemDelay;
+            StopStepsSound();
+            SayWaypointPhrase();
+            Model.IsMoving = false;
+            StopAgent();
+            waitStart = Time.TimeSinceStart;
+        }
+
+        public bool Link_IsHitEnded()
+        {
+            if (!(Time.TimeSinceStart > waitStart + waitDelay)) return false;
+            StChecking_hearPoint = StTakeHitFromPlayer_posOfPlayerHit;
+            return true;
+        }
+
+        // ---- Simple states ---------------------------------------------------------------------------------------------
+
+        private void StRunToPlayer_Enter()
+        {
+            stepsImitation?.SetWalkDelay();
+            Model.IsMoving = true;
+            SetPlayerInVisionSpeed();
+            lastSawPlayerPoint = PlayerGround();
+            ResumeAgent();
+            SetAgentDestination(lastSawPlayerPoint);
+        }
+
+        private void StRunToPlayer_Update()
+        {
+            lastSawPlayerPoint = PlayerGround();
+            SetAgentDestination(lastSawPlayerPoint);
+        }
+
+        private void StRunToLastSawPlayerPoint_Enter()
+        {
+            StMoveToPoint_dest = lastSawPlayerPoint;
+            StartWalk();
+        }
+
+        private void StMoveToPoint_Update() => SetAgentDestination(StMoveToPoint_dest);
+
+        private void StSayLosePhrase_Enter() => BeginPause();
+
+        private void StSayLosePhrase_Exit()
+        {
+            if (!Model.IsPlayerDetectingNow) StAttacking_isPlayerLosed = true;
+        }
+
+        private void StVerifyPoint_Enter()
+        {
+            StMoveToPoint_dest = StChecking_hearPoint;
+            StartWalk();
+        }
+
+        private void StSayVerifyPhrase_Enter() => BeginPause();
+
+        private void StSayVerifyPhrase_Exit()
+        {
+            if (Time.TimeSinceStart > waitStart + waitDelay) StChecking_isPointChecked = true;
+        }
+
+        private static bool IsPoint(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+        private Vector3 PlayerGround() => _playerController != null ? _playerController.GroundCheckerPosition : lastSawPlayerPoint;
+
+        // ---- Blind zones -----------------------------------------------------------------------------------------------
+
+        public bool Link_RezedizoruStopsInBlindZone_Attack_GotoPosibleExit()
+        {
+            if (!BlindZoneExit(out var exit)) return false;
+            lastSawPlayerPoint = exit;
+            return true;
+        }
+
+        public bool Link_RezedizoruStopsInBlindZone_Check_GotoPosibleExit()
+        {
+            if (!BlindZoneExit(out var exit)) return false;
+            StChecking_hearPoint = exit;
+            return true;
+        }
+
+        /// <summary>Arrived inside a blind zone (the last in the list that holds her): its exit nearest in height to the boy.</summary>
+        private bool BlindZoneExit(out Vector3 exit)
+        {
+            exit = default;
+            if (!Link_AriveAtDP()) return false;
+            BlindZoneHelp? zone = null;
+            var here = Node.Position;
+            foreach (var z in blindZoneHelpers)
+            {
+                if (z != null && z.Contains(here)) zone = z;
+            }
+            if (zone == null) return false;
+            if (zone.posibleExits.Count == 0)
+            {
+                Log.Warning("Blind zone '" + zone.SceneObject.Name + "' has no possible exit");
+                return false;
+            }
+            float boyHeight = PlayerGround().Y;
+            Node? best = null;
+            float bestDiff = float.MaxValue;
+            // The nearest in height; a stable pick keeps the earlier exit on a tie.
+            foreach (var e in zone.posibleExits)
+            {
+                if (e == null) continue;
+                float diff = MathF.Abs(e.Position.Y - boyHeight);
+                if (best == null || diff < bestDiff)
+                {
+                    best = e;
+                    bestDiff = diff;
+                }
+            }
+            if (best == null) return false;
+            exit = best.Position;
+            Log.Info(string.Format("pe[0] = {0}", best.SceneObject.Name));
+            return true;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Engine;
+using Engine.Audio;
+using Engine.Logging;
+using Engine.UI;
+using Misc;
+
+namespace Controllers
+{
+    /// <summary>
+    /// Writes the line her voice is saying at the bottom of the in-game screen while it plays and she is within earshot,
+    /// in the game's language. The texts come from "Voices/subtitles.json" (file name → { "en": …, "ru": … }).
+    /// </summary>
+    public class RezedizoruSubtitles : Component
+    {
+        public const string TextsPath = "Voices/subtitles.json";
+
+        /// <summary>Subtitles on; the options screen switches them later.</summary>
+        public static bool SubtitlesOn = true;
+
+        public AudioSource? voice;
+        public Text? label;
+
+        private Dictionary<string, Dictionary<string, string>>? _texts;
+        private AudioClip? _shownFor;
+        private string _shownLanguage = "";
+
+        protected override void Start()
+        {
+            _texts = Load();
+            Show(null);
+        }
+
+        protected override void LateUpdate()
+        {
+            AudioClip? clip = null;
+            if (SubtitlesOn && voice != null && voice.IsPlaying && Audible(voice)) clip = voice.Clip;
+            if (ReferenceEquals(clip, _shownFor) && _shownLanguage == GameLanguage.Code) return;
+            Show(clip);
+        }
+
+        /// <summary>The subtitle of a voice clip in the current language, or null.</summary>
+        public string? TextOf(AudioClip? clip)
+        {
+            if (clip == null || _texts == null) return null;
+            if (!_texts.TryGetValue(clip.Name + ".wav", out var byLanguage)) return null;
+            return byLanguage.TryGetValue(GameLanguage.Code, out var text) ? text : null;
+        }
+
+        private void Show(AudioClip? clip)
+        {
+            _shownFor = clip;
+            _shownLanguage = GameLanguage.Code;
+            if (label == null) return;
+            string? text = TextOf(clip);
+            label.Value = text ?? "";
+            TolvinUtils.ControllActive(label.SceneObject, text != null);
+        }
+
+        private static bool Audible(AudioSource source)
+        {
+            var ears = AudioSystem.Current?.ActiveListener;
+            if (ears == null || source.SpatialBlend <= 0f) return true;
+            return System.Numerics.Vector3.Distance(ears.Node.Position, source.Node.Position) <= source.MaxDistance;
+        }
+
+        private static Dictionary<string, Dictionary<string, string>>? Load()
+        {
+            string? json = Resources.LoadText(TextsPath);
+            if (json == null)
+            {
+                Log.Error("RezedizoruSubtitles - '" + TextsPath + "' is missing: her lines have no subtitles");
+                return null;
+            }
+            try
+            {
+                return JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(json);
+            }
+            catch (JsonException e)
+            {
+                Log.Error("RezedizoruSubtitles - '" + TextsPath + "' cannot be read: " + e.Message);
+                return null;
+            }
+        }
+    }
+}

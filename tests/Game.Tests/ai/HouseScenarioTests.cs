@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Tests.Support;
+using Misc;
+
+namespace Game.Tests.ai;
+
+/// <summary>The real level scenes, headless, with a scripted boy.</summary>
+public class HouseScenarioTests
+{
+    private static RezedizoruController Her => SceneObject.FindObjectOfType<RezedizoruController>(includeInactive: true)!;
+    private static PlayerController Boy => SceneObject.FindObjectOfType<PlayerController>(includeInactive: true)!;
+
+    private static float LastSwitch(GameTestEngine engine, string machine, string from, string to)
+    {
+        string head = $"{machine} switch state '{from}' -- '{to}'  time:";
+        var line = engine.LogLines.Lines.Select(l => l.Message).LastOrDefault(m => m.StartsWith(head, StringComparison.Ordinal));
+        Assert.True(line != null, "no log line " + head);
+        return float.Parse(line![head.Length..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A floor point in her cone and in her line of sight at his eye height, the furthest there is; null when none.</summary>
+    private static Vector3? InFrontOfHer()
+    {
+        var eyes = Her.ViewPoint.Position;
+        var facing = Vector3.Normalize(Her.Node.Forward with { Y = 0f });
+        Vector3? best = null;
+        float bestDistance = 0f;
+        for (float yaw = -35f; yaw <= 35f; yaw += 5f)
+        {
+            var ahead = Vector3.Transform(facing, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            for (float d = 1.5f; d <= 9f; d += 0.5f)
+            {
+                var feet = Her.Node.Position + ahead * d;
+                if (!NavMesh.SamplePosition(feet, out var hit, 0.3f, NavMesh.AllAreas) || MathF.Abs(hit.Position.Y - Her.Node.Position.Y) > 0.3f) continue;
+                var to = hit.Position + new Vector3(0f, PlayerRig.EyeHeight, 0f) - eyes;
+                if (Physics.Raycast(eyes, to, to.Length() + 0.4f, RezedizoruController.RayLayers, QueryTriggerInteraction.Ignore)) continue;
+                if (d > bestDistance)
+                {
+                    best = hit.Position;
+                    bestDistance = d;
+                }
+            }
+        }
+        return best;
+    }
+
+    [Fact]
+    public void In_the_house_she_arrives_patrols_attacks_gives_up_checks_a_door_and_stands_stunned_after_a_hit()
+    {
+        using var engine = new GameTestEngine(firstScene: HouseScene.Name, seed: 3);
+        GlobalVariables.GameJustStarted = false;
+        engine.Frames(2);
+        // He came through the front door and slipped away where she does not see him.
+        Boy.Active = false;
+
+        // Arrival: 5 s at her start, then the patrol.
+        engine.FramesUntil(() => Her.GeneralState == RezedizoruController.StPatroling, 60 * 6);
+        Assert.InRange(LastSwitch(engine, "GeneralSM", RezedizoruController.StEntering, RezedizoruController.StPatroling), 5f, 5.1f);
+        Assert.True(SceneObject.Find("EnteranceTrigger") != null);
+
+        // Point to point with 5 s pauses.
+        engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StSayPatrolPhrase, 60 * 60);
+        float arrived = LastSwitch(engine, "SimpleSM", RezedizoruController.StWalkToPP, RezedizoruController.StSayPatrolPhrase);
+        engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StWalkToPP, 60 * 6);
+        Assert.InRange(LastSwitch(engine, "SimpleSM", RezedizoruController.StSayPatrolPhrase, RezedizoruController.StWalkToPP) - arrived, 5f, 5.04f);
+        // He steps out in front of her at one of her pauses where she looks into open floor: she attacks.
+        Vector3? front = null;
+        for (int pause = 0; pause < 6 && front == null; pause++)
+        {
+            engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StWalkToPP, 60 * 6);
+            engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StSayPatrolPhrase, 60 * 60);
+            front = InFrontOfHer();
+        }
+        Assert.True(front != null, "she never paused looking into open floor");
+        Boy.Active = true;
+        Boy.PlaceFeetAt(front!.Value);
+        Physics.SyncTransforms();
+        engine.Frames(2);
+        Assert.Equal(RezedizoruController.StAttacking, Her.GeneralState);
+        Assert.Equal(RezedizoruController.StRunToPlayer, Her.SimpleState);
+        engine.Frames(15);
+        // He is gone again: she runs to where she saw him, says her phrase and patrols.
+        var seenAt = Her.lastSawPlayerPoint;
+        Boy.Active = false;
+        engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StSayLosePhrase, 60 * 15);
+        Assert.True(Vector3.Distance(Her.Node.Position, seenAt) < RezedizoruController.ArrivalRadius + 0.05f || Her.blindZoneHelpers.Any(z => z.Contains(seenAt)));
+        Assert.True(Her.speachPhrase!.auSrc!.IsPlaying);
+        engine.FramesUntil(() => Her.GeneralState == RezedizoruController.StPatroling, 60 * 6);
+
+        // He opens a door near her (the door button, a noise at its patrol position): she walks there and looks around.
+        var door = SceneObject.FindObjectsOfType<DoorScript>().Where(d => d is not EnterenceController && !d.IsOpen)
+            .OrderBy(d => Vector3.Distance(d.PatrolPosition, Her.Node.Position)).First();
+        var button = SceneObject.FindObjectOfType<DoorBtn>(includeInactive: true)!;
+        button._door = door;
+        button.OnClick();
+        Assert.Equal(RezedizoruController.StChecking, Her.GeneralState);
+        engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StSayVerifyPhrase, 60 * 30);
+        Assert.True(Vector3.Distance(Her.Node.Position with { Y = 0f }, door.PatrolPosition with { Y = 0f }) < 1f);
+        engine.FramesUntil(() => Her.GeneralState == RezedizoruController.StPatroling, 60 * 6);
+
+        // A thrown item hits her: she stands stunned for the normal level's second, then checks where he threw from.
+        var thrower = Her.Node.Position;
+        Her.TakeHitFromPlayerAt(thrower);
+        engine.FramesUntil(() => Her.GeneralState == RezedizoruController.StChecking, 200);
+        float stunned = LastSwitch(engine, "GeneralSM", RezedizoruController.StTakeHitFromPlayer, RezedizoruController.StChecking)
+                        - LastSwitch(engine, "GeneralSM", RezedizoruController.StPatroling, RezedizoruController.StTakeHitFromPlayer);
+        Assert.InRange(stunned, 1f, 1.04f);
+        Assert.True(Vector3.Distance(Her.StChecking_hearPoint, thrower) < 0.5f);
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData("Garden", true, 2)]  // a new run: she waits on the porch, still
+    [InlineData("House", false, 0)]  // the ghost level: she never comes in
+    public void She_neither_arrives_nor_patrols(string scene, bool justStarted, int difficulty)
+    {
+        using var engine = new GameTestEngine(firstScene: scene);
+        GlobalVariables.GameJustStarted = justStarted;
+        Config.Difficulty.levelNum = difficulty;
+        engine.Frames(2);
+        var start = Her.Node.Position;
+        engine.Seconds(8);
+        Assert.Equal(RezedizoruController.StEntering, Her.GeneralState);
+        Assert.Equal(RezedizoruController.StEmpty, Her.SimpleState);
+        Assert.Equal(start, Her.Node.Position);
+    }
+}
