@@ -30,7 +30,7 @@ public static class SoakSession
         int sceneChanges = 0;
         long frames = 0;
         long heapStart = 0, heapMinute = 0, heapEnd;
-        long wsStart = 0, wsMinute = 0, wsEnd;
+        long wsStart = 0, wsMinute = 0, wsQuarter = 0, wsEnd;
         int forcedCollections = 0;
         int gcAtStart = GC.CollectionCount(0);
         int exceptions;
@@ -46,6 +46,7 @@ public static class SoakSession
             long total = (long)Math.Round(seconds / FrameTime);
             long startFrame = Math.Min(60, total);
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
+            long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
             double clock = 0;
             for (frames = 0; frames < total && !runtime.QuitRequested;)
@@ -55,6 +56,7 @@ public static class SoakSession
                 frames++;
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
                 if (frames == minuteFrame) (heapMinute, wsMinute) = Measure(ref forcedCollections);
+                if (frames == quarterFrame && frames < total) (_, wsQuarter) = Measure(ref forcedCollections);
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
                                        $"{counter.Errors} error lines, {runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
@@ -93,18 +95,21 @@ public static class SoakSession
             WorkingSetStart = wsStart,
             WorkingSetAfterFirstMinute = wsMinute,
             WorkingSetEnd = wsEnd,
+            WorkingSetAfterQuarterHour = wsQuarter,
             PeakWorkingSet = self.PeakWorkingSet64,
             GarbageCollections = GC.CollectionCount(0) - gcAtStart - forcedCollections,
         };
     }
 
-    // A full collection first, so the heap figure is what is still reachable; those collections are not the game's.
+    // A full collection first, so the figures are what is still reachable; it also hands the collector's free space back
+    // to the system (without that, free space the collector keeps for later shows as working set). Those collections are
+    // not the game's.
     private static (long Heap, long WorkingSet) Measure(ref int forcedCollections)
     {
         int before = GC.CollectionCount(0);
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long heap = GC.GetTotalMemory(forceFullCollection: false);
         forcedCollections += GC.CollectionCount(0) - before;
         using var self = Process.GetCurrentProcess();
         return (heap, self.WorkingSet64);

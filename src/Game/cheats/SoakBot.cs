@@ -2,6 +2,7 @@ using System.Numerics;
 using Controllers;
 using Engine;
 using Engine.Input;
+using Engine.Logging;
 using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -192,6 +193,7 @@ namespace Managers
                 if (pick-- == 0) { _target = t; break; }
             }
             _plan = Plan.Walk;
+            Log.Info($"Soak bot: to {_target?.Kind} '{_target?.Node.SceneObject.Name}' from {player.Node.Position.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
             _planEnds = now + GameRandom.Range(20f, 45f);
             _nextPathAt = now;
             _stuckCheckAt = now + StuckSeconds;
@@ -351,10 +353,9 @@ namespace Managers
             }
             if (now < _planEnds) return;
             var restart = _restart;
-            var rect = restart?.GetComponent<RectTransform>();
-            if (restart == null || !restart.IsShown || rect == null) return;
-            var r = rect.Rect;
-            var centre = RectTransformUtility.LocalPointToScreenPoint(rect, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+            if (restart == null || !restart.IsShown) return;
+            // The button's pivot is its centre.
+            var centre = RectTransformUtility.WorldToScreenPoint(RectTransform.Of(restart.SceneObject).Node.Position);
             input.SetMousePosition(centre);
             input.SetMouseButton(MouseButton.Left, true);
             _releaseButtonsAt = now + 0.05;

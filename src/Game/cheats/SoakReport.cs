@@ -37,15 +37,19 @@ namespace Managers
         public long WorkingSetStart { get; init; }
         public long WorkingSetAfterFirstMinute { get; init; }
         public long WorkingSetEnd { get; init; }
+
+        /// <summary>The working set after a quarter of an hour (0 for shorter runs): by then both scenes, deaths and restarts have run.</summary>
+        public long WorkingSetAfterQuarterHour { get; init; }
         public long PeakWorkingSet { get; init; }
 
         public int GarbageCollections { get; init; }
 
         public double HeapGrowth => Growth(HeapAfterFirstMinute, HeapEnd);
         public double WorkingSetGrowth => Growth(WorkingSetAfterFirstMinute, WorkingSetEnd);
+        public double WorkingSetGrowthAfterQuarterHour => Growth(WorkingSetAfterQuarterHour, WorkingSetEnd);
 
-        /// <summary>Memory is judged only when the run went on well past its first minute.</summary>
-        public bool MemoryJudged => SimulatedSeconds >= 180;
+        /// <summary>Memory is judged only when the run went on well past its first minute (before that, it is all warming up).</summary>
+        public bool MemoryJudged => SimulatedSeconds >= 600;
 
         public bool MemoryHeld => !MemoryJudged || (HeapGrowth <= AllowedGrowth && WorkingSetGrowth <= AllowedGrowth);
 
@@ -69,8 +73,10 @@ namespace Managers
                 Mb(HeapStart), Mb(HeapAfterFirstMinute), Mb(HeapEnd), HeapGrowth * 100));
             sb.AppendLine(string.Format(c, "working set: {0} at start, {1} after the first minute, {2} at the end ({3:+0.0;-0.0} %), peak {4}",
                 Mb(WorkingSetStart), Mb(WorkingSetAfterFirstMinute), Mb(WorkingSetEnd), WorkingSetGrowth * 100, Mb(PeakWorkingSet)));
+            if (WorkingSetAfterQuarterHour > 0)
+                sb.AppendLine(string.Format(c, "working set after a quarter of an hour: {0}, at the end {1:+0.0;-0.0} % from there", Mb(WorkingSetAfterQuarterHour), WorkingSetGrowthAfterQuarterHour * 100));
             sb.AppendLine(string.Format(c, "garbage collections: {0} ({1:0.0} a minute)", GarbageCollections, SimulatedSeconds > 0 ? GarbageCollections / (SimulatedSeconds / 60) : 0));
-            string memory = MemoryJudged ? (MemoryHeld ? "memory held" : $"memory grew more than {AllowedGrowth:P0}") : "memory not judged (shorter than 3 minutes)";
+            string memory = MemoryJudged ? (MemoryHeld ? "memory held" : $"memory grew more than {AllowedGrowth:P0}") : "memory not judged (shorter than 10 minutes)";
             sb.Append(Passed ? "soak passed" : "soak FAILED").Append(": ").Append(memory);
             return sb.ToString();
         }
