@@ -33,19 +33,24 @@ public sealed class GameTableBenchmark : IBenchmark
         targets.Add(("scene change, median", BenchReport.Summary(change.AgainMs).Median, SceneChangeTargetMs));
         targets.Add(("scene change, slowest first one", change.FirstMs.DefaultIfEmpty(0).Max(), SceneChangeTargetMs));
 
-        // Simulation: a minute of play by the bot after half a minute of warming up.
-        foreach (var (label, scene) in new[] { ("House, her figure idle", HouseScene.Name), ("Garden", GardenScene.Name) })
+        // Simulation: a minute of each after half a minute of warming up.
+        var plays = new[]
         {
-            var play = PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 3600);
+            ("House, her patrolling (the boy hidden)", HouseScene.Name, PlaySimulation.Play.HiddenWhileShePatrols),
+            ("House, her chasing the boy", HouseScene.Name, PlaySimulation.Play.ChasedToAndFro),
+            ("Garden, the bot playing", GardenScene.Name, PlaySimulation.Play.Bot),
+        };
+        foreach (var (label, scene, how) in plays)
+        {
+            var play = PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 3600, how);
             report.AddSamples($"simulate: {label}, per frame", play.FrameMs);
             report.AddValues($"simulate: {label}, bytes allocated per frame", play.FrameBytes, "B");
-            report.AddNote($"simulate: {label}, mean bytes per frame / garbage collections per minute",
-                string.Format(c, "{0:0} B / {1:0.0}", play.MeanBytesPerFrame, play.CollectionsPerMinute));
+            report.AddNote($"simulate: {label}, mean bytes per frame / garbage collections per minute / frames with her attacking",
+                string.Format(c, "{0:0} B / {1:0.0} / {2} of {3}", play.MeanBytesPerFrame, play.CollectionsPerMinute, play.FramesWithHerChasing, play.FrameMs.Count));
             if (play.Exceptions > 0) report.AddNote($"simulate: {label}, exceptions", play.Exceptions.ToString(c));
             targets.Add(($"simulate {label}, median", BenchReport.Summary(play.FrameMs).Median, SimulationTargetMs));
-            targets.Add(($"allocated per frame in {label}, mean", play.MeanBytesPerFrame, BytesTarget));
+            targets.Add(($"allocated per frame, {label}, mean", play.MeanBytesPerFrame, BytesTarget));
         }
-        report.AddNote("simulate: House with her patrolling / chasing", "not measured: her behaviour is not in the game yet");
 
         // Drawing.
         var drawing = new LevelDrawing();
