@@ -17,8 +17,12 @@ namespace Bench;
 /// </summary>
 public sealed class PlaySimulation
 {
+    /// <summary>
+    /// <see cref="MeanBytesPerFrame"/> counts every thread but leaves out the frames that changed scene (a load is not
+    /// steady play); those are counted in <see cref="SceneChanges"/> and <see cref="BytesPerSceneChange"/>.
+    /// </summary>
     public sealed record Result(List<double> FrameMs, List<double> FrameBytes, double MeanBytesPerFrame, double CollectionsPerMinute, int Exceptions,
-        int FramesWithHerChasing);
+        int FramesWithHerChasing, int SceneChanges, double BytesPerSceneChange);
 
     /// <summary>How the boy is played.</summary>
     public enum Play
@@ -88,25 +92,33 @@ public sealed class PlaySimulation
             var ms = new List<double>(frames);
             var bytes = new List<double>(frames);
             int collections = GC.CollectionCount(0);
-            long totalBefore = GC.GetTotalAllocatedBytes(precise: true);
-            long botTotal = 0;
+            long steadyBytes = 0, changeBytes = 0;
+            int changes = 0;
 
             for (int f = 0; f < frames; f++)
             {
                 botTicks = botBytes = 0;
+                var sceneBefore = Engine.Scenes.SceneManager.ActiveScene;
+                long all = GC.GetTotalAllocatedBytes(precise: true);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 Frame();
                 long elapsed = Stopwatch.GetTimestamp() - start - botTicks;
                 ms.Add(elapsed * 1000.0 / Stopwatch.Frequency);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated - botBytes);
-                botTotal += botBytes;
+                long everywhere = GC.GetTotalAllocatedBytes(precise: true) - all - botBytes;
+                if (ReferenceEquals(sceneBefore, Engine.Scenes.SceneManager.ActiveScene)) steadyBytes += everywhere;
+                else
+                {
+                    changes++;
+                    changeBytes += everywhere;
+                }
                 if (her != null && her.GeneralState == RezedizoruController.StAttacking) chasing++;
             }
 
-            double mean = (GC.GetTotalAllocatedBytes(precise: true) - totalBefore - botTotal) / (double)frames;
+            double mean = steadyBytes / (double)Math.Max(1, frames - changes);
             double minutes = frames * FrameTime / 60.0;
-            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, runtime.ExceptionCount, chasing);
+            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
         }
         finally
         {
