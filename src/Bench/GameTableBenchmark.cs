@@ -23,6 +23,7 @@ public sealed class GameTableBenchmark : IBenchmark
     {
         Log.ClearSinks();
         Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+        string loadBefore = LoadAverage();
         var c = CultureInfo.InvariantCulture;
         var targets = new List<(string Measure, double Value, double Target)>();
 
@@ -110,5 +111,19 @@ public sealed class GameTableBenchmark : IBenchmark
             report.AddNote($"ratio to target: {measure}", string.Format(c, "{0:0.###} / {1:0.###} = {2:0.00}", value, target, value / target));
         report.AddNote("machine", string.Format(c, "{0} cores; renderer {1}; LP_NUM_THREADS={2}; .NET {3}",
             Environment.ProcessorCount, drawing.Renderer ?? "none (no display)", Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset", Environment.Version));
+        // Other work on the machine slows every row; the load shows how quiet it was.
+        report.AddNote("machine load (1-minute average) at the start / at the end", $"{loadBefore} / {LoadAverage()}");
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }
