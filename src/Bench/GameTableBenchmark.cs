@@ -80,11 +80,20 @@ public sealed class GameTableBenchmark : IBenchmark
             foreach (bool window in drawing.Renderer != null ? new[] { false, true } : new[] { false })
             {
                 var times = new List<double>();
-                string? problem = null;
-                for (int i = 0; i < StartUps; i++)
+                string? problem = null, lastProblem = null;
+                int failed = 0;
+                for (int i = 0; i < StartUps + 3 && times.Count < StartUps; i++)
+                {
                     if (GameProcess.StartUp(path, GardenScene.Name, window, out problem) is { } ms) times.Add(ms);
+                    else
+                    {
+                        failed++;
+                        lastProblem = problem;
+                    }
+                }
                 string how = window ? "window" : "headless";
-                if (times.Count == 0) { report.AddNote($"start-up, {build} ({how}): failed", problem ?? "?"); continue; }
+                if (failed > 0) report.AddNote($"start-up, {build} ({how}): runs that did not reach play", $"{failed}: {lastProblem}");
+                if (times.Count == 0) continue;
                 report.AddSamples($"start-up, {build} ({how}): process start to the first interactive frame of the Garden", times);
                 targets.Add(($"start-up, {build} ({how}), median", BenchReport.Summary(times).Median, StartUpTargetMs));
             }
