@@ -63,7 +63,9 @@ public static class GameProcess
             problem = $"{Path.GetFileName(exe)} did not finish within {limit.TotalSeconds:0} s";
             return null;
         }
-        if (child.ExitCode != 0) problem = $"exit code {child.ExitCode}: {stderr.Result.Trim()}";
+        string errors = stderr.Result.Trim();
+        if (child.ExitCode != 0) problem = $"exit code {child.ExitCode}: {errors}";
+        else if (errors.Length > 0) problem = errors.Split('\n')[^1];
         return stdout.Result;
     }
 }
