@@ -13,18 +13,16 @@ namespace Controllers
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
 
-        // Set when the game-over step shows it.
-        private bool _shown;
+        private bool _shownBeforeStart;
 
+        // It starts hidden, unless the game-over step showed it before its first frame: its start must not hide it again.
         public override void OnStart()
         {
             base.OnStart();
-            // Hidden until the game is over. The catch hides the death screen's button before it ever started, so its
-            // first start may come from the game-over step showing it: then it stays.
-            if (!_shown) Disable();
+            if (!_shownBeforeStart) Disable();
         }
 
-        public override void PostEnable() => _shown = true;
+        public override void PostEnable() => _shownBeforeStart = true;
 
         public override void OnClick()
         {

@@ -11,6 +11,8 @@ namespace Game
             MainMenuScene.Definition,
             GardenScene.Definition,
             HouseScene.Definition,
+            EscapeScene.Definition,
+            ComixEndScene.Definition,
             // Developer and demonstration scenes come after the real ones.
             DemoScene.Definition,
             PlaygroundScene.Definition,

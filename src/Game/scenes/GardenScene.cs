@@ -115,7 +115,13 @@ namespace Game
             g.AddBetween(Shed, "ShedRoof", V(sx0 - 0.3f, sh, sz0 - 0.3f), V(sx1 + 0.3f, sh + 0.15f, sz1 + 0.3f), Surfaces.Roof);
             Furniture.Shelf(g, Shed, "ShedShelf", new Placement(V(-9.75f, 0.05f, 12f), 90f), V(2.2f, 1.8f, 0.4f));
             Furniture.Table(g, Shed, "ShedBench", new Placement(V(-7.2f, 0.05f, 13.6f), 180f), V(2.0f, 0.9f, 0.6f));
-            Furniture.Block(g, Shed, "ToolLockerBody", new Placement(V(-9.6f, 0.05f, 9.0f), 90f), V(0.9f, 1.9f, 0.5f), Surfaces.Metal);
+            // The tool locker: a metal cabinet open at the front (its door is a cage door), a shelf inside for the cutters.
+            var locker = new Placement(V(-9.6f, 0.05f, 9.0f), 90f);
+            locker.Box(g, Shed, "ToolLockerBack", V(0f, 0.95f, -0.23f), V(0.9f, 1.9f, 0.04f), Surfaces.Metal);
+            locker.Box(g, Shed, "ToolLockerSideA", V(-0.43f, 0.95f, 0f), V(0.04f, 1.9f, 0.5f), Surfaces.Metal);
+            locker.Box(g, Shed, "ToolLockerSideB", V(0.43f, 0.95f, 0f), V(0.04f, 1.9f, 0.5f), Surfaces.Metal);
+            locker.Box(g, Shed, "ToolLockerTop", V(0f, 1.88f, 0f), V(0.9f, 0.04f, 0.5f), Surfaces.Metal);
+            locker.Box(g, Shed, "ToolLockerShelf", V(0f, 0.91f, 0f), V(0.82f, 0.04f, 0.46f), Surfaces.Metal);
             g.Add(Shed, "BagsPileBody", V(-6.2f, 0.35f, 13.4f), V(0.98f, 0.58f, 0.58f), Surfaces.Burlap);
 
             // The car on the drive, nose to the gate.
@@ -193,6 +199,7 @@ namespace Game
             NoiseMakers(b);
             Hints(b);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
+            PuzzleKit.Garden(b);
         }
 
         /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>

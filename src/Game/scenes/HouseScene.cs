@@ -449,6 +449,7 @@ namespace Game
             Hints(b);
             ForDifficulty(b);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
+            PuzzleKit.House(b);
         }
 
         /// <summary>

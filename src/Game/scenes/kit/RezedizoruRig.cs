@@ -36,7 +36,10 @@ namespace Game
         public const string Drop = "RezedizoruDrop";
 
         /// <summary>The float parameter that speeds the walk and run cycles up with her speed (1 = the cycle's own pace).</summary>
-        public const string MoveSpeedParameter = "MoveSpeed";
+        public const string MoveSpeedParameter = RezedizoruGait.MoveSpeedParameter;
+
+        /// <summary>The float parameter that picks the walk (0) or the run (1) cycle while she moves.</summary>
+        public const string PaceParameter = RezedizoruGait.PaceParameter;
 
         /// <summary>The animation event raised at the moment of each blow.</summary>
         public const string HitEvent = "MakeHit";
@@ -192,14 +195,17 @@ namespace Game
             sounds.randSounds = SoundsList.Steps.Select(name => SoundsList.Make(name)).Append(SoundsList.Make(SoundsList.PanKill, blow)).ToArray();
             var steps = her.AddComponent<StepsImitation>();
             steps.playSound = sounds;
-            // Her stride is long and slow: a step every 0.6 s walking, 0.35 s running.
-            steps.walkDelay = 0.6f;
-            steps.runDelay = 0.35f;
             var speach = her.AddComponent<RezedizoruSpeach>();
             speach.auSrc = voice;
             speach.eventSpeachList = RezedizoruSpeach.ShippedGroups(audio);
 
+            // Her footsteps land with her feet: the walk and run cycles' footfalls pace them.
+            steps.pacedByFootfalls = true;
+            var headLook = her.AddComponent<RezedizoruHeadLook>();
+            headLook.head = her.Node.Find(Head);
+
             var controller = her.AddComponent<RezedizoruController>();
+            controller.headLook = headLook;
             controller._viewPoint = her.Node.Find(ViewPoint);
             controller.speachPhrase = speach;
             controller.playSound = sounds;
@@ -209,6 +215,10 @@ namespace Game
             controller._enterence = level.GetComponentInChildren<EnterenceController>(includeInactive: true);
             controller._enterenceTrigger = FindNamed(level.Node, "EnteranceTrigger")?.SceneObject;
             controller.blindZoneHelpers = level.GetComponentsInChildren<BlindZoneHelp>(includeInactive: true).ToList();
+            // After her controller, so it reads the speed she set this frame.
+            var gait = her.AddComponent<RezedizoruGait>();
+            gait.walkCycleSpeed = RezedizoruClips.CycleSpeed(RezedizoruClips.WalkPeriod, RezedizoruClips.WalkLegSwing);
+            gait.runCycleSpeed = RezedizoruClips.CycleSpeed(RezedizoruClips.RunPeriod, RezedizoruClips.RunLegSwing);
             if (controller._enterenceTrigger != null) controller._enterenceTrigger.AddComponent<EnteranceTriggerScript>().door = controller._enterence;
             var doorSpace = FindNamed(level.Node, "PlayerTriggDoorSpace");
             if (doorSpace != null)
@@ -309,9 +319,14 @@ namespace Game
         {
             var c = new AnimatorController("Rezedizoru");
             c.AddFloat(MoveSpeedParameter, 1f);
+            c.AddFloat(PaceParameter, 0f);
             var idle = c.AddState(Idle, RezedizoruClips.Idle());
-            c.AddState(Walk, RezedizoruClips.Walk()).WithSpeed(1f, MoveSpeedParameter);
-            c.AddState(Run, RezedizoruClips.Run()).WithSpeed(1f, MoveSpeedParameter);
+            var walk = c.AddState(Walk, RezedizoruClips.Walk()).WithSpeed(1f, MoveSpeedParameter);
+            var run = c.AddState(Run, RezedizoruClips.Run()).WithSpeed(1f, MoveSpeedParameter);
+            // Her move animation is played as the run; at a walking pace it becomes the walk in the same frame (no fade, so
+            // the two cycles' footfalls never sound together), and the other way when she speeds up to chase.
+            run.AddTransition(walk).Less(PaceParameter, 0.5f).WithoutExitTime().WithDuration(0f);
+            walk.AddTransition(run).Greater(PaceParameter, 0.5f).WithoutExitTime().WithDuration(0f);
             foreach (var (name, clip) in new[] { (Attack1, RezedizoruClips.Attack1()), (Attack3, RezedizoruClips.Attack3()) })
             {
                 var attack = c.AddState(name, clip);
