@@ -7,7 +7,8 @@ namespace Game
     /// <summary>
     /// Makes the materials and textures of the level behind the front door in the background, a moment after this level
     /// has started, so that the first pass through the door does not make them behind the loading screen (a quarter of a
-    /// second for the House). The pictures are the same whoever makes them first.
+    /// second for the House). The pictures are the same whoever makes them first. A headless run makes them then on the
+    /// main thread instead, so that it repeats exactly.
     /// </summary>
     public class PrepareNextLevel : Component
     {
@@ -35,17 +36,26 @@ namespace Game
                 if (!Started.Add(geometry.Name)) yield break;
             }
             var surfaces = LevelNavigation.Surfaces(geometry);
-            Preparing = Task.Run(() =>
+            // Headless runs must repeat exactly, and work on another thread moves the moments the collector runs, which
+            // rigid bodies notice: there the materials are made at once, on this thread (no one watches the frame).
+            if (Engine.Hosting.EngineRuntime.Current.Platform.IsHeadless)
             {
-                try
-                {
-                    foreach (var surface in surfaces) _ = surface.Material;
-                }
-                catch (Exception e)
-                {
-                    Log.Warning($"Preparing the {geometry.Name}'s materials failed ({e.Message}); they are made when it loads");
-                }
-            });
+                Make(geometry.Name, surfaces);
+                Preparing = Task.CompletedTask;
+            }
+            else Preparing = Task.Run(() => Make(geometry.Name, surfaces));
+        }
+
+        private static void Make(string level, IReadOnlyList<Surface> surfaces)
+        {
+            try
+            {
+                foreach (var surface in surfaces) _ = surface.Material;
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Preparing the {level}'s materials failed ({e.Message}); they are made when it loads");
+            }
         }
     }
 }
