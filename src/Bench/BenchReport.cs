@@ -25,6 +25,17 @@ public sealed class BenchReport
         _out.WriteLine(row);
     }
 
+    /// <summary>Adds a row of other samples (bytes, counts): their median and 99th percentile in <paramref name="unit"/>.</summary>
+    public void AddValues(string name, IReadOnlyList<double> samples, string unit, string format = "0.#")
+    {
+        if (samples.Count == 0) { AddNote(name, "no samples"); return; }
+        var (median, p99) = Summary(samples);
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        var row = $"| {name} | {median.ToString(format, c)} {unit} | {p99.ToString(format, c)} {unit} | | {samples.Count} |";
+        _rows.Add(row);
+        _out.WriteLine(row);
+    }
+
     /// <summary>Adds a row with a free-form value (counts, bytes, ratios).</summary>
     public void AddNote(string name, string value)
     {

@@ -16,6 +16,8 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
     ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
     ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
+    ("--until-interactive", null, "stop at the first frame the player can play in, and print how long start-up took"),
+    ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
@@ -41,6 +43,34 @@ if (options.Headless && options.ScreenshotFile != null)
 {
     Console.Error.WriteLine($"{Program}: --screenshot needs the window; it cannot be used with --headless");
     return 2;
+}
+double? soakSeconds = null;
+if (options.Extra.TryGetValue("soak", out var soakText))
+{
+    if (!double.TryParse(soakText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) || !(s > 0) || !double.IsFinite(s))
+    {
+        Console.Error.WriteLine($"{Program}: --soak needs a positive number of seconds, not '{soakText}'");
+        return 2;
+    }
+    if (options.Scene != null || options.InputFile != null || options.ScreenshotFile != null || options.Frames != null || options.Seconds != null)
+    {
+        Console.Error.WriteLine($"{Program}: --soak plays by itself from a new run; it takes only --seed and --log");
+        return 2;
+    }
+    soakSeconds = s;
+}
+if (soakSeconds != null)
+{
+    Log.ClearSinks();
+    using var soakLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
+    if (soakLog != null) Log.AddSink(soakLog);
+    Log.AddSink(new ConsoleLogSink(LogLevel.Error));
+    // Its own settings file: a soak must neither read nor change the player's settings.
+    var soakSettings = Path.Combine(Path.GetTempPath(), $"dadiziveve-soak-{Environment.ProcessId}.json");
+    var report = Desktop.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out);
+    try { File.Delete(soakSettings); } catch (IOException) { }
+    Console.WriteLine(report);
+    return report.Passed ? 0 : 3;
 }
 if (options.Headless && options.Frames == null && options.Seconds == null)
 {
@@ -94,8 +124,16 @@ using (platform)
     if (cameraPose != null) runtime.AddModule(cameraPose);
     bool aiDebug = options.Extra.ContainsKey("ai-debug") || options.Extra.ContainsKey("ai-debug-map");
     if (aiDebug) runtime.AddModule(new Controllers.AiDebug());
+    var interactive = options.Extra.ContainsKey("until-interactive") ? new Desktop.FirstInteractiveFrame(runtime) : null;
+    if (interactive != null) runtime.AddModule(interactive);
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
+    if (interactive != null)
+    {
+        Console.WriteLine(interactive.Reached
+            ? FormattableString.Invariant($"first interactive frame: {Desktop.FirstInteractiveFrame.MillisecondsSinceProcessStart():0} ms after process start, frame {interactive.Frame}, scene {interactive.SceneName}")
+            : $"first interactive frame: not reached in {frames} frames");
+    }
     if (options.Extra.TryGetValue("ai-debug-map", out var aiMap))
     {
         if (LevelMap.Write(aiMap, out var mapProblem)) Log.Info("Her debugging picture written to " + aiMap);

@@ -29,34 +29,34 @@ outDir ??= Path.Combine(FindRepositoryRoot(), "src", "Game", "assets", "Sounds")
 if (pictures != null) Directory.CreateDirectory(pictures);
 if (inspect.Count > 0) return Inspect(inspect, pictures);
 
-var specs = SoundCatalogue.All.Where(s => only == null || s.Path.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
-if (specs.Count == 0)
+var recipes = SoundCatalogue.All.Where(s => only == null || s.Path.Contains(only, StringComparison.OrdinalIgnoreCase)).ToList();
+if (recipes.Count == 0)
 {
     Console.Error.WriteLine($"no sound matches '{only}'");
     return 2;
 }
 
-var reports = new SoundReport?[specs.Count];
+var reports = new SoundReport?[recipes.Count];
 var errors = new List<string>();
-Parallel.For(0, specs.Count, i =>
+Parallel.For(0, recipes.Count, i =>
 {
-    var spec = specs[i];
-    var raw = spec.Make(new SynthContext(spec.Rate, new Rng(spec.Path)));
-    var final = Mastering.Finish(spec, raw);
-    var bytes = WavWriter.EncodeMono16(final, spec.Rate, new Rng("dither " + spec.Path));
-    string file = Path.Combine(outDir, spec.Path);
+    var recipe = recipes[i];
+    var raw = recipe.Make(new SynthContext(recipe.Rate, new Rng(recipe.Path)));
+    var final = Mastering.Finish(recipe, raw);
+    var bytes = WavWriter.EncodeMono16(final, recipe.Rate, new Rng("dither " + recipe.Path));
+    string file = Path.Combine(outDir, recipe.Path);
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
     File.WriteAllBytes(file, bytes);
 
-    var back = Engine.Audio.WavDecoder.Decode(bytes, spec.FileName);
-    if (!back.Succeeded || back.Clip!.FrameCount != final.Length || back.Clip.SampleRate != spec.Rate)
+    var back = Engine.Audio.WavDecoder.Decode(bytes, recipe.FileName);
+    if (!back.Succeeded || back.Clip!.FrameCount != final.Length || back.Clip.SampleRate != recipe.Rate)
     {
-        lock (errors) errors.Add($"{spec.Path}: does not read back ({back})");
+        lock (errors) errors.Add($"{recipe.Path}: does not read back ({back})");
         return;
     }
     var decoded = back.Clip.Samples.ToArray();
-    reports[i] = SoundReport.Measure(spec.Path, decoded, spec.Rate, spec.Loop);
-    if (pictures != null) Spectrogram.Write(Path.Combine(pictures, spec.Path.Replace('/', '_') + ".png"), decoded, spec.Rate);
+    reports[i] = SoundReport.Measure(recipe.Path, decoded, recipe.Rate, recipe.Loop);
+    if (pictures != null) Spectrogram.Write(Path.Combine(pictures, recipe.Path.Replace('/', '_') + ".png"), decoded, recipe.Rate);
 });
 
 Console.WriteLine(SoundReport.Header);
@@ -72,8 +72,8 @@ foreach (var r in reports)
 }
 if (readme) ReadmeWriter.Write(Path.Combine(outDir, "README.md"), SoundCatalogue.All, reports.Where(r => r != null).ToDictionary(r => r!.Path, r => r!));
 
-long totalBytes = specs.Sum(s => new FileInfo(Path.Combine(outDir, s.Path)).Length);
-Console.WriteLine($"{specs.Count} files, {totalBytes / 1024} KiB, into {outDir}");
+long totalBytes = recipes.Sum(s => new FileInfo(Path.Combine(outDir, s.Path)).Length);
+Console.WriteLine($"{recipes.Count} files, {totalBytes / 1024} KiB, into {outDir}");
 foreach (var e in errors) Console.Error.WriteLine("error: " + e);
 return errors.Count == 0 ? 0 : 1;
 

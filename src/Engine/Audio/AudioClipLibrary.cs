@@ -45,7 +45,10 @@ public sealed class AudioClipLibrary
         var names = Directory.GetFiles(dir, "*.wav")
             .Select(Path.GetFileName)
             .Where(n => n!.StartsWith(prefix ?? string.Empty, StringComparison.Ordinal))
-            .OrderBy(n => n, StringComparer.Ordinal);
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+        // A list of variations with none left is a missing file too: say which.
+        if (names.Count == 0) errors?.Add($"no sound file '{prefix}*.wav' in '{folder}'");
         var clips = new List<AudioClip>();
         foreach (var name in names)
         {

@@ -143,14 +143,15 @@ public sealed class AudioSystem : IEngineModule, IDisposable
 
     /// <summary>
     /// The clip at a path under the assets folder ("Sounds/steps/floor_01", ".wav" optional), decoded once and kept.
-    /// A missing or broken file logs one error line (the first time it is asked for) and gives null.
+    /// A missing or broken file logs one error line (the first time it is asked for, alone or in a list of variations) and gives null.
     /// </summary>
     public AudioClip? LoadClip(string path)
     {
         string key = path ?? string.Empty;
         if (_clips.TryGetValue(key, out var known)) return known;
         var result = Library().Load(key);
-        if (result.Clip == null) Log.Error($"Audio clip '{key}' is not available: {result.Error}");
+        // The same broken file asked for on its own and in a list of variations is one fault: one line.
+        if (result.Clip == null && _reportedErrors.Add(result.Error!)) Log.Error($"Audio clip '{key}' is not available: {result.Error}");
         else if (result.Warning != null) Log.Warning($"Audio clip '{key}': {result.Warning}");
         _clips[key] = result.Clip;
         return result.Clip;

@@ -7,8 +7,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The persistent key-value store of settings: int, float and string values under string keys, in one JSON file.
 /// Every change is written at once, atomically (a temporary file, flushed to disk, then renamed over the old one), so a crash
-/// mid-write keeps the previous file. A file that cannot be read is moved aside (never deleted) with a warning and the
-/// store starts empty; a file that cannot be written keeps the values in memory and says so once per failure streak.
+/// mid-write keeps the previous file. A file that cannot be read is moved aside (never deleted) with a warning; the whole
+/// entries before the damage (all of them in a file cut short) are kept and written anew, the rest start at their defaults; a file that cannot be written keeps the values in memory and says so once per failure streak.
 /// A key holds one type: reading it as another type gives the default.
 /// </summary>
 public sealed class KeyValueStore
@@ -159,12 +159,66 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
+            // A file cut short (a full disk, a copy broken off) still holds the settings written before the cut: keep those.
             _values.Clear();
+            foreach (var (key, value) in Salvage(bytes)) _values[key] = value;
             QuarantinedFile = MoveAside();
+            string kept = _values.Count > 0
+                ? $"the {_values.Count} settings read before the damage are kept, the others start at their defaults"
+                : "starting with default settings";
             Log.Warning(QuarantinedFile != null
-                ? $"Settings file '{FilePath}' is damaged ({e.Message}); moved to '{QuarantinedFile}', starting with default settings"
-                : $"Settings file '{FilePath}' is damaged ({e.Message}) and could not be moved aside; starting with default settings");
+                ? $"Settings file '{FilePath}' is damaged ({e.Message}); moved to '{QuarantinedFile}', {kept}"
+                : $"Settings file '{FilePath}' is damaged ({e.Message}) and could not be moved aside; {kept}");
+            // The damaged file is kept aside: write what was kept, so the next start finds it even if nothing changes.
+            if (QuarantinedFile != null && _values.Count > 0) Save();
         }
+    }
+
+    /// <summary>The whole entries of a damaged file, read in order up to the first fault.</summary>
+    private static Dictionary<string, object> Salvage(byte[] bytes)
+    {
+        var found = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            var r = new Utf8JsonReader(bytes);
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return found;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isValues = r.ValueTextEquals("values");
+                if (!r.Read()) return found;
+                if (!isValues)
+                {
+                    r.Skip();
+                    continue;
+                }
+                if (r.TokenType != JsonTokenType.StartObject) return found;
+                while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = r.GetString()!;
+                    if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return found;
+                    if (!r.Read() || r.TokenType != JsonTokenType.PropertyName) return found;
+                    string type = r.GetString()!;
+                    if (!r.Read()) return found;
+                    object? value = type switch
+                    {
+                        "int" when r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var i) => i,
+                        "float" when r.TokenType == JsonTokenType.String &&
+                                     float.TryParse(r.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => f,
+                        "float" when r.TokenType == JsonTokenType.Number && r.TryGetSingle(out var g) => g,
+                        "string" when r.TokenType == JsonTokenType.String => r.GetString() ?? string.Empty,
+                        _ => null,
+                    };
+                    if (!r.Read() || r.TokenType != JsonTokenType.EndObject) return found;
+                    if (value != null) found[key] = value;
+                }
+                return found;
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // The fault itself: what was read before it stands.
+        }
+        return found;
     }
 
     private void Parse(byte[] bytes)

@@ -13,6 +13,9 @@ namespace Controllers
         /// <summary>How far from a point the navigation mesh is searched for the noise position.</summary>
         public const float NoiseSearchRadius = 3.5f;
 
+        /// <summary>How long her head stays turned to a noise she takes: long enough for her body to turn after it.</summary>
+        public const float NoiseLookSeconds = 2.5f;
+
         // ---- Operations other parts call -------------------------------------------------------------------------------
 
         public void HearSomeThingAt(Vector3 pos)
@@ -29,12 +32,14 @@ namespace Controllers
             {
                 StChecking_hearPoint = _hearPath.Corners[^1];
                 generalStates.SwitchStateTo(StChecking);
+                headLook?.LookAt(pos, NoiseLookSeconds);
                 return;
             }
             if (computed) Log.Warning("Path for Checking is calculated but is invalid. (let position for check like current)");
             else Log.Warning("Path for Checking is not calculated. (let position for check like current)");
             StChecking_hearPoint = Node.Position;
             generalStates.SwitchStateTo(StChecking);
+            if (IsPoint(pos)) headLook?.LookAt(pos, NoiseLookSeconds);
         }
 
         public void CallRezeDizoru_toPlayerPos()
@@ -116,6 +121,8 @@ namespace Controllers
             Model.IsMoving = false;
             StopAgent();
             waitStart = Time.TimeSinceStart;
+            // Stunned, she glares at where the throw came from.
+            headLook?.LookAt(StTakeHitFromPlayer_posOfPlayerHit + new Vector3(0f, 1f, 0f), waitDelay + 0.5f);
         }
 
         public bool Link_IsHitEnded()
@@ -135,12 +142,21 @@ namespace Controllers
             lastSawPlayerPoint = PlayerGround();
             ResumeAgent();
             SetAgentDestination(lastSawPlayerPoint);
+            StareAtBoy();
         }
 
         private void StRunToPlayer_Update()
         {
             lastSawPlayerPoint = PlayerGround();
             SetAgentDestination(lastSawPlayerPoint);
+            StareAtBoy();
+        }
+
+        // While she perceives him her head stays on him; once he is out of her perception it lets go within a moment.
+        private void StareAtBoy()
+        {
+            if (headLook != null && _playerController != null && Model.IsPlayerDetectingNow)
+                headLook.LookAt(_playerController.ViewPoint.Position, 0.4f);
         }
 
         private void StRunToLastSawPlayerPoint_Enter()

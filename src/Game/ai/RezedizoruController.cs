@@ -54,6 +54,10 @@ namespace Controllers
         /// <summary>How far ahead of her eyes she reaches for a door.</summary>
         public const float DoorReach = 1f;
 
+        /// <summary>How far from the hinge of the door she opened she must be before her ray may close it again, metres:
+        /// a leaf is under a metre wide, so at this distance she is through the doorway.</summary>
+        public const float OwnDoorClearance = 2.5f;
+
         /// <summary>What her sight and door rays stop at: everything solid but her own body.</summary>
         public static readonly int RayLayers = GameLayers.SightBlockers & ~(1 << GameLayers.Dadiziveve);
 
@@ -73,6 +77,9 @@ namespace Controllers
         public AudioMixer? stepsMixer;
         public AudioMixer? speachMixer;
         public StepsImitation? stepsImitation;
+
+        /// <summary>Her head: turns to noises and to the boy, looks around at pauses.</summary>
+        public RezedizoruHeadLook? headLook;
 
         public Vector3 startPos;
         public Quaternion startRot = Quaternion.Identity;
@@ -100,6 +107,7 @@ namespace Controllers
         public Routine? startedUDPR;
 
         private readonly NavMeshPath _hearPath = new();
+        private DoorScript? _doorSheOpened;
 
         public NavMeshAgent? Agent => _navMeshAgent;
         public PlayerController? PlayerController => _playerController;
@@ -222,14 +230,27 @@ namespace Controllers
             if (GlobalVariables.GameEnded || GlobalVariables.GameJustStarted) return;
             var agent = _navMeshAgent;
             if (agent == null || !agent.Enabled || !agent.IsOnNavMesh || agent.IsStopped) return;
+            if (_doorSheOpened != null && (_doorSheOpened.IsDestroyed ||
+                    Vector3.DistanceSquared(_doorSheOpened.Node.Position, Node.Position) > OwnDoorClearance * OwnDoorClearance))
+                _doorSheOpened = null;
             var eyes = ViewPoint;
             if (!Engine.Physics.Physics.Raycast(eyes.Position, Node.Forward, out var hit, DoorReach, RayLayers, QueryTriggerInteraction.Ignore)) return;
             if (!hit.Collider.CompareTag(Tags.Door)) return;
             var door = hit.Collider.SceneObject.GetComponent<DoorScript>();
             if (door == null || door is EnterenceController) return;
+            // A swinging door takes no order (and asking would repeat the door's warning every step of the swing); the door
+            // she just opened stays open while she goes through it, instead of being shut in her face by her next step.
+            if (door.DoorInAction || door == _doorSheOpened) return;
             if (door.IsOpen) door.CloseDoor();
-            else door.OpenDoor(Node.Position);
+            else
+            {
+                door.OpenDoor(Node.Position);
+                _doorSheOpened = door;
+            }
         }
+
+        /// <summary>The door her ray opened last; her ray leaves it alone until she is <see cref="OwnDoorClearance"/> from its hinge.</summary>
+        public DoorScript? DoorSheOpened => _doorSheOpened;
 
         /// <summary>A door leaf met her own door volume: an open door that stands where she closes it is closed behind her.</summary>
         public void OnDoorSensed(Collider other)
@@ -370,6 +391,7 @@ namespace Controllers
         /// <summary>A pause with a phrase: 5 s; her steps stop; she says a "patrol" phrase; her move animation stops.</summary>
         private void BeginPause()
         {
+            headLook?.LookAround();
             waitDelay = PauseSeconds;
             StopStepsSound();
             SayWaypointPhrase();
@@ -380,6 +402,7 @@ namespace Controllers
         /// <summary>The start of every walk: steps at the walking pace, walking speed, moving, the agent going to <see cref="StMoveToPoint_dest"/>.</summary>
         public void StartWalk()
         {
+            headLook?.LookAhead();
             stepsImitation?.SetWalkDelay();
             SetStartSpeed();
             Model.IsMoving = true;
@@ -413,11 +436,13 @@ namespace Controllers
             to.Y = 0f;
             if (to.LengthSquared() < 1e-8f) return;
             Node.Rotation = Rotation.LookRotation(Vector3.Normalize(to));
+            headLook?.LookAt(wrldPos, float.PositiveInfinity);
         }
 
         public void Enterrogate()
         {
             _enterenceTrigger?.SetActive(false);
+            headLook?.LookAhead();
             generalStates.SwitchStateTo(StEntering);
         }
 
@@ -427,6 +452,7 @@ namespace Controllers
             _enterenceTrigger?.SetActive(false);
             if (_enterence != null && _enterence.IsOpen) _enterence.Enterence_CloseJustNow();
             PutAtStart();
+            headLook?.LookAhead();
             Model.IsMoving = false;
             Model.PlayerInCatchZone = false;
         }

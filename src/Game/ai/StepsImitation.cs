@@ -6,7 +6,8 @@ namespace Controllers
 {
     /// <summary>
     /// Footsteps for a creature: while not stopped, one step every <see cref="curDelay"/> seconds, its sound chosen by the tag
-    /// of the surface under the creature ("Grass", "Stairs", "Floor", "FloorB"; anything else is silent).
+    /// of the surface under the creature ("Grass", "Stairs", "Floor", "FloorB"; anything else is silent). A creature with legs
+    /// can pace them by its animation's footfalls instead (<see cref="pacedByFootfalls"/>).
     /// </summary>
     public class StepsImitation : Component
     {
@@ -23,6 +24,12 @@ namespace Controllers
         public float curDelay;
         public bool isStoped = true;
         public float stepLast;
+
+        /// <summary>
+        /// Steps come from the feet of the creature's walk and run cycles (their "Footfall" events) instead of the clock, so
+        /// each one lands with a foot. Starting and stopping stay as they are: no footfall sounds while stopped.
+        /// </summary>
+        public bool pacedByFootfalls;
 
         protected override void Start() => curDelay = walkDelay;
 
@@ -47,9 +54,17 @@ namespace Controllers
             if (group != null && playSound != null) playSound.PlayRand(group);
         }
 
+        /// <summary>A foot of the creature's animation met the ground (0 left, 1 right): one step, unless stopped.</summary>
+        public void Footfall(int foot)
+        {
+            if (isStoped || !pacedByFootfalls) return;
+            MakeStep();
+            stepLast = Time.TimeSinceStart;
+        }
+
         protected override void Update()
         {
-            if (isStoped) return;
+            if (isStoped || pacedByFootfalls) return;
             float now = Time.TimeSinceStart;
             if (now < stepLast + curDelay) return;
             MakeStep();

@@ -13,11 +13,16 @@ namespace Controllers
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
 
+        private bool _shownBeforeStart;
+
+        // It starts hidden, unless the game-over step showed it before its first frame: its start must not hide it again.
         public override void OnStart()
         {
             base.OnStart();
-            Disable();
+            if (!_shownBeforeStart) Disable();
         }
+
+        public override void PostEnable() => _shownBeforeStart = true;
 
         public override void OnClick()
         {

@@ -71,6 +71,19 @@ namespace Controllers
             _steps = GetComponent<StepsImitation>();
             _controller = GetComponent<CharacterController>();
             _speed = _playerConfig.PlayerWalkSpeed;
+            StandOnFloor();
+        }
+
+        /// <summary>
+        /// His start and arrival points are given at floor level, but a path or a rug lies a little above it: standing his
+        /// feet exactly on such a top would hold his capsule fast, so they go onto the real floor under him, a skin above it.
+        /// </summary>
+        private void StandOnFloor()
+        {
+            const float reach = 0.35f;
+            var feet = Node.Position;
+            if (Engine.Physics.Physics.Raycast(feet + new Vector3(0f, reach, 0f), -Vector3.UnitY, out var hit, reach * 2f, _ground, QueryTriggerInteraction.Ignore))
+                PlaceFeetAt(hit.Point);
         }
 
         protected override void Update()

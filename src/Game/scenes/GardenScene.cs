@@ -45,7 +45,7 @@ namespace Game
         /// <summary>The scene (made on first use, after the static data it reads).</summary>
         public static SceneDefinition Definition => _definition ??= new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
-        public static LevelGeometry Geometry => _geometry ??= Describe();
+        public static LevelGeometry Geometry => LazyInitializer.EnsureInitialized(ref _geometry, Describe);
 
         private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -66,10 +66,10 @@ namespace Game
             g.AddBetween(Lawn, "GroundW", V(X0, -0.3f, 0f), V(0f, 0f, 14f), Surfaces.Grass);
             g.AddBetween(Lawn, "GroundE", V(18f, -0.3f, 0f), V(X1, 0f, 14f), Surfaces.Grass);
             g.AddBetween(Lawn, "Beyond", V(X0 - 30f, -0.32f, Z0 - 30f), V(X1 + 30f, -0.02f, Z1 + 30f), Surfaces.Grass, collider: false);
-            g.AddBetween(Lawn, "Path", V(8.2f, -0.02f, Z0), V(9.8f, 0.02f, -2.2f), Surfaces.Gravel);
-            g.AddBetween(Drive, "Driveway", V(16.5f, -0.02f, Z0), V(21.5f, 0.02f, -11f), Surfaces.Gravel);
-            g.AddBetween(Lawn, "SidePath", V(-3.2f, -0.02f, -1f), V(-1.8f, 0.02f, 15.5f), Surfaces.Gravel);
-            g.AddBetween(Lawn, "ShedPath", V(-4.5f, -0.02f, 9.8f), V(-1.8f, 0.02f, 11.2f), Surfaces.Gravel);
+            g.AddBetween(Lawn, "Path", V(8.2f, -0.02f, Z0), V(9.8f, GravelTop, -2.2f), Surfaces.Gravel);
+            g.AddBetween(Drive, "Driveway", V(16.5f, -0.02f, Z0), V(21.5f, GravelTop, -11f), Surfaces.Gravel);
+            g.AddBetween(Lawn, "SidePath", V(-3.2f, -0.02f, -1f), V(-1.8f, GravelTop, 15.5f), Surfaces.Gravel);
+            g.AddBetween(Lawn, "ShedPath", V(-4.5f, -0.02f, 9.8f), V(-1.8f, GravelTop, 11.2f), Surfaces.Gravel);
 
             // The fence, with the garden gate (its passage is a placeholder of its own) and the car gate.
             float t = 0.08f;
@@ -150,9 +150,15 @@ namespace Game
             ("PP_WestLawn", V(-7f, 0f, -8f), Location.FirstFloor),
         };
 
-        /// <summary>A new run starts by the gate; coming out of the House the boy stands on the path before the porch.</summary>
-        public static readonly Placement PlayerStart = new(V(9f, 0.02f, -24.5f), 0f);
-        public static readonly Placement PlayerArrival = new(V(9f, 0.02f, -3.8f), 180f);
+        /// <summary>The gravel stands a little proud of the lawn.</summary>
+        public const float GravelTop = 0.02f;
+
+        /// <summary>
+        /// A new run starts by the gate; coming out of the House the boy stands on the path before the porch. Both stand on
+        /// the gravel's top: feet sunk into it would hold his capsule fast.
+        /// </summary>
+        public static readonly Placement PlayerStart = new(V(9f, GravelTop, -24.5f), 0f);
+        public static readonly Placement PlayerArrival = new(V(9f, GravelTop, -3.8f), 180f);
         public static readonly Placement RezedizoruStart = new(V(10.3f, PorchTop, -0.9f), 180f);
 
         private static void Build(Scene scene)
@@ -160,6 +166,7 @@ namespace Game
             // No ProjectSceneController here: the boy also comes back to the Garden from the House, which must keep its state;
             // the menu's play action and the restart buttons start a fresh run themselves.
             new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
+            new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>().level = () => HouseScene.Geometry;
             var b = new LevelBuilder(Name, Geometry);
             b.Description.Storeys.Add(("Garden", -1f, 6f));
             b.BuildStatic();

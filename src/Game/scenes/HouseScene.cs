@@ -59,7 +59,7 @@ namespace Game
         public static SceneDefinition Definition => _definition ??= new(Name, Build, preloadSteps: LevelNavigation.LoadingSteps(() => Geometry));
 
         /// <summary>The House's static boxes, made once per process (the same every time).</summary>
-        public static LevelGeometry Geometry => _geometry ??= Describe();
+        public static LevelGeometry Geometry => LazyInitializer.EnsureInitialized(ref _geometry, Describe);
 
         private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -406,6 +406,7 @@ namespace Game
         private static void Build(Scene scene)
         {
             new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>();
+            new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>().level = () => GardenScene.Geometry;
             var b = new LevelBuilder(Name, Geometry);
             b.Description.Storeys.Add(("Ground floor", -0.5f, 2.7f));
             b.Description.Storeys.Add(("Upper floor", 2.7f, 6f));

@@ -65,5 +65,7 @@ public sealed class AudioClipLibraryTests : IDisposable
         Assert.Single(errors, e => e.Contains("floor_03.wav"));
         Assert.Empty(new AudioClipLibrary(_root).LoadVariations("nowhere", "x", errors));
         Assert.Contains(errors, e => e.Contains("'nowhere': no such sound folder"));
+        Assert.Empty(new AudioClipLibrary(_root).LoadVariations("steps", "stairs_", errors));
+        Assert.Contains(errors, e => e.Contains("no sound file 'stairs_*.wav' in 'steps'"));
     }
 }

@@ -163,6 +163,8 @@ public sealed class AudioSystemTests : IDisposable
 
         Assert.Equal(2, audio.LoadClips("Sounds/steps", "floor_").Count);
         Assert.Equal(2, audio.LoadClips("Sounds/steps", "floor_").Count);
+        // The same file asked for on its own is the same fault.
+        Assert.Null(audio.LoadClip("Sounds/steps/floor_03"));
         Assert.Empty(audio.LoadClips("Sounds/none", "x"));
 
         var errors = engine.LogLines.Messages(LogLevel.Error).ToArray();

@@ -55,6 +55,35 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(3, new KeyValueStore(FilePath).GetInt("deathCount"));
     }
 
+    // A file cut short anywhere keeps every entry that was whole before the cut; the cut file itself stays aside.
+    [Theory]
+    [InlineData("\"lang\"", 2)]
+    [InlineData("\"ru", 2)]
+    [InlineData("\"ru\"", 2)]
+    [InlineData("", 3)]
+    [InlineData("\"MusicIsOn\"", 1)]
+    public void A_file_cut_short_keeps_the_settings_written_before_the_cut(string cutAfter, int kept)
+    {
+        var store = new KeyValueStore(FilePath);
+        store.SetFloat("CameraRotationSpeed", 0.35f);
+        store.SetInt("MusicIsOn", 0);
+        store.SetString("lang", "ru");
+        string whole = File.ReadAllText(FilePath);
+        // Empty: only the last closing brace is missing.
+        string cut = cutAfter.Length == 0 ? whole.TrimEnd()[..^1] : whole[..(whole.IndexOf(cutAfter, StringComparison.Ordinal) + cutAfter.Length)];
+        File.WriteAllText(FilePath, cut);
+
+        var after = new KeyValueStore(FilePath);
+        var expected = new (string Key, object Value)[] { ("CameraRotationSpeed", 0.35f), ("MusicIsOn", 0), ("lang", "ru") }.Take(kept).ToList();
+        Assert.Equal(expected.Select(e => e.Key).OrderBy(k => k, StringComparer.Ordinal), after.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(0.35f, after.GetFloat("CameraRotationSpeed"));
+        Assert.Equal(cut, File.ReadAllText(after.QuarantinedFile!));
+        var warning = Assert.Single(_log.Messages(LogLevel.Warning));
+        Assert.Contains($"the {kept} settings read before the damage are kept", warning);
+        // What was kept is on disk again, without any further change.
+        Assert.Equal(after.Keys.Count, new KeyValueStore(FilePath).Keys.Count);
+    }
+
     [Fact]
     public void A_write_interrupted_before_the_rename_leaves_the_old_file_in_force()
     {

@@ -17,14 +17,18 @@ public sealed class GameTestEngine : IDisposable
     private readonly string _dir;
     private double _clock;
 
-    public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null, string? settingsFile = null)
+    private readonly string _assetsRoot = Engine.Resources.AssetsRoot;
+
+    /// <param name="assetsRoot">Shipped files from another folder (damaged copies); the usual folder is back after the test.</param>
+    public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null, string? settingsFile = null,
+        string? assetsRoot = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "dz-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         Log.ClearSinks();
         Log.AddSink(LogLines);
         Platform = new HeadlessPlatform(script);
-        var options = GameSetup.CreateOptions(seed, firstScene, settingsFile ?? Path.Combine(_dir, "settings.json"));
+        var options = GameSetup.CreateOptions(seed, firstScene, settingsFile ?? Path.Combine(_dir, "settings.json"), assetsRoot);
         if (scenes != null)
         {
             options = new EngineOptions
@@ -35,6 +39,7 @@ public sealed class GameTestEngine : IDisposable
                 ProjectInstallers = options.ProjectInstallers,
                 Seed = seed,
                 SettingsFile = options.SettingsFile,
+                AssetsRoot = assetsRoot,
             };
         }
         Runtime = new EngineRuntime(options, Platform);
@@ -74,6 +79,7 @@ public sealed class GameTestEngine : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        Engine.Resources.AssetsRoot = _assetsRoot;
         Log.ClearSinks();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -50,9 +50,10 @@ public class CatchSequenceTests
             [3] = (new[] { 0, 1, 4 }, 3f),
         };
         var seen = new HashSet<int>();
-        for (int seed = 1; seed <= 24 && seen.Count < 3; seed++)
+        // Seeds far apart: the k-th draw of neighbouring seeds can follow a pattern.
+        for (int i = 1; i <= 24 && seen.Count < 3; i++)
         {
-            using var field = Caught(seed);
+            using var field = Caught(i * 7919);
             int variant = field.Sequences.LastVariant;
             if (!seen.Add(variant)) continue;
             Assert.True(GlobalVariables.GameEnded);
@@ -66,6 +67,9 @@ public class CatchSequenceTests
             Assert.Equal(1f, field.Hud.RedPlane.Color.A, 0.001f);
             Assert.True(field.Sequences.mobBlur!.Enabled);
             Assert.Equal(5f, field.Sequences.mobBlur.BlurAmount);
+            Assert.True(field.Hud.RestartButton.IsShown);
+            // Still there once the button has had its first frames.
+            field.Engine.Frames(5);
             Assert.True(field.Hud.RestartButton.IsShown);
             Assert.Contains(field.Engine.LogLines.Lines, l => l.Message == "PlayerGameOver()");
             Assert.Equal(1, field.Deaths.Count);

@@ -23,7 +23,10 @@ public class HouseScenarioTests
         return float.Parse(line![head.Length..], CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A floor point in her cone and in her line of sight at his eye height, the furthest there is; null when none.</summary>
+    /// <summary>
+    /// A floor point in her cone and in her clear line of sight at his eye height (also from a little beside and below her
+    /// eyes, where they go when she leans into her run), the furthest there is; null when none is 4 m off.
+    /// </summary>
     private static Vector3? InFrontOfHer()
     {
         var eyes = Her.ViewPoint.Position;
@@ -37,8 +40,14 @@ public class HouseScenarioTests
             {
                 var feet = Her.Node.Position + ahead * d;
                 if (!NavMesh.SamplePosition(feet, out var hit, 0.3f, NavMesh.AllAreas) || MathF.Abs(hit.Position.Y - Her.Node.Position.Y) > 0.3f) continue;
-                var to = hit.Position + new Vector3(0f, PlayerRig.EyeHeight, 0f) - eyes;
-                if (Physics.Raycast(eyes, to, to.Length() + 0.4f, RezedizoruController.RayLayers, QueryTriggerInteraction.Ignore)) continue;
+                var his = hit.Position + new Vector3(0f, PlayerRig.EyeHeight, 0f);
+                bool blocked = false;
+                foreach (var shift in new[] { Vector3.Zero, new Vector3(0.2f, -0.2f, 0f), new Vector3(-0.2f, -0.2f, 0f), new Vector3(0f, -0.35f, 0f) })
+                {
+                    var to = his - (eyes + shift);
+                    blocked |= Physics.Raycast(eyes + shift, to, to.Length() + 0.4f, RezedizoruController.RayLayers, QueryTriggerInteraction.Ignore);
+                }
+                if (blocked) continue;
                 if (d > bestDistance)
                 {
                     best = hit.Position;
@@ -46,7 +55,8 @@ public class HouseScenarioTests
                 }
             }
         }
-        return best;
+        // Nearer than this she would catch him before he can break away.
+        return bestDistance >= 4f ? best : null;
     }
 
     [Fact]
@@ -70,7 +80,7 @@ public class HouseScenarioTests
         Assert.InRange(LastSwitch(engine, "SimpleSM", RezedizoruController.StSayPatrolPhrase, RezedizoruController.StWalkToPP) - arrived, 5f, 5.04f);
         // He steps out in front of her at one of her pauses where she looks into open floor: she attacks.
         Vector3? front = null;
-        for (int pause = 0; pause < 6 && front == null; pause++)
+        for (int pause = 0; pause < 10 && front == null; pause++)
         {
             engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StWalkToPP, 60 * 6);
             engine.FramesUntil(() => Her.SimpleState == RezedizoruController.StSayPatrolPhrase, 60 * 60);

@@ -37,4 +37,25 @@ public class RestartBtnTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Null(global.GetSceneContext(HandsController.InHandsKey));
     }
+
+    // The catch opens the death screen and hides the button in the same call, so the button's first start comes only when
+    // the game-over step shows it: it must not hide itself then.
+    [Fact]
+    public void A_restart_first_shown_by_the_game_over_stays_shown_and_works()
+    {
+        using var stage = new BoyStage();
+        var restart = stage.Hud.RestartButton;
+        ViewController.ShowViewItem("UI/Death");
+        restart.Disable();
+        GlobalVariables.GameEnded = true;
+        stage.Engine.Frames(30);
+
+        restart.Enable();
+        stage.Engine.Frames(2);
+        Assert.True(restart.IsShown);
+        Assert.True(restart.Press());
+        stage.Engine.Frame();
+        Assert.Equal("Garden", SceneManager.ActiveSceneName);
+        Assert.False(GlobalVariables.GameEnded);
+    }
 }

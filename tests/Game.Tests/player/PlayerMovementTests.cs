@@ -190,4 +190,16 @@ public class PlayerMovementTests
         stage.Engine.Frame();
         Assert.True(player.IsGrounded);
     }
+
+    [Fact]
+    public void A_new_run_in_the_garden_starts_him_on_the_gravel_path_free_to_walk()
+    {
+        // His start is given at ground level; the path's top lies 2 cm above it.
+        using var engine = new GameTestEngine(firstScene: GardenScene.Name, script: InputScript.Parse("0.5 key_down W\n2.5 key_up W\n"));
+        engine.Frames(2);
+        var boy = SceneObject.FindObjectOfType<PlayerController>()!;
+        var start = boy.Node.Position;
+        engine.Seconds(3);
+        Assert.InRange(Vector3.Distance(boy.Node.Position, start), WalkSpeed * 2f * 0.85f, WalkSpeed * 2f * 1.05f);
+    }
 }

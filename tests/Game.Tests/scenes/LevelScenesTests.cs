@@ -84,4 +84,27 @@ public class LevelScenesTests
         }
         Assert.Equal(Snapshot(1), Snapshot(99));
     }
+
+    // A new run puts him at the start; coming through the front door leaves him where the rig stands. From either he must be
+    // able to walk off at once, whatever the floor under him (gravel laid on the lawn stands a little proud of it).
+    [Theory]
+    [InlineData(GardenScene.Name, true)]
+    [InlineData(GardenScene.Name, false)]
+    [InlineData(HouseScene.Name, true)]
+    [InlineData(HouseScene.Name, false)]
+    public void The_boy_walks_off_from_where_he_appears(string scene, bool newRun)
+    {
+        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        engine.Frames(2);
+        Misc.GlobalVariables.GameJustStarted = newRun;
+        Engine.Scenes.SceneManager.LoadScene(scene);
+        engine.Frames(10);
+        var boy = Engine.SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
+        var from = boy.Node.Position;
+        engine.Runtime.InputState.GamepadConnected = true;
+        engine.Runtime.InputState.SetGamepadAxis(Engine.Input.GamepadAxis.LeftY, 1f);
+        engine.Frames(30);
+        float walked = System.Numerics.Vector3.Distance(from, boy.Node.Position);
+        Assert.True(walked > 0.8f, $"he walked {walked:0.00} m in half a second from {from}");
+    }
 }

@@ -8,12 +8,12 @@ public static class Mastering
     /// <summary>Peaks stay at or below this, so nothing clips after 16-bit rounding and resampling.</summary>
     public const float CeilingDb = -1f;
 
-    public static float[] Finish(SoundSpec spec, float[] raw)
+    public static float[] Finish(SoundRecipe recipe, float[] raw)
     {
-        int rate = spec.Rate;
+        int rate = recipe.Rate;
         var s = (float[])raw.Clone();
         var dc = Biquad.HighPass(25f, 0.7f, rate);
-        if (spec.Loop)
+        if (recipe.Loop)
         {
             Signal.FilterLooped(s, dc);
         }
@@ -25,7 +25,7 @@ public static class Mastering
             Signal.FadeOut(s, 0.02f, rate);
         }
 
-        float gain = Signal.FromDb(spec.TargetDb - Level(s, spec.Measure, rate));
+        float gain = Signal.FromDb(recipe.TargetDb - Level(s, recipe.Measure, rate));
         Signal.Scale(s, gain);
         LimitPeaks(s);
         return s;

@@ -6,7 +6,7 @@ namespace SoundForge.Catalogue;
 /// <summary>Writes the assets folder's README from the catalogue, so the list can never drift from the files.</summary>
 public static class ReadmeWriter
 {
-    public static void Write(string path, IReadOnlyList<SoundSpec> specs, IReadOnlyDictionary<string, SoundReport> reports)
+    public static void Write(string path, IReadOnlyList<SoundRecipe> recipes, IReadOnlyDictionary<string, SoundReport> reports)
     {
         var md = new StringBuilder();
         md.AppendLine("# Sounds");
@@ -16,7 +16,7 @@ public static class ReadmeWriter
         md.AppendLine("Loudness is normalised per kind (the loudest 100 ms for effects, the whole-file RMS for music and loops) and every peak stays at or below "
             + $"{Mastering.CeilingDb} dBFS. Files marked *loop* join end to start without a seam.");
         md.AppendLine();
-        foreach (var folder in specs.GroupBy(s => s.Folder))
+        foreach (var folder in recipes.GroupBy(s => s.Folder))
         {
             md.AppendLine($"## {folder.Key}/");
             md.AppendLine();

@@ -84,8 +84,10 @@ public static class Physics
     {
         var module = Module;
         if (module == null) return;
-        foreach (var w in module.Worlds)
-            if (Searchable(w)) w.SyncFromNodes();
+        // Index loops over the worlds throughout: a foreach through the list's interface allocates its enumerator per query.
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
+            if (Searchable(worlds[wi])) worlds[wi].SyncFromNodes();
     }
 
     // Rays -----------------------------------------------------------------------------------------------------------------
@@ -103,8 +105,10 @@ public static class Physics
         if (module == null || !ValidRay(origin, direction, maxDistance, "Raycast")) return false;
         bool triggers = HitsTriggers(module, queryTriggerInteraction);
         bool found = false;
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             if (!w.World.Raycast(origin, direction, maxDistance, layerMask, triggers, out var h)) continue;
@@ -161,8 +165,10 @@ public static class Physics
         if (module == null || !ValidRay(origin, direction, maxDistance, "SphereCast")) return false;
         bool triggers = HitsTriggers(module, queryTriggerInteraction);
         bool found = false;
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             if (!w.World.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out var h)) continue;
@@ -183,8 +189,10 @@ public static class Physics
         var module = Module;
         if (module == null) return false;
         bool triggers = HitsTriggers(module, queryTriggerInteraction);
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             if (w.World.CheckSphere(position, radius, layerMask, triggers)) return true;
@@ -243,8 +251,10 @@ public static class Physics
         var module = Module;
         if (module == null || !ValidRay(origin, direction, maxDistance, "RaycastAll")) return;
         bool triggers = HitsTriggers(module, qti);
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             w.World.RaycastAll(origin, direction, maxDistance, layerMask, triggers, WorldHits);
@@ -262,8 +272,10 @@ public static class Physics
         var module = Module;
         if (module == null) return;
         bool triggers = HitsTriggers(module, qti);
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             w.World.OverlapSphere(position, radius, layerMask, triggers, WorldColliders);
@@ -277,8 +289,10 @@ public static class Physics
         var module = Module;
         if (module == null) return;
         bool triggers = HitsTriggers(module, qti);
-        foreach (var w in module.Worlds)
+        var worlds = module.Worlds;
+        for (int wi = 0; wi < worlds.Count; wi++)
         {
+            var w = worlds[wi];
             if (!Searchable(w)) continue;
             w.FlushAttachments();
             w.World.OverlapBox(center, halfExtents * 2f, orientation, layerMask, triggers, WorldColliders);

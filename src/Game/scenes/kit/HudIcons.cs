@@ -80,7 +80,10 @@ namespace Game
         {
             var texture = new Texture(size, size, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
             var px = texture.Pixels;
-            for (int y = 0; y < size; y++)
+            // Sixteen samples a pixel for each layer add up to most of a level's start-up when done on one core; rows are
+            // independent, so they share the cores (the pixels come out the same).
+            Parallel.For(0, size, y =>
+            {
             for (int x = 0; x < size; x++)
             {
                 float r = 0f, g = 0f, b = 0f, a = 0f;
@@ -105,6 +108,7 @@ namespace Game
                 px[i + 2] = (byte)Math.Clamp(MathF.Round(b), 0, 255);
                 px[i + 3] = (byte)Math.Clamp(MathF.Round(a * 255f), 0, 255);
             }
+            });
             texture.MarkChanged();
             return texture;
         }

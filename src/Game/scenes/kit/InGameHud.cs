@@ -112,7 +112,8 @@ namespace Game
             UiKit.Stretch(death);
             var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
             red.RaycastTarget = false;
-            var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.85f, 0.08f, 0.06f));
+            // Pale on the full red of the last blow: red text on it could hardly be read.
+            var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.96f, 0.9f, 0.84f));
             gameOver.FontStyle = FontStyle.Bold;
             UiKit.Rect(gameOver.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1400, 200));
             gameOver.SceneObject.SetActive(false);

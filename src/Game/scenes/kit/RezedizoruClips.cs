@@ -30,37 +30,68 @@ namespace Game
         }
 
         /// <summary>A slow, gliding walk: short steps under the dress, the long arms swinging late, the head forward.</summary>
-        public static AnimationClip Walk() => Gait(RezedizoruRig.Walk, period: 1.3f, leg: 24f, arm: 16f, lean: 6f, bob: 0.025f, reach: 0f);
+        public static AnimationClip Walk() => Gait(RezedizoruRig.Walk, WalkPeriod, leg: WalkLegSwing, arm: 16f, lean: 6f, bob: 0.025f, reach: 0f);
 
         /// <summary>The run: long strides, bent forward, both arms reaching out for him.</summary>
-        public static AnimationClip Run() => Gait(RezedizoruRig.Run, period: 0.72f, leg: 42f, arm: 14f, lean: 16f, bob: 0.05f, reach: -62f);
+        public static AnimationClip Run() => Gait(RezedizoruRig.Run, RunPeriod, leg: RunLegSwing, arm: 14f, lean: 16f, bob: 0.05f, reach: -62f);
 
-        /// <summary>The first attack: the right arm rises over her head and strikes down; the blow calls MakeHit(1).</summary>
+        public const float WalkPeriod = 1.3f, RunPeriod = 0.72f;
+
+        /// <summary>The animation event of a foot meeting the ground, with 0 for the left foot and 1 for the right.</summary>
+        public const string FootfallEvent = "Footfall";
+
+        /// <summary>
+        /// Where in a cycle each foot meets the ground, as a fraction of the period: a leg is furthest forward (its heel
+        /// strikes) at a quarter for the right and three quarters for the left, when the hips are lowest.
+        /// </summary>
+        public const float RightFootfall = 0.25f, LeftFootfall = 0.75f;
+
+        /// <summary>
+        /// The ground speed each cycle was drawn for, m/s: two steps a cycle, each as long as the leg's swing spans
+        /// (2 × leg length × sin of the swing), so played at this speed the feet stay planted.
+        /// </summary>
+        public static float CycleSpeed(float period, float legSwingDegrees) => 2f * 2f * LegLength * MathF.Sin(legSwingDegrees * MathF.PI / 180f) / period;
+
+        public const float WalkLegSwing = 24f, RunLegSwing = 42f;
+
+        // Hip to sole.
+        private const float LegLength = 0.96f;
+
+        /// <summary>
+        /// The overhead blow, fast: a quarter-second wind-up (arm high and bent back, body arched, face up), a held beat, then
+        /// the arm comes down as she lunges in; the blow (MakeHit(1)) lands at 0.4 s, and she is ready again by 0.85 s.
+        /// </summary>
         public static AnimationClip Attack1()
         {
-            var clip = new AnimationClip(RezedizoruRig.Attack1, WrapMode.Once, 1.2f);
+            var clip = new AnimationClip(RezedizoruRig.Attack1, WrapMode.Once, 0.85f);
             clip.EulerAngles(RezedizoruRig.ArmR,
-                X(0f, 0f), X(0.35f, -150f), X(0.5f, -165f), X(0.62f, -40f), X(0.8f, -30f), X(1.2f, 0f));
-            clip.EulerAngles(RezedizoruRig.ForearmR, X(0f, 0f), X(0.45f, -30f), X(0.62f, -5f), X(1.2f, 0f));
-            clip.EulerAngles(RezedizoruRig.Spine, X(0f, 0f), X(0.45f, -8f), X(0.64f, 18f), X(1.2f, 0f));
-            clip.EulerAngles(RezedizoruRig.Head, X(0f, 0f), X(0.45f, -10f), X(0.64f, 15f), X(1.2f, 0f));
-            clip.EulerAngles(RezedizoruRig.ArmL, X(0f, 0f), X(0.5f, -30f), X(0.7f, -20f), X(1.2f, 0f));
-            clip.Event(0.62f, RezedizoruRig.HitEvent, 1);
+                X(0f, 0f), X(0.22f, -168f), X(0.32f, -176f), X(0.4f, -35f), X(0.48f, -12f), X(0.85f, 0f));
+            clip.EulerAngles(RezedizoruRig.ForearmR, X(0f, 0f), X(0.22f, -45f), X(0.32f, -50f), X(0.4f, -4f), X(0.85f, 0f));
+            clip.EulerAngles(RezedizoruRig.Spine, X(0f, 0f), X(0.22f, -12f), X(0.32f, -14f), X(0.41f, 26f), X(0.5f, 30f), X(0.85f, 0f));
+            clip.EulerAngles(RezedizoruRig.Head, X(0f, 0f), X(0.22f, -14f), X(0.32f, -16f), X(0.41f, 20f), X(0.85f, 0f));
+            clip.EulerAngles(RezedizoruRig.ArmL, X(0f, 0f), X(0.22f, -45f), X(0.41f, -25f), X(0.85f, 0f));
+            clip.Position(RezedizoruRig.Hips, (0f, Hip(0f)), (0.22f, new Vector3(0f, HipsHeight + 0.03f, -0.06f)), (0.32f, new Vector3(0f, HipsHeight + 0.03f, -0.07f)),
+                (0.41f, new Vector3(0f, HipsHeight - 0.08f, 0.26f)), (0.5f, new Vector3(0f, HipsHeight - 0.09f, 0.28f)), (0.85f, Hip(0f)));
+            clip.Event(0.4f, RezedizoruRig.HitEvent, 1);
             return clip;
         }
 
-        /// <summary>The third attack: both arms shoot forward and she lunges to grab; the grab calls MakeHit(3).</summary>
+        /// <summary>
+        /// The lunge: she crouches with both arms drawn back, then springs at him with her hands out; the grab (MakeHit(3))
+        /// lands at 0.42 s, she drags him in, and is ready again by 0.95 s.
+        /// </summary>
         public static AnimationClip Attack3()
         {
-            var clip = new AnimationClip(RezedizoruRig.Attack3, WrapMode.Once, 1.3f);
+            var clip = new AnimationClip(RezedizoruRig.Attack3, WrapMode.Once, 0.95f);
             foreach (var arm in new[] { RezedizoruRig.ArmL, RezedizoruRig.ArmR })
-                clip.EulerAngles(arm, X(0f, 0f), X(0.4f, -70f), X(0.7f, -95f), X(0.9f, -80f), X(1.3f, 0f));
+                clip.EulerAngles(arm, X(0f, 0f), X(0.2f, -35f), X(0.32f, -30f), X(0.42f, -98f), X(0.55f, -88f), X(0.95f, 0f));
             foreach (var forearm in new[] { RezedizoruRig.ForearmL, RezedizoruRig.ForearmR })
-                clip.EulerAngles(forearm, X(0f, 0f), X(0.4f, -25f), X(0.7f, 0f), X(0.9f, -35f), X(1.3f, 0f));
-            clip.EulerAngles(RezedizoruRig.Spine, X(0f, 0f), X(0.4f, 5f), X(0.72f, 28f), X(1.3f, 0f));
-            clip.EulerAngles(RezedizoruRig.Head, X(0f, 0f), X(0.72f, -12f), X(1.3f, 0f));
-            clip.Position(RezedizoruRig.Hips, (0f, Hip(0f)), (0.72f, new Vector3(0f, HipsHeight - 0.06f, 0.22f)), (1.3f, Hip(0f)));
-            clip.Event(0.72f, RezedizoruRig.HitEvent, 3);
+                clip.EulerAngles(forearm, X(0f, 0f), X(0.2f, -70f), X(0.32f, -75f), X(0.42f, 0f), X(0.55f, -40f), X(0.95f, 0f));
+            clip.EulerAngles(RezedizoruRig.Spine, X(0f, 0f), X(0.2f, 14f), X(0.32f, 18f), X(0.42f, 32f), X(0.55f, 26f), X(0.95f, 0f));
+            clip.EulerAngles(RezedizoruRig.Head, X(0f, 0f), X(0.2f, -8f), X(0.42f, -18f), X(0.55f, -10f), X(0.95f, 0f));
+            clip.Position(RezedizoruRig.Hips, (0f, Hip(0f)), (0.2f, new Vector3(0f, HipsHeight - 0.1f, -0.08f)), (0.32f, new Vector3(0f, HipsHeight - 0.13f, -0.1f)),
+                (0.42f, new Vector3(0f, HipsHeight - 0.06f, 0.36f)), (0.55f, new Vector3(0f, HipsHeight - 0.07f, 0.3f)), (0.95f, Hip(0f)));
+            clip.Event(0.42f, RezedizoruRig.HitEvent, 3);
             return clip;
         }
 
@@ -82,11 +113,11 @@ namespace Game
         private static AnimationClip Gait(string name, float period, float leg, float arm, float lean, float bob, float reach)
         {
             var clip = new AnimationClip(name, WrapMode.Loop, period);
-            // Legs in opposition; the shin bends as the leg comes forward.
+            // Legs in opposition; each knee is straight as its heel strikes and bends most as the foot leaves the ground behind.
             Cycle(clip, RezedizoruRig.LegL, period, x: (leg, 0f, 0f));
             Cycle(clip, RezedizoruRig.LegR, period, x: (leg, 0.5f, 0f));
-            Cycle(clip, RezedizoruRig.ShinL, period, x: (leg * 0.6f, 0.25f, leg * 0.6f));
-            Cycle(clip, RezedizoruRig.ShinR, period, x: (leg * 0.6f, 0.75f, leg * 0.6f));
+            Cycle(clip, RezedizoruRig.ShinL, period, x: (leg * 0.6f, 0f, leg * 0.6f));
+            Cycle(clip, RezedizoruRig.ShinR, period, x: (leg * 0.6f, 0.5f, leg * 0.6f));
             // Arms swing against the legs, a little late, and hang away from the body.
             Cycle(clip, RezedizoruRig.ArmL, period, x: (arm, 0.58f, reach), z: (3f, 0f, -5f));
             Cycle(clip, RezedizoruRig.ArmR, period, x: (arm, 0.08f, reach), z: (3f, 0.5f, 5f));
@@ -96,6 +127,8 @@ namespace Game
             Cycle(clip, RezedizoruRig.Spine, period, x: (2f, 0f, lean), y: (5f, 0f, 0f), z: (2f, 0.5f, 0f), doubled: true);
             Cycle(clip, RezedizoruRig.Head, period, x: (2f, 0.25f, -lean * 0.6f), doubled: true);
             HipsBob(clip, period, bob, 2);
+            clip.Event(period * RightFootfall, FootfallEvent, 1);
+            clip.Event(period * LeftFootfall, FootfallEvent, 0);
             return clip;
         }
 

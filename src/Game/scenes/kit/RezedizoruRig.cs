@@ -36,7 +36,10 @@ namespace Game
         public const string Drop = "RezedizoruDrop";
 
         /// <summary>The float parameter that speeds the walk and run cycles up with her speed (1 = the cycle's own pace).</summary>
-        public const string MoveSpeedParameter = "MoveSpeed";
+        public const string MoveSpeedParameter = RezedizoruGait.MoveSpeedParameter;
+
+        /// <summary>The float parameter that picks the walk (0) or the run (1) cycle while she moves.</summary>
+        public const string PaceParameter = RezedizoruGait.PaceParameter;
 
         /// <summary>The animation event raised at the moment of each blow.</summary>
         public const string HitEvent = "MakeHit";
@@ -192,14 +195,17 @@ namespace Game
             sounds.randSounds = SoundsList.Steps.Select(name => SoundsList.Make(name)).Append(SoundsList.Make(SoundsList.PanKill, blow)).ToArray();
             var steps = her.AddComponent<StepsImitation>();
             steps.playSound = sounds;
-            // Her stride is long and slow: a step every 0.6 s walking, 0.35 s running.
-            steps.walkDelay = 0.6f;
-            steps.runDelay = 0.35f;
             var speach = her.AddComponent<RezedizoruSpeach>();
             speach.auSrc = voice;
             speach.eventSpeachList = RezedizoruSpeach.ShippedGroups(audio);
 
+            // Her footsteps land with her feet: the walk and run cycles' footfalls pace them.
+            steps.pacedByFootfalls = true;
+            var headLook = her.AddComponent<RezedizoruHeadLook>();
+            headLook.head = her.Node.Find(Head);
+
             var controller = her.AddComponent<RezedizoruController>();
+            controller.headLook = headLook;
             controller._viewPoint = her.Node.Find(ViewPoint);
             controller.speachPhrase = speach;
             controller.playSound = sounds;
@@ -209,6 +215,10 @@ namespace Game
             controller._enterence = level.GetComponentInChildren<EnterenceController>(includeInactive: true);
             controller._enterenceTrigger = FindNamed(level.Node, "EnteranceTrigger")?.SceneObject;
             controller.blindZoneHelpers = level.GetComponentsInChildren<BlindZoneHelp>(includeInactive: true).ToList();
+            // After her controller, so it reads the speed she set this frame.
+            var gait = her.AddComponent<RezedizoruGait>();
+            gait.walkCycleSpeed = RezedizoruClips.CycleSpeed(RezedizoruClips.WalkPeriod, RezedizoruClips.WalkLegSwing);
+            gait.runCycleSpeed = RezedizoruClips.CycleSpeed(RezedizoruClips.RunPeriod, RezedizoruClips.RunLegSwing);
             if (controller._enterenceTrigger != null) controller._enterenceTrigger.AddComponent<EnteranceTriggerScript>().door = controller._enterence;
             var doorSpace = FindNamed(level.Node, "PlayerTriggDoorSpace");
             if (doorSpace != null)
@@ -309,9 +319,14 @@ namespace Game
         {
             var c = new AnimatorController("Rezedizoru");
             c.AddFloat(MoveSpeedParameter, 1f);
+            c.AddFloat(PaceParameter, 0f);
             var idle = c.AddState(Idle, RezedizoruClips.Idle());
-            c.AddState(Walk, RezedizoruClips.Walk()).WithSpeed(1f, MoveSpeedParameter);
-            c.AddState(Run, RezedizoruClips.Run()).WithSpeed(1f, MoveSpeedParameter);
+            var walk = c.AddState(Walk, RezedizoruClips.Walk()).WithSpeed(1f, MoveSpeedParameter);
+            var run = c.AddState(Run, RezedizoruClips.Run()).WithSpeed(1f, MoveSpeedParameter);
+            // Her move animation is played as the run; at a walking pace it becomes the walk in the same frame (no fade, so
+            // the two cycles' footfalls never sound together), and the other way when she speeds up to chase.
+            run.AddTransition(walk).Less(PaceParameter, 0.5f).WithoutExitTime().WithDuration(0f);
+            walk.AddTransition(run).Greater(PaceParameter, 0.5f).WithoutExitTime().WithDuration(0f);
             foreach (var (name, clip) in new[] { (Attack1, RezedizoruClips.Attack1()), (Attack3, RezedizoruClips.Attack3()) })
             {
                 var attack = c.AddState(name, clip);
@@ -328,15 +343,25 @@ namespace Game
         private static List<(string, Mesh, Material)> CreateParts()
         {
             var dress = new Material("RezedizoruDress") { BaseColor = new Color(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
-            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.66f, 0.64f, 0.60f), EmissionColor = new Color(0.03f, 0.03f, 0.035f) };
+            // Sallow grey-green skin that catches a little of the dark, so her face shows first in a dim corridor.
+            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.56f, 0.58f, 0.52f), EmissionColor = new Color(0.04f, 0.045f, 0.04f) };
             var hair = new Material("RezedizoruHair") { BaseColor = new Color(0.03f, 0.03f, 0.035f) };
             var dark = new Material("RezedizoruEyes") { BaseColor = Color.Black, Unlit = true };
+            // Two pinpoints deep in the sockets: unlit, so they glint even where no light reaches her.
+            var glint = new Material("RezedizoruGlint") { BaseColor = new Color(0.85f, 0.82f, 0.7f), Unlit = true };
 
             Mesh M(string name, Action<MeshBuilder> build)
             {
                 var mb = new MeshBuilder();
                 build(mb);
                 return mb.Build(name);
+            }
+
+            // A sphere stretched along its axes.
+            static void Ellipsoid(MeshBuilder mb, Vector3 center, float radius, Vector3 scale, int segments = 16, int rings = 12)
+            {
+                var unit = new MeshBuilder().AddSphere(Vector3.Zero, radius, segments, rings).Build("ellipsoid");
+                mb.AddMesh(unit, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(center));
             }
 
             var parts = new List<(string, Mesh, Material)>
@@ -346,9 +371,23 @@ namespace Game
                 (Spine, M("Bodice", mb => mb.AddFrustum(new Vector3(0f, 0.2f, 0f), 0.16f, 0.19f, 0.4f, 16, 0.6f)), dress),
                 (Chest, M("Shoulders", mb => mb.AddFrustum(new Vector3(0f, 0.12f, 0f), 0.19f, 0.1f, 0.24f, 16, 0.6f)), dress),
                 (Neck, M("Neck", mb => mb.AddCylinder(new Vector3(0f, 0.05f, 0f), 0.04f, 0.14f, 10)), skin),
-                (Head, M("Face", mb => mb.AddSphere(new Vector3(0f, 0.11f, 0.01f), 0.105f, 16, 12)), skin),
-                (Head, M("Hair", mb => mb.AddFrustum(new Vector3(0f, -0.1f, -0.075f), 0.16f, 0.1f, 0.5f, 14)), hair),
-                (Head, M("Eyes", mb => mb.AddSphere(new Vector3(-0.035f, 0.12f, 0.095f), 0.018f, 8, 6).AddSphere(new Vector3(0.035f, 0.12f, 0.095f), 0.018f, 8, 6)), dark),
+                // A long narrow face; the hair a cap over the crown and the back, long lank strands down past the shoulders.
+                (Head, M("Face", mb => Ellipsoid(mb, new Vector3(0f, 0.11f, 0.01f), 0.105f, new Vector3(0.86f, 1.22f, 0.92f))), skin),
+                (Head, M("Hair", mb =>
+                {
+                    Ellipsoid(mb, new Vector3(0f, 0.145f, -0.03f), 0.11f, new Vector3(0.98f, 1.12f, 1f));
+                    mb.AddBox(new Vector3(0f, -0.14f, -0.085f), new Vector3(0.21f, 0.62f, 0.04f));
+                    mb.AddBox(new Vector3(-0.088f, -0.07f, 0.015f), new Vector3(0.035f, 0.48f, 0.06f));
+                    mb.AddBox(new Vector3(0.088f, -0.1f, 0.015f), new Vector3(0.035f, 0.54f, 0.06f));
+                }), hair),
+                // Hollow sockets and a gaping mouth.
+                (Head, M("Eyes", mb =>
+                {
+                    Ellipsoid(mb, new Vector3(-0.036f, 0.135f, 0.083f), 0.026f, new Vector3(1.15f, 0.85f, 0.6f), 10, 8);
+                    Ellipsoid(mb, new Vector3(0.036f, 0.135f, 0.083f), 0.026f, new Vector3(1.15f, 0.85f, 0.6f), 10, 8);
+                    Ellipsoid(mb, new Vector3(0f, 0.025f, 0.088f), 0.03f, new Vector3(0.8f, 1.5f, 0.5f), 10, 8);
+                }), dark),
+                (Head, M("Glint", mb => mb.AddSphere(new Vector3(-0.036f, 0.133f, 0.1f), 0.0055f, 6, 4).AddSphere(new Vector3(0.036f, 0.133f, 0.1f), 0.0055f, 6, 4)), glint),
             };
             foreach (var side in new[] { "L", "R" })
             {

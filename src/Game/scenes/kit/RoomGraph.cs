@@ -17,6 +17,8 @@ namespace Game
         private readonly List<(string Room, Vector3 Min, Vector3 Max)> _volumes = new();
         private readonly List<(string A, string B, string? Door)> _doorways = new();
         private readonly HashSet<string> _rooms = new(StringComparer.Ordinal);
+        private List<string> _frontier = new();
+        private List<string> _next = new();
 
         /// <summary>The rooms of a level: the space up to a storey's head room above every walkable box of each listed group.</summary>
         public RoomGraph(LevelGeometry geometry, IEnumerable<string> rooms)
@@ -56,25 +58,38 @@ namespace Game
         /// </summary>
         public HashSet<string> VisibleFrom(Vector3 eye, Func<string, bool> isDoorOpen)
         {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            VisibleFrom(eye, isDoorOpen, seen);
+            return seen;
+        }
+
+        /// <summary>The same, into a set the caller keeps (the renderer asks every frame: nothing is allocated).</summary>
+        public void VisibleFrom(Vector3 eye, Func<string, bool> isDoorOpen, HashSet<string> seen)
+        {
+            seen.Clear();
             var start = RoomAt(eye);
-            if (start == null) return new HashSet<string>(_rooms, StringComparer.Ordinal);
-            var seen = new HashSet<string>(StringComparer.Ordinal) { start };
-            var frontier = new List<string> { start };
-            for (int step = 0; step < Depth && frontier.Count > 0; step++)
+            if (start == null)
             {
-                var next = new List<string>();
-                foreach (var room in frontier)
+                seen.UnionWith(_rooms);
+                return;
+            }
+            seen.Add(start);
+            _frontier.Clear();
+            _frontier.Add(start);
+            for (int step = 0; step < Depth && _frontier.Count > 0; step++)
+            {
+                _next.Clear();
+                foreach (var room in _frontier)
                 {
                     foreach (var (a, b, door) in _doorways)
                     {
                         if (door != null && !isDoorOpen(door)) continue;
                         string? other = a == room ? b : b == room ? a : null;
-                        if (other != null && seen.Add(other)) next.Add(other);
+                        if (other != null && seen.Add(other)) _next.Add(other);
                     }
                 }
-                frontier = next;
+                (_frontier, _next) = (_next, _frontier);
             }
-            return seen;
         }
     }
 }

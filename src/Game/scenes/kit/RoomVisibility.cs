@@ -16,6 +16,8 @@ namespace Game
         private readonly Dictionary<string, VisibilityGroup> _groups = new(StringComparer.Ordinal);
         private readonly Dictionary<string, DoorScript> _doors = new(StringComparer.Ordinal);
         private readonly Dictionary<string, Light[]> _lights = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _visible = new(StringComparer.Ordinal);
+        private Func<string, bool>? _isOpen;
 
         protected override void Start()
         {
@@ -34,10 +36,11 @@ namespace Game
         {
             var camera = Camera.Drawing;
             if (Graph == null || camera == null) return;
-            var visible = Graph.VisibleFrom(camera.Node.Position, IsOpen);
+            // Every frame: the set and the delegate are kept, so nothing is allocated.
+            Graph.VisibleFrom(camera.Node.Position, _isOpen ??= IsOpen, _visible);
             foreach (var (room, group) in _groups)
             {
-                bool shown = visible.Contains(room);
+                bool shown = _visible.Contains(room);
                 group.Visible = shown;
                 foreach (var light in _lights[room]) light.Enabled = shown;
             }

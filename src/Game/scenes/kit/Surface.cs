@@ -41,8 +41,13 @@ namespace Game
         public bool Unlit { get; init; }
         public bool DoubleSided { get; init; }
 
-        /// <summary>The material, made on first use and shared by every box of this surface (so they batch together).</summary>
-        public Material Material => _material ??= CreateMaterial();
+        /// <summary>
+        /// The material, made on first use and shared by every box of this surface (so they batch together). The level behind
+        /// the door makes it in the background; should both make it at once, one of the two is kept by all.
+        /// </summary>
+        internal bool HasMaterial => Volatile.Read(ref _material) != null;
+
+        public Material Material => LazyInitializer.EnsureInitialized(ref _material, CreateMaterial);
 
         private Material CreateMaterial()
         {

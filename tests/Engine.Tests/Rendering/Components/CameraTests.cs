@@ -19,9 +19,9 @@ public class CameraTests
     {
         using var stage = new RenderStage();
         var all = new List<Camera>();
-        foreach (var spec in cameras.Split(' '))
+        foreach (var entry in cameras.Split(' '))
         {
-            var p = spec.Split(',');
+            var p = entry.Split(',');
             var c = stage.AddCamera($"cam{all.Count}", depth: float.Parse(p[0]));
             c.Enabled = p[1] == "on";
             c.SceneObject.SetActive(p[2] == "active");

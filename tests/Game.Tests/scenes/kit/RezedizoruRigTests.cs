@@ -16,6 +16,21 @@ public class RezedizoruRigTests
         public void MakeHit(int num) => Hits.Add(num);
     }
 
+    /// <summary>Hears her footfalls and, every frame after her animation, how far forward of her hips each foot is.</summary>
+    private sealed class FootProbe : Component
+    {
+        public readonly List<(long Frame, int Foot)> Falls = new();
+        public readonly Dictionary<long, (float Left, float Right)> Reach = new();
+
+        public void Footfall(int foot) => Falls.Add((Time.FrameCount, foot));
+
+        protected override void LateUpdate()
+        {
+            float Forward(string foot) => Node.InverseTransformPoint(Node.Find(foot)!.Position).Z - Node.InverseTransformPoint(Node.Find(RezedizoruRig.Hips)!.Position).Z;
+            Reach[Time.FrameCount] = (Forward(RezedizoruRig.ShinL + "/Foot"), Forward(RezedizoruRig.ShinR + "/Foot"));
+        }
+    }
+
     private static (GameTestEngine Engine, SceneObject Her) Stage()
     {
         SceneObject her = null!;
@@ -25,6 +40,7 @@ public class RezedizoruRigTests
             {
                 her = RezedizoruRig.Instantiate(new Vector3(3f, 0f, 2f), Rotation.Euler(0f, 90f, 0f));
                 her.AddComponent<BlowProbe>();
+                her.AddComponent<FootProbe>();
             }),
         });
         engine.Frames(2);
@@ -86,5 +102,32 @@ public class RezedizoruRigTests
         }
         float widest = angles.Max(a => angles.Max(b => Rotation.Angle(a, b)));
         Assert.True(widest > minimumSwing, $"{bone} swings only {widest:0.0}°");
+    }
+
+    [Theory]
+    [InlineData(RezedizoruRig.Walk, RezedizoruClips.WalkPeriod)]
+    [InlineData(RezedizoruRig.Run, RezedizoruClips.RunPeriod)]
+    public void Footfalls_come_twice_a_cycle_each_when_that_foot_is_furthest_forward(string clip, float period)
+    {
+        var (engine, her) = Stage();
+        using var _ = engine;
+        var probe = her.GetComponent<FootProbe>()!;
+        var animator = her.GetComponent<Animator>()!;
+        // The run is the move animation's fast pace.
+        animator.SetFloat(RezedizoruRig.PaceParameter, clip == RezedizoruRig.Run ? 1f : 0f);
+        animator.Play(clip);
+        engine.Seconds(period * 3 + 0.05);
+        var reach = probe.Reach.Values.ToList();
+        float leftMost = reach.Max(r => r.Left), rightMost = reach.Max(r => r.Right);
+        Assert.Equal(6, probe.Falls.Count);
+        for (int i = 0; i < probe.Falls.Count; i++)
+        {
+            var (frame, foot) = probe.Falls[i];
+            // Alternating, right first.
+            Assert.Equal(i % 2 == 0 ? 1 : 0, foot);
+            var at = probe.Reach[frame];
+            float forward = foot == 0 ? at.Left : at.Right, most = foot == 0 ? leftMost : rightMost;
+            Assert.True(forward > most - 0.02f, $"footfall {i} with the foot {forward:0.000} m forward, at most {most:0.000}");
+        }
     }
 }

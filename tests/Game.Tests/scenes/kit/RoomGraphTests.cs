@@ -24,7 +24,18 @@ public class RoomGraphTests
     public void Shows_the_room_and_what_lies_behind_its_open_doorways_two_deep(float x, float y, float z, string openDoors, string visible)
     {
         var open = openDoors.Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
-        var rooms = HouseScene.Rooms().VisibleFrom(new Vector3(x, y, z), open.Contains);
+        var graph = HouseScene.Rooms();
+        var rooms = graph.VisibleFrom(new Vector3(x, y, z), open.Contains);
         Assert.Equal(visible, string.Join(" ", rooms.OrderBy(r => r, StringComparer.Ordinal)));
+
+        // Asked every frame into a kept set: the same rooms whatever was in it, and nothing allocated.
+        Func<string, bool> isOpen = open.Contains;
+        var kept = new HashSet<string>(StringComparer.Ordinal) { HouseScene.Attic, "leftover" };
+        graph.VisibleFrom(new Vector3(-5f, 1f, -5f), isOpen, kept);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        graph.VisibleFrom(new Vector3(x, y, z), isOpen, kept);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(visible, string.Join(" ", kept.OrderBy(r => r, StringComparer.Ordinal)));
+        Assert.Equal(0, allocated);
     }
 }

@@ -16,7 +16,7 @@ public enum LevelMeasure
 public sealed record SynthContext(int Rate, Rng Rng);
 
 /// <summary>One file to make: where it goes, what it is, how loud, and the function that synthesises it.</summary>
-public sealed record SoundSpec(
+public sealed record SoundRecipe(
     string Path,
     string Description,
     int Rate,

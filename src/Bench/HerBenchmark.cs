@@ -1,0 +1,125 @@
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.Animation;
+using Engine.Headless;
+using Engine.Hosting;
+using Game;
+using Misc;
+
+namespace Bench;
+
+/// <summary>
+/// Her share of a frame in the House: her controller (turn, sight ray and feeling, both machines, the door ray every physics
+/// step), her head, her gait, her footsteps and her animator, first while she patrols with the boy out of the way, then while
+/// she chases him (he is kept a few metres ahead of her, in her sight, so she re-plans her run to him every frame). It is
+/// the difference between alternate frames with and without those components; her walker stays on throughout. Bytes are
+/// what a block of frames with her allocates beyond a block without. The target: well under 1 ms, nothing allocated.
+/// </summary>
+public sealed class HerBenchmark : IBenchmark
+{
+    private const double TargetMs = 1.0;
+
+    public string Name => "her";
+    public string Description => "the Dadiziveve's share of a House frame, patrolling and chasing: time and bytes allocated";
+
+    public void Run(BenchReport report)
+    {
+        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-her-{Environment.ProcessId}.json");
+        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed: 1, firstScene: HouseScene.Name, settingsFile: settings), new HeadlessPlatform());
+        try
+        {
+            runtime.Start();
+            // He came in through the front door: she arrives and patrols.
+            GlobalVariables.GameJustStarted = false;
+            double clock = 0;
+            void Frame()
+            {
+                clock += 1 / 60.0;
+                runtime.RunFrame(1 / 60.0, clock);
+            }
+            for (int i = 0; i < 5; i++) Frame();
+            var her = SceneObject.FindObjectOfType<RezedizoruController>()!;
+            var boy = SceneObject.FindObjectOfType<PlayerController>()!;
+            var parts = new Component?[]
+            {
+                her, her.headLook, her.GetComponent<RezedizoruGait>(), her.stepsImitation, her.GetComponent<Animator>(),
+            };
+
+            // Patrolling: he is away; she arrives after 5 s and walks her rounds.
+            boy.Active = false;
+            for (int i = 0; i < 60 * 6; i++) Frame();
+            Measure(report, "patrolling", parts, Frame, () => { });
+            // Chasing: he stands 3.5 m ahead of her, wherever she turns; her catch zone is off so the chase goes on.
+            her.Node.Find("CatchZone")!.SceneObject.SetActive(false);
+            boy.Active = true;
+            int chaseFrames = 0, frames = 0;
+            void KeepAhead()
+            {
+                frames++;
+                if (her.SimpleState == RezedizoruController.StRunToPlayer) chaseFrames++;
+                var ahead = her.Node.Position + her.Node.Forward * 3.5f;
+                if (Engine.Navigation.NavMesh.SamplePosition(ahead, out var hit, 1.5f, Engine.Navigation.NavMesh.AllAreas)) boy.PlaceFeetAt(hit.Position);
+                Engine.Physics.Physics.SyncTransforms();
+            }
+            for (int i = 0; i < 30; i++)
+            {
+                KeepAhead();
+                Frame();
+            }
+            Measure(report, "chasing", parts, Frame, KeepAhead);
+            report.AddNote("chasing: frames in which she ran at him", $"{100.0 * chaseFrames / Math.Max(1, frames):0} %");
+        }
+        finally
+        {
+            runtime.Dispose();
+            GlobalVariables.ResetForNewProcess();
+            try { File.Delete(settings); } catch (IOException) { }
+        }
+    }
+
+    private static long AllocatedOver(int frames, Action frame, Action before)
+    {
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            before();
+            frame();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    private static void Measure(BenchReport report, string phase, Component?[] parts, Action frame, Action before)
+    {
+        const int frames = 2400;
+        var withHer = new List<double>(frames / 2);
+        var without = new List<double>(frames / 2);
+        for (int f = 0; f < frames; f++)
+        {
+            bool on = f % 2 == 0;
+            foreach (var p in parts)
+                if (p != null) p.Enabled = on;
+            before();
+            double ms = BenchReport.TimeMs(frame);
+            (on ? withHer : without).Add(ms);
+        }
+        // Bytes: a block of frames without her, then one with her (switching once, so switching costs nothing per frame).
+        const int block = 600;
+        foreach (var p in parts)
+            if (p != null) p.Enabled = false;
+        long offBytes = AllocatedOver(block, frame, before);
+        foreach (var p in parts)
+            if (p != null) p.Enabled = true;
+        frame();
+        long onBytes = AllocatedOver(block, frame, before);
+        report.AddSamples($"{phase}: frame with her", withHer);
+        report.AddSamples($"{phase}: frame without her parts", without);
+        var (onMedian, onP99) = BenchReport.Summary(withHer);
+        var (offMedian, offP99) = BenchReport.Summary(without);
+        double share = onMedian - offMedian;
+        report.AddNote($"{phase}: her share, median (p99 difference)", $"{share * 1000:0.0} µs ({(onP99 - offP99) * 1000:0.0} µs)");
+        report.AddNote($"{phase}: her share / target {TargetMs} ms", $"{share / TargetMs:0.000}");
+        double perFrame = (onBytes - offBytes) / (double)block;
+        report.AddNote($"{phase}: bytes allocated per frame by her", $"{perFrame:0.0}");
+    }
+}

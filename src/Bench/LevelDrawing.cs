@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// The level drawn in a 1280 × 720 window from fixed camera poses at both quality levels: each frame's fill of the render
+/// frame plus drawing and presenting (what the renderer costs), and the whole frame. Needs a display (xvfb-run for software
+/// GL; LP_NUM_THREADS sets llvmpipe's render threads).
+/// </summary>
+public sealed class LevelDrawing
+{
+    public sealed record Result(string Scene, int Quality, List<double> DrawMs, List<double> FrameMs, List<(string Pose, double MedianMs)> PerPose);
+
+    /// <summary>Five spots in the House: the hall, the living room, the kitchen, the upper ring and the nursery.</summary>
+    public static readonly (string Name, Vector3 Position, float Yaw, float Pitch)[] HousePoses =
+    {
+        ("hall", new Vector3(9.6f, 1.1f, 1.2f), 0f, 5f),
+        ("living room", new Vector3(1.2f, 1.1f, 0.8f), 40f, 8f),
+        ("kitchen", new Vector3(17f, 1.1f, 0.8f), -35f, 8f),
+        ("upper ring", new Vector3(6.2f, 3.9f, 3.3f), 90f, 5f),
+        ("nursery", new Vector3(13.2f, 3.9f, 1.5f), 40f, 8f),
+    };
+
+    /// <summary>Three spots in the Garden: the gate, the porch, the drive by the car.</summary>
+    public static readonly (string Name, Vector3 Position, float Yaw, float Pitch)[] GardenPoses =
+    {
+        ("gate", new Vector3(9f, 1.1f, -24.5f), 0f, 0f),
+        ("porch", new Vector3(9f, 1.1f, -6f), 10f, 5f),
+        ("drive", new Vector3(14f, 1.1f, -22f), 30f, 3f),
+    };
+
+    private const int WarmFrames = 30;
+    private const int MeasuredFrames = 90;
+
+    public string? Renderer { get; private set; }
+    public string? Skipped { get; private set; }
+
+    public List<Result> Run(int seed)
+    {
+        var results = new List<Result>();
+        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        using var platform = RaylibPlatform.TryCreate(new WindowOptions { Title = "level drawing benchmark", Width = 1280, Height = 720 },
+            new RendererOptions { FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var error);
+        if (platform == null)
+        {
+            Skipped = error;
+            return results;
+        }
+        Renderer = platform.Renderer.GlRenderer;
+        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-draw-{Environment.ProcessId}.json");
+        try
+        {
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, HouseScene.Name, settings), platform);
+            var pose = new PoseSwitch();
+            runtime.AddModule(pose);
+            runtime.Start();
+            double clock = 0;
+            void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+            foreach (var (scene, poses) in new[] { (HouseScene.Name, HousePoses), (GardenScene.Name, GardenPoses) })
+            {
+                if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
+                for (int i = 0; i < 10; i++) Frame();
+                foreach (int quality in new[] { 1, 0 })
+                {
+                    var draw = new List<double>();
+                    var whole = new List<double>();
+                    var perPose = new List<(string, double)>();
+                    foreach (var (name, position, yaw, pitch) in poses)
+                    {
+                        pose.Pose = new CameraPose(position, yaw, pitch);
+                        QualitySettings.SetQualityLevel(quality);
+                        for (int i = 0; i < WarmFrames; i++) Frame();
+                        var here = new List<double>();
+                        for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
+                        {
+                            long start = Stopwatch.GetTimestamp();
+                            Frame();
+                            whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                            here.Add(platform.LastFillMs + platform.LastDrawMs);
+                        }
+                        draw.AddRange(here);
+                        perPose.Add((name, BenchReport.Summary(here).Median));
+                    }
+                    results.Add(new Result(scene, quality, draw, whole, perPose));
+                }
+            }
+            pose.Pose = null;
+        }
+        finally
+        {
+            try { File.Delete(settings); } catch (IOException) { }
+        }
+        return results;
+    }
+
+    // Holds whichever pose is chosen now (the engine keeps its modules for the whole run).
+    private sealed class PoseSwitch : IEngineModule
+    {
+        public CameraPose? Pose;
+        public void AfterUpdate() => Pose?.AfterUpdate();
+        public void FrameEnd() => Pose?.FrameEnd();
+    }
+}

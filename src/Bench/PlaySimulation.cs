@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Controllers;
+using Engine;
+using Engine.Headless;
+using Engine.Hosting;
+using Engine.Input;
+using Game;
+using Managers;
+
+namespace Bench;
+
+/// <summary>
+/// Headless play of one level scene, frame by frame at 60 frames a second: the time each frame takes to simulate and what it
+/// allocates, and the garbage collections over the measured minute. The boy is played by the soak bot (whose own share,
+/// spent inside the frame in the platform's input hook, is taken out of both), or held in a set piece with her: hidden while
+/// she patrols, or running to and fro while she chases him.
+/// </summary>
+public sealed class PlaySimulation
+{
+    /// <summary>
+    /// <see cref="MeanBytesPerFrame"/> counts every thread but leaves out the frames that changed scene (a load is not
+    /// steady play); those are counted in <see cref="SceneChanges"/> and <see cref="BytesPerSceneChange"/>.
+    /// </summary>
+    public sealed record Result(List<double> FrameMs, List<double> FrameBytes, double MeanBytesPerFrame, double CollectionsPerMinute, int Exceptions,
+        int FramesWithHerChasing, int SceneChanges, double BytesPerSceneChange);
+
+    /// <summary>How the boy is played.</summary>
+    public enum Play
+    {
+        /// <summary>The soak bot plays him.</summary>
+        Bot,
+
+        /// <summary>He keeps hidden in the attic room (her eyes pass over him) while she patrols the House.</summary>
+        HiddenWhileShePatrols,
+
+        /// <summary>He runs to and fro in the hall in her sight; her catch zone is switched off, so the chase goes on.</summary>
+        ChasedToAndFro,
+    }
+
+    private const double FrameTime = 1 / 60.0;
+
+
+    /// <summary>Plays <paramref name="warmSeconds"/> unmeasured, then measures <paramref name="frames"/> frames.</summary>
+    public static Result Run(string scene, int seed, double warmSeconds, int frames, Play play = Play.Bot)
+    {
+        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-play-{Environment.ProcessId}.json");
+        var bot = new SoakBot();
+        long botTicks = 0, botBytes = 0;
+        var platform = new HeadlessPlatform();
+        Player? boy = null;
+        PlayerController? boyBody = null;
+        bool eastward = true;
+        platform.BeforeFrame = play switch
+        {
+            Play.Bot => input => DriveTimed(bot, input, ref botTicks, ref botBytes),
+            Play.HiddenWhileShePatrols => _ =>
+            {
+                if (boy != null) boy.IsHidden = true;
+            },
+            _ => input =>
+            {
+                // Along the hall, east to x 11 and back west to x 7, at full pace (the front door stays behind him).
+                input.GamepadConnected = true;
+                float x = boyBody?.Node.Position.X ?? 9f;
+                if (x > 11f) eastward = false;
+                else if (x < 7f) eastward = true;
+                input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
+            },
+        };
+        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, scene, settings), platform);
+        try
+        {
+            runtime.Start();
+            // As in play, the House is entered through the front door (she comes in after him), and by the time anyone
+            // plays a minute both levels' materials are made (the one behind the door in the background).
+            if (scene == HouseScene.Name) Misc.GlobalVariables.GameJustStarted = false;
+            foreach (var level in new[] { GardenScene.Geometry, HouseScene.Geometry })
+                foreach (var surface in LevelNavigation.Surfaces(level)) _ = surface.Material;
+            double clock = 0;
+            void Frame() => runtime.RunFrame(FrameTime, clock += FrameTime);
+            for (int i = 0; i < 5; i++) Frame();
+            boyBody = SceneObject.FindObjectOfType<PlayerController>();
+            boy = boyBody?.CreatureModel;
+            var her = SceneObject.FindObjectOfType<RezedizoruController>();
+            // Hidden in the attic room, the far corner of the upper floor, out of her feeling's reach while she patrols.
+            if (play == Play.HiddenWhileShePatrols && boyBody != null && Engine.Navigation.NavMesh.SamplePosition(new System.Numerics.Vector3(1.5f, 2.8f, 12.5f), out var attic, 2f, Engine.Navigation.NavMesh.AllAreas))
+                boyBody.PlaceFeetAt(attic.Position);
+            if (play == Play.ChasedToAndFro) her?.Node.Find("CatchZone")?.SceneObject.SetActive(false);
+            for (int i = 0; i < (int)(warmSeconds / FrameTime); i++) Frame();
+            int chasing = 0;
+
+            var ms = new List<double>(frames);
+            var bytes = new List<double>(frames);
+            int collections = GC.CollectionCount(0);
+            long steadyBytes = 0, changeBytes = 0;
+            int changes = 0;
+
+            for (int f = 0; f < frames; f++)
+            {
+                botTicks = botBytes = 0;
+                var sceneBefore = Engine.Scenes.SceneManager.ActiveScene;
+                long all = GC.GetTotalAllocatedBytes(precise: true);
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                Frame();
+                long elapsed = Stopwatch.GetTimestamp() - start - botTicks;
+                ms.Add(elapsed * 1000.0 / Stopwatch.Frequency);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated - botBytes);
+                long everywhere = GC.GetTotalAllocatedBytes(precise: true) - all - botBytes;
+                if (ReferenceEquals(sceneBefore, Engine.Scenes.SceneManager.ActiveScene)) steadyBytes += everywhere;
+                else
+                {
+                    changes++;
+                    changeBytes += everywhere;
+                }
+                if (her != null && her.GeneralState == RezedizoruController.StAttacking) chasing++;
+            }
+
+            double mean = steadyBytes / (double)Math.Max(1, frames - changes);
+            double minutes = frames * FrameTime / 60.0;
+            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
+        }
+        finally
+        {
+            runtime.Dispose();
+            try { File.Delete(settings); } catch (IOException) { }
+        }
+    }
+
+    private static void DriveTimed(SoakBot bot, InputState input, ref long ticks, ref long bytes)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        bot.Drive(input);
+        ticks += Stopwatch.GetTimestamp() - start;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+}

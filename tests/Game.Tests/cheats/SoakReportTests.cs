@@ -1,0 +1,47 @@
+using Managers;
+
+namespace Game.Tests.cheats;
+
+public class SoakReportTests
+{
+    private const long Mb = 1 << 20;
+
+    // Memory is judged on runs of half an hour or more: the heap from the end of the first minute, the working set from
+    // the quarter hour.
+    [Theory]
+    [InlineData(3600, 30, 33, 100, 109, 0, 0, true)]
+    [InlineData(3600, 30, 33, 100, 111, 0, 0, false)]
+    [InlineData(3600, 30, 34, 100, 100, 0, 0, false)]
+    [InlineData(600, 30, 60, 100, 150, 0, 0, true)]
+    [InlineData(3600, 30, 30, 100, 100, 1, 0, false)]
+    [InlineData(3600, 30, 30, 100, 100, 0, 1, false)]
+    public void Passes_only_without_faults_and_with_memory_held(double seconds, long heapMinuteMb, long heapEndMb, long quarterMb, long endMb, int errors, int exceptions, bool passed)
+    {
+        var report = new SoakReport
+        {
+            SimulatedSeconds = seconds,
+            HeapAfterFirstMinute = heapMinuteMb * Mb,
+            HeapEnd = heapEndMb * Mb,
+            WorkingSetAfterFirstMinute = quarterMb * Mb * 4 / 5,
+            WorkingSetAfterQuarterHour = quarterMb * Mb,
+            WorkingSetEnd = endMb * Mb,
+            Errors = errors,
+            Exceptions = exceptions,
+        };
+        Assert.Equal(passed, report.Passed);
+        Assert.StartsWith(passed ? "soak passed" : "soak FAILED", report.ToString().Split('\n')[^1]);
+    }
+
+    [Fact]
+    public void Only_the_error_lines_play_writes_by_design_are_left_out()
+    {
+        var counter = new SoakLogCounter();
+        counter.Write(Engine.Logging.LogLevel.Error, "Can not pick item - this item 'Hammer' is already in hands", 10);
+        counter.Write(Engine.Logging.LogLevel.Error, "Door 'Leaf' has no sound emitter", 11);
+        counter.Write(Engine.Logging.LogLevel.Warning, "OpenDoor!", 12);
+        Assert.Equal(1, counter.Errors);
+        Assert.Equal(1, counter.ExpectedErrorLines);
+        Assert.Equal(1, counter.Warnings);
+        Assert.Equal(new[] { "frame 11: Door 'Leaf' has no sound emitter" }, counter.FirstUnexpected);
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Scenes;
+using Game.Tests.Support;
+
+namespace Game.Tests.scenes;
+
+/// <summary>The level played on a copy of the shipped files with sounds missing or broken: each is reported, the rest plays.</summary>
+public sealed class DamagedAssetsTests : IDisposable
+{
+    private readonly string _assets = Path.Combine(Path.GetTempPath(), "dz-damaged-assets", Guid.NewGuid().ToString("N"));
+
+    public DamagedAssetsTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(_assets, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+    }
+
+    [Fact]
+    public void Missing_and_broken_sounds_are_each_reported_and_the_boy_plays_on()
+    {
+        // His steps on the gravel are gone; the doors' sounds and the items' landing sounds are broken files.
+        foreach (var step in Directory.GetFiles(Path.Combine(_assets, "Sounds", "steps"), "floorB_*.wav")) File.Delete(step);
+        var broken = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(_assets, "Sounds", "doors"), "door_*.wav")
+                     .Concat(Directory.GetFiles(Path.Combine(_assets, "Sounds", "items"), "item_*_01.wav")))
+        {
+            File.WriteAllBytes(file, broken.Count % 2 == 0 ? new byte[10] : "RIFF\u0004\u0000\u0000\u0000WAVEjunk"u8.ToArray());
+            broken.Add(Path.GetFileName(file));
+        }
+
+        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        engine.Frames(5);
+        var boy = SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
+        var from = boy.Node.Position;
+        engine.Runtime.InputState.GamepadConnected = true;
+        engine.Runtime.InputState.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+        engine.Seconds(3);
+
+        Assert.Equal(GardenScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+        Assert.True(System.Numerics.Vector3.Distance(from, boy.Node.Position) > 3f);
+        // Each file the level asked for is named once, however often it was wanted.
+        var problems = engine.LogLines.Messages(LogLevel.Error).ToList();
+        string all = string.Join("\n", problems);
+        Assert.Single(problems, p => p.Contains("no sound file 'floorB_*.wav'", StringComparison.Ordinal));
+        var named = broken.Where(f => problems.Any(p => p.Contains(f, StringComparison.Ordinal))).ToList();
+        Assert.True(named.Count >= 3, all);
+        foreach (var file in named) Assert.True(problems.Count(p => p.Contains(file, StringComparison.Ordinal)) == 1, $"{file}:\n{all}");
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_assets, true); } catch (IOException) { }
+    }
+}
