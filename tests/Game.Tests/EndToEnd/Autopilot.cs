@@ -450,17 +450,19 @@ public sealed class Autopilot
         yield return Release;
         if (her == null) yield break;
         var boy = Boy;
-        var safe = new List<(HiddingPlaceScript Place, float Length)>();
-        var risky = new List<(HiddingPlaceScript Place, float Length)>();
+        var candidates = new List<(HiddingPlaceScript Place, float Length, float Margin)>();
         foreach (var place in SceneObject.FindObjectsOfType<HiddingPlaceScript>())
         {
             var spot = place.PointPosition;
             if (MathF.Abs(spot.Y - boy.Node.Position.Y) > 1.5f) continue;
             if (!NavMesh.CalculatePath(boy.Node.Position, spot, NavMesh.AllAreas, _path) || _path.Status != NavPathStatus.Complete) continue;
-            float length = _path.Length;
-            (Vector3.Distance(her.Node.Position, spot) < length + 1f ? risky : safe).Add((place, length));
+            candidates.Add((place, _path.Length, Margin(_path.Corners, her.Node.Position)));
         }
-        var order = safe.OrderBy(p => p.Length).Concat(risky.OrderByDescending(p => Vector3.Distance(her.Node.Position, p.Place.PointPosition))).Take(3).ToList();
+        // The nearest place he reaches well before she could come near his way there; else the way that keeps furthest from her.
+        const float SafeMargin = 2.5f;
+        var order = candidates.Where(c => c.Margin > SafeMargin).OrderBy(c => c.Length)
+            .Concat(candidates.Where(c => c.Margin <= SafeMargin).OrderByDescending(c => c.Margin)).Take(3)
+            .Select(c => (c.Place, c.Length)).ToList();
         if (order.Count == 0) throw new RouteFailure($"nowhere to hide from her at {her.Node.Position}");
         _uninterruptible = true;
         try
@@ -529,6 +531,28 @@ public sealed class Autopilot
         {
             _uninterruptible = false;
         }
+    }
+
+    /// <summary>How safe a walk along <paramref name="corners"/> is from her at <paramref name="her"/>: the least of her distance to each point less what she could walk meanwhile.</summary>
+    private static float Margin(IReadOnlyList<Vector3> corners, Vector3 her)
+    {
+        float worst = float.MaxValue, walked = 0f;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i];
+            float piece = Vector3.Distance(a, b);
+            for (float t = 0f; t <= piece; t += 0.5f)
+            {
+                var q = Vector3.Lerp(a, b, piece < 1e-4f ? 0f : t / piece);
+                var d = q - her;
+                // A floor between them is worth a good few metres.
+                float distance = Flat(d).Length() + (MathF.Abs(d.Y) > 1.6f ? 5f : 0f);
+                worst = MathF.Min(worst, distance - 0.65f * (walked + t));
+            }
+            walked += piece;
+        }
+        return worst;
     }
 
     private IEnumerable<Action<InputState>?> Read(string label)
