@@ -270,6 +270,22 @@ public sealed class Autopilot
             }
             while (corner < corners.Count - 1 && Flat(at - corners[corner]).Length() < ArriveRadius) corner++;
             var next = corner < corners.Count ? corners[corner] : target;
+            // The stairs are the one way between the floors and she uses them too: he listens at their end before he takes them.
+            if (!_uninterruptible && StairsAhead(at, corners, corner) && StairsBusy())
+            {
+                if (_holdSince < 0)
+                {
+                    _holdSince = _now;
+                    Journal.Add($"{_now:0.00}   waits by the stairs at {at}: she is near them");
+                }
+                if (_now - _holdSince < MaxHoldSeconds)
+                {
+                    lastProgress = _now;
+                    yield return Release;
+                    continue;
+                }
+            }
+            else _holdSince = -1;
             var door = ShutDoorAhead(at, next);
             if (door != null)
             {
@@ -290,6 +306,40 @@ public sealed class Autopilot
                 Walk(s, MathF.Abs(error) < 35f);
             };
         }
+    }
+
+    private double _holdSince = -1;
+
+    /// <summary>The longest he waits by the stairs for her to leave them before he goes all the same.</summary>
+    public const double MaxHoldSeconds = 40;
+
+    /// <summary>Whether the way climbs or drops a storey within the next few metres (and he is not on the stairs yet).</summary>
+    private static bool StairsAhead(Vector3 at, List<Vector3> corners, int corner)
+    {
+        float walked = 0f;
+        var from = at;
+        for (int i = corner; i < corners.Count && walked < 5f; i++)
+        {
+            if (MathF.Abs(corners[i].Y - at.Y) > 0.6f) return MathF.Abs(at.Y) < 0.2f || MathF.Abs(at.Y - 2.8f) < 0.2f;
+            walked += Flat(corners[i] - from).Length();
+            from = corners[i];
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether she is near the stairwell, as he makes out by listening there (her steps and voice carry up and down the
+    /// open well) or seeing her: within a few metres of the flight, on either floor.
+    /// </summary>
+    private static bool StairsBusy()
+    {
+        var her = Her;
+        if (her == null || her.GeneralState is null or RezedizoruController.StEntering) return false;
+        var p = her.Node.Position;
+        // The flight runs north from the hall (x 7.05..8.45, z 4.2..8.68).
+        float dx = MathF.Max(0f, MathF.Max(7.05f - p.X, p.X - 8.45f));
+        float dz = MathF.Max(0f, MathF.Max(4.2f - p.Z, p.Z - 8.68f));
+        return MathF.Sqrt(dx * dx + dz * dz) < 5.5f;
     }
 
     private List<Vector3> Plan(Vector3 target)
