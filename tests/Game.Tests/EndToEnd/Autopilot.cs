@@ -34,6 +34,9 @@ public sealed class Autopilot
     private RouteStep? _currentStep;
     private RouteStep? _lastGoto;
     private bool _uninterruptible;
+    // Whether the current step has pressed what it was for (a use, a pick-up): done, even if she interrupts what follows.
+    private bool _acted;
+    private string _stepScene = "";
 
     public Autopilot(IEnumerable<RouteStep> steps) => _steps = steps.ToList();
 
@@ -53,6 +56,12 @@ public sealed class Autopilot
         foreach (var key in _release) Emit(input, $"key_up {key}", s => s.SetKey(key, false));
         _release.Clear();
         if (Failure != null) return;
+        if (Misc.GlobalVariables.GameEnded && Her is { GeneralState: RezedizoruController.StKilling or RezedizoruController.StKillingInHiddingPlace } killer)
+        {
+            Failure = $"caught during {CurrentStep} by her ({killer.GeneralState}) at {killer.Node.Position}";
+            Release(input);
+            return;
+        }
         if (_evading == null && _current != null && !_uninterruptible && Threatened())
         {
             Journal.Add($"{now:0.00} {SceneManager.ActiveSceneName}: she comes ({Her!.GeneralState} at {Her.Node.Position}), the boy hides");
@@ -78,7 +87,13 @@ public sealed class Autopilot
             }
             _evading = null;
             // Out again: back to where the route had taken him, and the interrupted step over again.
-            if (_currentStep != null)
+            if (_currentStep != null && (_acted || SceneManager.ActiveSceneName != _stepScene))
+            {
+                // The step had done what it was for (the noise of it is what brought her), or the hiding took him through
+                // the front door: on to the next.
+                _current = null;
+            }
+            else if (_currentStep != null)
             {
                 var back = _currentStep.Verb == "goto" || _lastGoto == null ? Enumerable.Empty<Action<InputState>?>() : Run(_lastGoto);
                 _current = back.Concat(Run(_currentStep)).GetEnumerator();
@@ -91,6 +106,8 @@ public sealed class Autopilot
                 if (_index >= _steps.Count) return;
                 var step = _steps[_index++];
                 _currentStep = step;
+                _acted = false;
+                _stepScene = SceneManager.ActiveSceneName;
                 if (step.Verb == "goto") _lastGoto = step;
                 Journal.Add($"{now:0.00} {SceneManager.ActiveSceneName}: {step}");
                 _current = Run(step).GetEnumerator();
@@ -446,7 +463,11 @@ public sealed class Autopilot
                 continue;
             }
             if (Boy.TargetItem != item) throw new RouteFailure($"aims at '{Boy.TargetItem?.Name ?? Boy.TargetActionObject?.Name ?? "nothing"}', not at '{name}' at {item.Node.Position} (from {Boy.Node.Position})");
-            yield return s => Tap(s, Key.E);
+            yield return s =>
+            {
+                Tap(s, Key.E);
+                _acted = true;
+            };
             yield return null;
             yield return null;
         }
@@ -473,7 +494,11 @@ public sealed class Autopilot
         var aimed = Boy.TargetActionObject;
         if (aimed == null || aimed.SceneObject != obj)
             throw new RouteFailure($"aims at '{aimed?.Name ?? Boy.TargetItem?.Name ?? "nothing"}', not at '{name}' (from {Boy.Node.Position})");
-        yield return s => Tap(s, Key.E);
+        yield return s =>
+        {
+            Tap(s, Key.E);
+            _acted = true;
+        };
         yield return null;
         yield return null;
     }
@@ -500,6 +525,7 @@ public sealed class Autopilot
         yield return Release;
         if (her == null) yield break;
         var boy = Boy;
+        string scene = SceneManager.ActiveSceneName;
         var candidates = new List<(HiddingPlaceScript Place, float Length, float Margin)>();
         foreach (var place in SceneObject.FindObjectsOfType<HiddingPlaceScript>())
         {
@@ -535,6 +561,8 @@ public sealed class Autopilot
                     if (!more) break;
                     yield return walk.Current;
                 }
+                // Out through the front door on the way: the hiding is over.
+                if (SceneManager.ActiveSceneName != scene) yield break;
                 var trigger = place.GetComponent<Collider>()!;
                 for (int tries = 0; tries < 3 && Boy.Active; tries++)
                 {
@@ -618,18 +646,27 @@ public sealed class Autopilot
     /// <summary>Opens the code lock's keypad, types the three codes read, and closes it.</summary>
     private IEnumerable<Action<InputState>?> Keypad()
     {
-        foreach (var a in Use("CodeLock", null)) yield return a;
-        if (CodeLockUi.inst == null || !CodeLockUi.inst.SceneObject.ActiveInHierarchy) throw new RouteFailure("the keypad did not open");
-        foreach (var code in _codes.OrderBy(c => c.Key).Select(c => c.Value))
-            foreach (char digit in code)
-            {
-                yield return s => Tap(s, Key.Digit0 + (digit - '0'));
-                yield return null;
-            }
-        yield return s => Tap(s, Key.Backspace);
-        yield return null;
-        yield return null;
-        _codes.Clear();
+        // The game stands still while the keypad is open: nothing to break off for.
+        _uninterruptible = true;
+        try
+        {
+            foreach (var a in Use("CodeLock", null)) yield return a;
+            if (CodeLockUi.inst == null || !CodeLockUi.inst.SceneObject.ActiveInHierarchy) throw new RouteFailure("the keypad did not open");
+            foreach (var code in _codes.OrderBy(c => c.Key).Select(c => c.Value))
+                foreach (char digit in code)
+                {
+                    yield return s => Tap(s, Key.Digit0 + (digit - '0'));
+                    yield return null;
+                }
+            yield return s => Tap(s, Key.Backspace);
+            yield return null;
+            yield return null;
+            _codes.Clear();
+        }
+        finally
+        {
+            _uninterruptible = false;
+        }
     }
 }
 
