@@ -37,18 +37,12 @@ public sealed class InputScript
     {
         var events = new List<ScriptEvent>();
         var problems = new List<string>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        foreach (var (lineNumber, parts) in ScriptLines.Words(text))
         {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
             var problem = TryParse(parts, out var ev);
             if (problem != null)
             {
-                var message = $"{sourceName} line {n + 1}: {problem}; line ignored";
+                var message = $"{sourceName} line {lineNumber}: {problem}; line ignored";
                 problems.Add(message);
                 Log.Warning(message);
                 continue;

@@ -691,19 +691,7 @@ public sealed record RouteStep(string Verb, string[] Args, int Line)
 
     public override string ToString() => $"{Line}: {Verb} {string.Join(' ', Args)}";
 
-    public static List<RouteStep> Parse(string text)
-    {
-        var steps = new List<RouteStep>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
-        {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
-            steps.Add(new RouteStep(parts[0], parts[1..], n + 1));
-        }
-        return steps;
-    }
+    /// <summary>A route file has the line syntax of an input file.</summary>
+    public static List<RouteStep> Parse(string text) =>
+        Engine.Input.ScriptLines.Words(text).Select(l => new RouteStep(l.Words[0], l.Words[1..], l.Line)).ToList();
 }
