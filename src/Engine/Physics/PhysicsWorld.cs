@@ -14,7 +14,8 @@ namespace Engine.Physics;
 /// <remarks>
 /// Static geometry shares one Jitter body (<see cref="StaticGeometry"/>): its colliders keep their world pose
 /// inside their own shapes, so a few hundred boxes cost neither extra bodies nor slower ray tests.
-/// Everything is single-threaded and deterministic: the same calls give the same notices in the same order.
+/// Everything is single-threaded and deterministic: the same calls give the same poses and the same notices in the
+/// same order, in every process.
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -50,6 +51,9 @@ public sealed partial class PhysicsWorld : IDisposable
         Array.Fill(_layerCollides, uint.MaxValue);
         _jitter = new World { SubstepCount = 2, AllowDeactivation = true };
         _jitter.BroadPhaseFilter = new LayerPairFilter(this);
+        // The regular solver's contact order follows hashes seeded anew in every process, so the same calls gave a
+        // slightly different tumble from one run of the game to the next; this mode solves in creation order.
+        _jitter.SolveMode = SolveMode.Deterministic;
         _wakeSink = new ProxySink(_wakeCandidates);
         _querySink = new ProxySink(_queryCandidates);
         _rayPre = RayPre;
