@@ -217,6 +217,7 @@ public sealed class Autopilot
         "wait" => Wait(float.Parse(step.Args[0], CultureInfo.InvariantCulture)),
         "face" => Face(step.Point(), 1.5f),
         "hide" => Evade(),
+        "quiet" => Quiet(),
         "lookat" => Face(CentreOf(Named(step.Args[0])), 1.5f),
         _ => throw new RouteFailure($"unknown step '{step.Verb}'"),
     };
@@ -232,6 +233,18 @@ public sealed class Autopilot
         yield return null;
     }
 
+    /// <summary>
+    /// From here on he plays as one who knows the house: crouches over the creaking boards, steps round what falls over,
+    /// hides only where she cannot see him go in or come out, and shuts a door whose open leaf cuts his way.
+    /// </summary>
+    private IEnumerable<Action<InputState>?> Quiet()
+    {
+        _quiet = true;
+        yield break;
+    }
+
+    private bool _quiet;
+
     private IEnumerable<Action<InputState>?> Wait(float seconds)
     {
         double until = _now + seconds;
@@ -246,13 +259,14 @@ public sealed class Autopilot
     }
 
     /// <summary>Walks along the navigation mesh to a floor point, opening shut doors on the way.</summary>
-    private IEnumerable<Action<InputState>?> GoTo(Vector3 target, bool leaving = false)
+    private IEnumerable<Action<InputState>?> GoTo(Vector3 target, bool leaving = false, bool fixingWay = false)
     {
         string scene = SceneManager.ActiveSceneName;
         double lastProgress = _now;
         var lastSpot = Boy.Node.Position;
         double lastSkip = _now;
         int corner = 1;
+        int shutTries = 0;
         var corners = Plan(target);
         while (true)
         {
@@ -267,10 +281,29 @@ public sealed class Autopilot
             }
             var at = Boy.Node.Position;
             float left = Flat(at - target).Length();
-            if (!leaving && left < ArriveRadius)
+            if (!leaving && left < ArriveRadius && MathF.Abs(at.Y - target.Y) < 1.5f)
             {
                 yield return Release;
                 yield break;
+            }
+            if (fixingWay && Flat(at - corners[^1]).Length() < 0.6f && (left < 1.2f || _planCutShort))
+            {
+                // As near the leaf as the cut way goes.
+                yield return Release;
+                yield break;
+            }
+            if (_quiet && _planCutShort && !fixingWay)
+            {
+                // The way ends short of the goal: an open door's leaf stands across it. He goes to it and shuts it.
+                var blocker = _blocker;
+                if (blocker == null || shutTries++ >= 2) throw new RouteFailure($"no way on from {at} to {target} (cut at {_cutAt}; open doors: {string.Join(", ", SceneObject.FindObjectsOfType<DoorScript>().Where(d => d.IsOpen).Select(d => $"{d.Node.Parent?.SceneObject.Name} {CentreOf(d.SceneObject)}"))})");
+                Journal.Add($"{_now:0.00}   shuts {blocker.SceneObject.Name} at {CentreOf(blocker.SceneObject)}: its leaf cuts the way");
+                var byDoor = CentreOf(blocker.SceneObject) - new Vector3(0f, 1.1f, 0f);
+                foreach (var a in Attempt(GoTo(byDoor, fixingWay: true).Concat(OpenDoor(blocker, shut: true)))) yield return a;
+                corners = Plan(target);
+                corner = 1;
+                lastProgress = _now;
+                continue;
             }
             // Progress is moving at all: the way may lead away from the goal for a while (up the stairs and round).
             if (Flat(at - lastSpot).Length() > 0.3f)
@@ -303,6 +336,14 @@ public sealed class Autopilot
                 }
             }
             else _holdSince = -1;
+            // Creaking boards call her from anywhere: he crouches over them, as a player who has heard one does.
+            bool crouched = Boy.WalkingMode == Misc.PlayerWalkingMode.Crouch;
+            if (_quiet && NearNoiseTrap(at, crouched ? 1.3f : 0.9f) != crouched)
+            {
+                yield return s => Tap(s, Key.C);
+                yield return null;
+                continue;
+            }
             var door = ShutDoorAhead(at, next);
             if (door != null)
             {
@@ -312,7 +353,7 @@ public sealed class Autopilot
                 lastProgress = _now;
                 continue;
             }
-            var to = Flat(next - at);
+            var to = Flat((_quiet ? AroundKnockables(at, next) : next) - at);
             float error = Wrap(Yaw(to) - Yaw(Eye.Forward));
             if (((int)(_now * 60)) % 120 == 0) Journal.Add($"   at {at} next {next} ({corner}/{corners.Count}) turn {error:0}");
             float turn = Math.Clamp(error, -MaxTurnPerFrame, MaxTurnPerFrame);
@@ -323,6 +364,51 @@ public sealed class Autopilot
                 Walk(s, MathF.Abs(error) < 35f);
             };
         }
+    }
+
+    /// <summary>
+    /// Where to make for instead of <paramref name="next"/> so as not to walk into something that falls over with a clatter
+    /// (a bucket, a vase, a pile of books) lying within reach of the way ahead: a point beside it.
+    /// </summary>
+    private static Vector3 AroundKnockables(Vector3 at, Vector3 next)
+    {
+        var dir = Flat(next - at);
+        float length = dir.Length();
+        if (length < 1e-3f) return next;
+        dir /= length;
+        foreach (var obj in SceneObject.FindObjectsOfType<TrigFallObject>())
+        {
+            var box = obj.GetComponent<Collider>();
+            var c = box != null ? box.Bounds.Center : obj.Node.Position;
+            if (MathF.Abs(c.Y - at.Y) > 1.5f) continue;
+            var rel = Flat(c - at);
+            float along = Vector3.Dot(rel, dir);
+            if (along < -0.1f || along > MathF.Min(length, 2.0f) + 0.5f) continue;
+            var side = rel - along * dir;
+            float aside = side.Length();
+            const float Clear = 0.85f;
+            if (aside > Clear) continue;
+            // Pass it on the side the way already leans to.
+            var normal = aside > 1e-3f ? -side / aside : new Vector3(-dir.Z, 0f, dir.X);
+            return c with { Y = at.Y } + normal * (Clear + 0.1f) + dir * 0.3f;
+        }
+        return next;
+    }
+
+    /// <summary>Whether he stands within <paramref name="margin"/> of a creaking board on his floor.</summary>
+    private static bool NearNoiseTrap(Vector3 at, float margin)
+    {
+        foreach (var trap in SceneObject.FindObjectsOfType<SignalForRezedizoru>())
+        {
+            var box = trap.GetComponent<Collider>();
+            if (box == null || !box.Enabled) continue;
+            var b = box.Bounds;
+            if (at.Y < b.Min.Y - 1f || at.Y > b.Max.Y + 1f) continue;
+            float dx = MathF.Max(0f, MathF.Max(b.Min.X - at.X, at.X - b.Max.X));
+            float dz = MathF.Max(0f, MathF.Max(b.Min.Z - at.Z, at.Z - b.Max.Z));
+            if (dx < margin && dz < margin) return true;
+        }
+        return false;
     }
 
     private double _holdSince = -1;
@@ -366,9 +452,63 @@ public sealed class Autopilot
         if (!NavMesh.CalculatePath(from, end.Position, NavMesh.AllAreas, _path) || _path.Status == NavPathStatus.Invalid)
             throw new RouteFailure($"no way from {from} to {target}");
         var corners = _path.Corners.ToList();
+        _planCutShort = _path.Status == NavPathStatus.Partial && Vector3.Distance(corners[^1], end.Position) > 1f;
+        _blocker = null;
+        if (_quiet && _planCutShort)
+        {
+            // The door that cuts the way stands where the way back from the goal ends.
+            var cut = NavMesh.CalculatePath(end.Position, from, NavMesh.AllAreas, _backPath) && _backPath.Corners.Count > 0 ? _backPath.Corners[^1] : corners[^1];
+            _blocker = OpenDoorNear(cut);
+            _cutAt = cut;
+        }
         // The mesh stops short of walls the boy may go nearer (he is thinner than she is): the last leg goes to the point itself.
-        corners[^1] = target with { Y = corners[^1].Y };
+        if (!(_quiet && _planCutShort)) corners[^1] = target with { Y = corners[^1].Y };
         return corners;
+    }
+
+    private bool _planCutShort;
+    private readonly NavMeshPath _backPath = new();
+    private DoorScript? _blocker;
+    private Vector3 _cutAt;
+
+    /// <summary>Plays <paramref name="actions"/> to their end or to their first failure, which is noted and otherwise let go.</summary>
+    private IEnumerable<Action<InputState>?> Attempt(IEnumerable<Action<InputState>?> actions)
+    {
+        using var steps = actions.GetEnumerator();
+        while (true)
+        {
+            try
+            {
+                if (!steps.MoveNext()) yield break;
+            }
+            catch (RouteFailure e)
+            {
+                Journal.Add($"{_now:0.00}   gives up: {e.Message}");
+                yield break;
+            }
+            yield return steps.Current;
+        }
+    }
+
+    /// <summary>The open door (not the front door) on the floor of <paramref name="at"/> nearest to it, within 5 m.</summary>
+    private static DoorScript? OpenDoorNear(Vector3 at)
+    {
+        DoorScript? best = null;
+        float bestDistance = 5f;
+        foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
+        {
+            if (!door.IsOpen || door.DoorInAction) continue;
+            if (door.Node.Parent?.SceneObject.Name == "EnteranceDoor") continue;
+            var c = CentreOf(door.SceneObject);
+            if (MathF.Abs(c.Y - at.Y - 1.1f) > 1.4f) continue;
+            float d = Flat(c - at).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = door;
+            }
+        }
+        return best;
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
@@ -394,24 +534,45 @@ public sealed class Autopilot
         return null;
     }
 
-    private IEnumerable<Action<InputState>?> OpenDoor(DoorScript door)
+    private IEnumerable<Action<InputState>?> OpenDoor(DoorScript door, bool shut = false)
     {
         yield return Release;
         var c = CentreOf(door.SceneObject);
         var eyeHeight = c with { Y = Eye.Position.Y };
-        for (int tries = 0; tries < 4 && !door.IsOpen; tries++)
+        if (shut)
+        {
+            // Up to the open leaf: the door is worked from within arm's reach.
+            var bounds = door.SceneObject.GetComponent<Collider>()?.Bounds;
+            double until = _now + 2.5;
+            while (bounds != null && _now < until)
+            {
+                var at = Boy.Node.Position;
+                var closest = Vector3.Clamp(at, bounds.Value.Min, bounds.Value.Max);
+                if (Flat(closest - at).Length() < 0.55f) break;
+                var to = Flat(closest - at);
+                float error = Wrap(Yaw(to) - Yaw(Eye.Forward));
+                float turn = Math.Clamp(error, -MaxTurnPerFrame, MaxTurnPerFrame);
+                yield return s =>
+                {
+                    Look(s, turn, 0f);
+                    Walk(s, MathF.Abs(error) < 35f);
+                };
+            }
+            yield return Release;
+        }
+        for (int tries = 0; tries < 4 && door.IsOpen == shut; tries++)
         {
             foreach (var a in Face(eyeHeight, 2f)) yield return a;
             yield return s => Tap(s, Key.R);
             double until = _now + 1.2;
-            while (_now < until && (door.DoorInAction || !door.IsOpen)) yield return null;
-            if (!door.IsOpen)
+            while (_now < until && (door.DoorInAction || door.IsOpen == shut)) yield return null;
+            if (door.IsOpen == shut)
             {
                 // Nearer, and again.
                 foreach (var a in Step(0.25f)) yield return a;
             }
         }
-        if (!door.IsOpen) throw new RouteFailure($"door {door.SceneObject.Name} does not open");
+        if (door.IsOpen == shut) throw new RouteFailure($"door {door.SceneObject.Name} does not {(shut ? "shut" : "open")}");
         double settle = _now + 0.3;
         while (_now < settle || door.DoorInAction) yield return null;
     }
@@ -532,7 +693,10 @@ public sealed class Autopilot
             var spot = place.PointPosition;
             if (MathF.Abs(spot.Y - boy.Node.Position.Y) > 1.5f) continue;
             if (!NavMesh.CalculatePath(boy.Node.Position, spot, NavMesh.AllAreas, _path) || _path.Status != NavPathStatus.Complete) continue;
-            candidates.Add((place, _path.Length, Margin(_path.Corners, her.Node.Position)));
+            float margin = Margin(_path.Corners, her.Node.Position);
+            // She kills a boy she has watched go in: quiet, he never goes in under her eyes if he has another place.
+            if (_quiet && SeesPoint(her, spot)) margin -= 100f;
+            candidates.Add((place, _path.Length, margin));
         }
         // The nearest place he reaches well before she could come near his way there; else the way that keeps furthest from her.
         const float SafeMargin = 2.5f;
@@ -561,7 +725,7 @@ public sealed class Autopilot
                     if (!more) break;
                     yield return walk.Current;
                 }
-                // Out through the front door on the way: the hiding is over.
+                // Out through the front door on the way: she is behind him in the other scene.
                 if (SceneManager.ActiveSceneName != scene) yield break;
                 var trigger = place.GetComponent<Collider>()!;
                 for (int tries = 0; tries < 3 && Boy.Active; tries++)
@@ -594,7 +758,9 @@ public sealed class Autopilot
             while (_now < until)
             {
                 var h = Her;
-                bool away = h == null || h.GeneralState != RezedizoruController.StAttacking && Vector3.Distance(h.Node.Position, Boy.Node.Position) > 9.5f;
+                // Quiet, he comes out only where she would not see him step out (he looks out through the gap).
+                bool away = h == null || h.GeneralState != RezedizoruController.StAttacking && Vector3.Distance(h.Node.Position, Boy.Node.Position) > 9.5f
+                    && !(_quiet && SeesPoint(h, Boy.Node.Position));
                 if (!away) calm = _now;
                 if (_now - calm > 2.0) break;
                 yield return null;
@@ -609,6 +775,19 @@ public sealed class Autopilot
         {
             _uninterruptible = false;
         }
+    }
+
+    /// <summary>Whether her eyes have a clear line to a boy standing at <paramref name="floorPoint"/>.</summary>
+    private static bool SeesPoint(RezedizoruController her, Vector3 floorPoint)
+    {
+        var from = her.ViewPoint.Position;
+        var to = floorPoint + new Vector3(0f, 1.3f, 0f);
+        var v = to - from;
+        float length = v.Length();
+        if (length < 0.3f) return true;
+        if (!Physics.Raycast(from, v / length, out var hit, length, RezedizoruController.RayLayers, QueryTriggerInteraction.Ignore)) return true;
+        // The boy himself in the way does not hide the spot behind him.
+        return hit.Collider.SceneObject.GetComponentInParent<PlayerController>() != null;
     }
 
     /// <summary>How safe a walk along <paramref name="corners"/> is from her at <paramref name="her"/>: the least of her distance to each point less what she could walk meanwhile.</summary>

@@ -11,6 +11,7 @@ public class EndToEndTests
 {
     public const int Seed = 20261223;
     public const int CarSeed = 10;
+    public const int FootSeed = 6;
 
     private static bool Logged(RoutePlay play, string message) => play.Engine.LogLines.Lines.Any(l => l.Message == message);
 
@@ -37,10 +38,7 @@ public class EndToEndTests
         Assert.Equal(GardenScene.Name, SceneManager.ActiveSceneName);
     }
 
-    /// <summary>
-    /// The long way, on foot, with her kept out: the autopilot's hiding does not yet get the boy through the House's long
-    /// leg past her (she catches him sooner or later); the car run below plays with her.
-    /// </summary>
+    /// <summary>The long way, on foot, with her kept out: the level's objects alone, whatever she would do.</summary>
     [Fact]
     public void On_the_normal_level_the_boy_frees_the_other_boy_and_leaves_through_the_garden_gate()
     {
@@ -48,6 +46,25 @@ public class EndToEndTests
         play.Play(900);
         Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
         Assert.False(Logged(play, "No boy!"));
+        play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
+    }
+
+    /// <summary>
+    /// The long way with her in the House: every loud success calls her to his feet, and he gets out of her way each time
+    /// (the route for seed 6 says where he hides or lets her pass).
+    /// </summary>
+    [Fact]
+    public void On_the_normal_level_with_her_about_the_boy_frees_the_other_boy_and_leaves_through_the_garden_gate()
+    {
+        using var play = new RoutePlay(2, FootSeed, GardenScene.Name, "garden-locker.route", "exit.route", "house-foot-her-seed6.route", "exit.route", "garden-gate.route");
+        play.Play(3000);
+        Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
+        // She was there and came for him: the noises called her, and he hid from her.
+        Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.StartsWith("GeneralSM switch state 'stPatroling' -- 'stChecking'"));
+        Assert.Contains(play.Pilot.Journal, j => j.Contains("the boy hides"));
+        Assert.False(Logged(play, "No boy!"));
+        Assert.DoesNotContain(play.Engine.LogLines.Lines, l => l.Message.Contains("No Dadiziveve"));
         play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }

@@ -48,7 +48,16 @@ public sealed class RoutePlay : IDisposable
     public static string SettingsWithLevel(int level) =>
         "{\n  \"version\": 1,\n  \"values\": {\n    \"diffLvlNum_c1\": {\n      \"int\": " + level + "\n    }\n  }\n}\n";
 
-    public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
+    /// <summary>
+    /// A route or input file of Fixtures/, or its namesake in the folder DZ_ROUTE_DIR names (tools/route-search.py tries
+    /// variants of a route that way, without a build).
+    /// </summary>
+    public static string FixturePath(string name)
+    {
+        var trial = Environment.GetEnvironmentVariable("DZ_ROUTE_DIR");
+        if (!string.IsNullOrEmpty(trial) && File.Exists(Path.Combine(trial, name))) return Path.Combine(trial, name);
+        return Path.Combine(AppContext.BaseDirectory, "EndToEnd", "Fixtures", name);
+    }
 
     /// <summary>Plays until the route is done (or fails), at most <paramref name="seconds"/> of game time.</summary>
     public void Play(double seconds)
@@ -57,6 +66,8 @@ public sealed class RoutePlay : IDisposable
         for (int i = 0; i < frames && !Pilot.Finished && Pilot.Failure == null; i++) Engine.Frame();
         var script = Environment.GetEnvironmentVariable("DZ_WRITE_ROUTE_INPUT");
         if (!string.IsNullOrEmpty(script)) File.WriteAllText(script, Pilot.Script);
+        var journal = Environment.GetEnvironmentVariable("DZ_ROUTE_JOURNAL");
+        if (!string.IsNullOrEmpty(journal)) File.WriteAllLines(journal, Pilot.Journal);
         if (Pilot.Failure != null || !Pilot.Finished)
         {
             var tail = string.Join("\n", Engine.LogLines.Lines.Where(l => l.Level != LogLevel.Info || l.Message.Contains("Scene")).Select(l => l.Message).TakeLast(12));

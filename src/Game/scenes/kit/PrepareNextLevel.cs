@@ -36,8 +36,8 @@ namespace Game
                 if (!Started.Add(geometry.Name)) yield break;
             }
             var surfaces = LevelNavigation.Surfaces(geometry);
-            // Headless runs must repeat exactly, and work on another thread moves the moments the collector runs, which
-            // rigid bodies notice: there the materials are made at once, on this thread (no one watches the frame).
+            // Headless runs must repeat exactly and nothing in them should hang on how the machine schedules threads:
+            // there the materials are made at once, on this thread (no one watches the frame).
             if (Engine.Hosting.EngineRuntime.Current.Platform.IsHeadless)
             {
                 Make(geometry.Name, surfaces);
