@@ -356,14 +356,19 @@ public sealed class Autopilot
             var to = Flat((_quiet ? AroundKnockables(at, next) : next) - at);
             float error = Wrap(Yaw(to) - Yaw(Eye.Forward));
             if (((int)(_now * 60)) % 120 == 0) Journal.Add($"   at {at} next {next} ({corner}/{corners.Count}) turn {error:0}");
-            float turn = Math.Clamp(error, -MaxTurnPerFrame, MaxTurnPerFrame);
-            float pitch = Math.Clamp(-Pitch(Eye.Forward), -10f, 10f);
-            yield return s =>
-            {
-                Look(s, turn, pitch);
-                Walk(s, MathF.Abs(error) < 35f);
-            };
+            yield return Steer(error, Math.Clamp(-Pitch(Eye.Forward), -10f, 10f));
         }
+    }
+
+    /// <summary>One frame of walking: turns by <paramref name="error"/> (at most a frame's turn), and walks once nearly facing the way.</summary>
+    private Action<InputState> Steer(float error, float pitch)
+    {
+        float turn = Math.Clamp(error, -MaxTurnPerFrame, MaxTurnPerFrame);
+        return s =>
+        {
+            Look(s, turn, pitch);
+            Walk(s, MathF.Abs(error) < 35f);
+        };
     }
 
     /// <summary>
@@ -550,13 +555,7 @@ public sealed class Autopilot
                 var closest = Vector3.Clamp(at, bounds.Value.Min, bounds.Value.Max);
                 if (Flat(closest - at).Length() < 0.55f) break;
                 var to = Flat(closest - at);
-                float error = Wrap(Yaw(to) - Yaw(Eye.Forward));
-                float turn = Math.Clamp(error, -MaxTurnPerFrame, MaxTurnPerFrame);
-                yield return s =>
-                {
-                    Look(s, turn, 0f);
-                    Walk(s, MathF.Abs(error) < 35f);
-                };
+                yield return Steer(Wrap(Yaw(to) - Yaw(Eye.Forward)), 0f);
             }
             yield return Release;
         }
