@@ -8,6 +8,10 @@ namespace Config
     {
         public const string CameraRotationSpeedKey = "CameraRotationSpeed";
 
+        /// <summary>The range the sensitivity sliders offer.</summary>
+        public const float MinCameraRotationSpeed = 1f;
+        public const float MaxCameraRotationSpeed = 15f;
+
         /// <summary>Length of the target-detection ray, metres: a child's arm plus a step.</summary>
         public float PickUpDistance = 2.0f;
 
@@ -51,7 +55,12 @@ namespace Config
         {
             get
             {
-                if (_cameraRotationSpeed == -1f) _cameraRotationSpeed = Prefs.GetFloat(CameraRotationSpeedKey, defCameraRotationSpeed);
+                if (_cameraRotationSpeed == -1f)
+                {
+                    float stored = Prefs.GetFloat(CameraRotationSpeedKey, defCameraRotationSpeed);
+                    // A value no slider offers (a hand-edited file) would turn the view too fast or not at all.
+                    _cameraRotationSpeed = stored >= MinCameraRotationSpeed && stored <= MaxCameraRotationSpeed ? stored : defCameraRotationSpeed;
+                }
                 return _cameraRotationSpeed;
             }
             set
