@@ -69,6 +69,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Exceptions thrown by game code and caught by the engine (each also logged as an error).</summary>
     public int ExceptionCount => Components.ExceptionCount;
 
+    /// <summary>Hears each exception the engine catches and where it was thrown, before its error line is logged.</summary>
+    public event Action<Exception, string>? ExceptionCaught
+    {
+        add => Components.ExceptionCaught += value;
+        remove => Components.ExceptionCaught -= value;
+    }
+
     public bool QuitRequested => InputState.QuitRequested || Platform.QuitRequested || _quitAsked;
     private bool _quitAsked;
 

@@ -35,7 +35,10 @@ public sealed class DamagedAssetsTests : IDisposable
             broken.Add(Path.GetFileName(file));
         }
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, assetsRoot: _assets);
+        // Each damaged file is named, and the step list left without clips says so.
+        engine.ExpectError("Audio clip");
+        engine.ExpectError("list 'floorB' needs at least 1 clips");
         engine.Frames(5);
         var boy = SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
         var from = boy.Node.Position;
