@@ -5,6 +5,7 @@ using Engine.Headless;
 using Engine.Hosting;
 using Engine.Input;
 using Game;
+using Game.Testing;
 using Managers;
 
 namespace Bench;

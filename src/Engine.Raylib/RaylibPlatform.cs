@@ -69,7 +69,8 @@ public sealed class RaylibPlatform : IPlatform
     {
         bool focused = _window.IsFocused;
         if (!focused) input.ReleaseAll();
-        _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused);
+        // A held input (an overlay above the game) needs the cursor free to be clicked.
+        _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused && !Engine.Input.Input.IsHeld);
         _input.Read(input);
         Screen.SetSize(_window.Width, _window.Height);
     }
