@@ -47,36 +47,38 @@ public static class Log
         string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 
     /// <summary>
-    /// Outside text (a file's content, a value read from disk) fit for a log line: in single quotes, at most
-    /// <paramref name="max"/> characters of it, with line breaks, control and invisible characters escaped, so that neither
-    /// binary garbage nor a huge text reaches the log.
+    /// Outside text (a file's content, a value read from disk) fit for a log line: in single quotes, cut after about
+    /// <paramref name="max"/> characters of output (an ellipsis says so), with line breaks, control and invisible characters
+    /// escaped, so that neither binary garbage nor a huge text reaches the log.
     /// </summary>
     public static string Quote(string text, int max = 40)
     {
-        var sb = new System.Text.StringBuilder(Math.Min(text.Length, max) + 16);
+        var sb = new System.Text.StringBuilder(max + 8);
         sb.Append('\'');
-        int shown = 0;
-        foreach (char c in text)
+        int used = 0;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (shown == max) break;
-            shown++;
-            switch (c)
+            char c = text[i];
+            string shown = c switch
             {
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                case '\\': sb.Append("\\\\"); break;
-                case '\'': sb.Append("\\'"); break;
-                default:
-                    if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format)
-                        sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-                    else sb.Append(c);
-                    break;
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\\' => "\\\\",
+                '\'' => "\\'",
+                _ when char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ||
+                       char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format => "\\u" + ((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture),
+                _ => c.ToString(),
+            };
+            if (used + shown.Length > max)
+            {
+                sb.Append("'…");
+                return sb.ToString();
             }
+            sb.Append(shown);
+            used += shown.Length;
         }
-        sb.Append('\'');
-        if (shown < text.Length) sb.Append(Format("… ({0} characters)", text.Length));
-        return sb.ToString();
+        return sb.Append('\'').ToString();
     }
 
     /// <summary>The text form of a line as the console and file sinks write it.</summary>
