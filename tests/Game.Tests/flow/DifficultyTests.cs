@@ -42,7 +42,7 @@ public class DifficultyTests
         new KeyValueStore(settings).SetInt(Difficulty.PrefKey, stored);
         try
         {
-            using (var engine = new GameTestEngine(firstScene: "Garden", settingsFile: settings))
+            using (var engine = new GameHarness(firstScene: "Garden", settingsFile: settings))
             {
                 engine.Seconds(3);
                 Assert.Equal(0, engine.Runtime.ExceptionCount);
@@ -50,7 +50,7 @@ public class DifficultyTests
                 Assert.Single(engine.LogLines.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(Difficulty.PrefKey));
             }
             Assert.Equal(stored, new KeyValueStore(settings).GetInt(Difficulty.PrefKey));
-            using (new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+            using (new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
             {
                 Difficulty.levelNum = 1;
                 Assert.IsType<Difficulty.Easy>(Difficulty.Get());
