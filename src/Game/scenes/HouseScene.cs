@@ -476,7 +476,8 @@ namespace Game
 
         private static void Entrance(LevelBuilder b)
         {
-            var door = DoorKit.Create<EnterenceController>(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f);
+            var door = DoorKit.Create<EnterenceController>(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f,
+                wallThickness: OT, wallOffset: -OT * 0.5f);
             door._sceneToLoad = SceneBehindFrontDoor;
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, 1.1f, 0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",

@@ -49,7 +49,10 @@ namespace Game
 
         // Furniture and things
         public static readonly Surface DarkWood = WallOf("DarkWood", "wood-grain", new Color(0.36f, 0.26f, 0.20f), 0.8f, 41);
-        public static readonly Surface DoorWood = WallOf("DoorWood", "wood-grain", new Color(0.46f, 0.36f, 0.28f), 0.7f, 40);
+        /// <summary>Door leaves: old paint, as light as the walls beside them (stained wood under these bulbs reads as black).</summary>
+        public static readonly Surface DoorPaint = WallOf("DoorPaint", "painted-wood", new Color(0.86f, 0.80f, 0.70f), 0.7f, 62);
+        /// <summary>Door frames and casings: the same paint, a little paler and dirtier.</summary>
+        public static readonly Surface DoorFrame = WallOf("DoorFrame", "painted-wood", new Color(0.80f, 0.77f, 0.70f), 0.7f, 63);
         public static readonly Surface Terracotta = WallOf("Terracotta", "plaster", new Color(0.62f, 0.34f, 0.24f), 0.4f, 56);
         public static readonly Surface AppleRed = WallOf("AppleRed", null, new Color(0.55f, 0.08f, 0.06f), 1f, 57);
         public static readonly Surface Glass = new("Glass", Tags.Wall, GameLayers.Walls, Block, null, new Color(0.55f, 0.62f, 0.65f), 1f, 58) { Emission = new Color(0.06f, 0.07f, 0.08f) };
