@@ -106,6 +106,8 @@ else
         return 1;
     }
     platform = options.InputFile != null ? new Desktop.ScriptedWindowPlatform(desktop, InputScript.Load(options.InputFile)) : desktop;
+    // A scripted session opens nothing outside the window.
+    if (options.InputFile == null) Engine.Application.SetUrlOpener(Desktop.DesktopBrowser.Open);
 }
 
 using (platform)
