@@ -43,9 +43,6 @@ namespace Game
             lampGlow.Color = LightKit.BulbColour;
             lampGlow.Intensity = 2.4f;
             lampGlow.Range = 11f;
-            var flicker = lampLight.AddComponent<LightFlicker>();
-            flicker.Speed = 0.8f;
-            flicker.Depth = 0.3f;
 
             var car = new SceneObject("Car");
             car.Node.Position = new Vector3(0f, 0f, 4f);

@@ -460,19 +460,21 @@ namespace Game
         /// </summary>
         private static void Lights(LevelBuilder b)
         {
+            // The lights added after the level's routes were recorded burn steadily: a flicker takes its phase from the game's
+            // random draws, and one more draw would change her choices on every recorded route.
             LightKit.Night(new Engine.Color(0.125f, 0.125f, 0.155f), new Engine.Color(0.03f, 0.032f, 0.042f), 0.065f);
             LightKit.Bulb(b, Hall, "Bulb_Hall", V(10.0f, H, 2.4f), 2.4f, 8f, flickerSpeed: 1f);
             LightKit.Bulb(b, Hall, "Bulb_RingNorth", V(9.4f, H, 10.7f), 1.6f, 6.5f, flickerSpeed: 2.5f, flickerDepth: 1f);
             LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 1.9f, 7f, flickerSpeed: 0.6f, flickerDepth: 0.35f);
             LightKit.Bulb(b, Workshop, "Bulb_Workshop", V(15.4f, H, 11.6f), 2.2f, 7f, flickerSpeed: 3f, flickerDepth: 1f);
-            LightKit.Bulb(b, Pantry, "Bulb_Pantry", V(9.0f, H, 12.7f), 1.3f, 5.5f, flickerSpeed: 1.8f, flickerDepth: 0.7f, drop: 0.35f);
+            LightKit.Bulb(b, Pantry, "Bulb_Pantry", V(9.0f, H, 12.7f), 1.3f, 5.5f, flickerSpeed: 0f, drop: 0.35f);
             LightKit.Bulb(b, Landing, "Bulb_Landing", V(9.8f, Y1 + H, 10.7f), 2.0f, 7.5f, flickerSpeed: 1.2f);
-            LightKit.Bulb(b, Linen, "Bulb_Linen", V(9.75f, Y1 + H, 7.0f), 1.1f, 4.5f, flickerSpeed: 2.2f, flickerDepth: 0.9f, drop: 0.3f);
+            LightKit.Bulb(b, Linen, "Bulb_Linen", V(9.75f, Y1 + H, 7.0f), 1.1f, 4.5f, flickerSpeed: 0f, drop: 0.3f);
             LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.9f, 6.5f, flickerSpeed: 2f, flickerDepth: 0.8f);
             LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.6f, 7.5f);
             LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.6f, 7.5f);
             LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.2f), 2.6f, 7.5f);
-            LightKit.TableLamp(b, Bedroom, "Lamp_Bedroom", V(3.5f, Y1 + 0.55f, 0.25f), 1.4f, 5.5f, flickerSpeed: 0.4f);
+            LightKit.TableLamp(b, Bedroom, "Lamp_Bedroom", V(3.5f, Y1 + 0.55f, 0.25f), 1.4f, 5.5f);
             LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 12.6f), 2.6f, 7f);
             LightKit.Bulb(b, Bathroom, "Bulb_Bathroom", V(9.75f, H, 6.2f), 1.4f, 5f, flickerSpeed: 2.5f, flickerDepth: 1f);
             LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 2.4f, 7f);

@@ -55,8 +55,7 @@ namespace Game
         /// A small table lamp standing at <paramref name="standPoint"/> (on a nightstand, a desk): a turned wooden foot and
         /// stem, a cloth shade glowing from the bulb inside it, and its weak, warm light.
         /// </summary>
-        public static Light TableLamp(LevelBuilder b, string group, string name, Vector3 standPoint, float intensity = 0.9f, float range = 4.5f,
-            float flickerSpeed = 0f)
+        public static Light TableLamp(LevelBuilder b, string group, string name, Vector3 standPoint, float intensity = 0.9f, float range = 4.5f)
         {
             var parent = b.Group(group).Node;
             _lampBody ??= new MeshBuilder()
@@ -78,12 +77,6 @@ namespace Game
             light.Color = BulbColour;
             light.Intensity = intensity;
             light.Range = range;
-            if (flickerSpeed > 0f)
-            {
-                var flicker = lightObject.AddComponent<LightFlicker>();
-                flicker.Speed = flickerSpeed;
-                flicker.Depth = 0.3f;
-            }
             return light;
         }
 
