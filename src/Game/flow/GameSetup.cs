@@ -49,6 +49,7 @@ namespace Game
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
             Misc.GameLanguage.ClearForNewProcess();
+            Misc.LookSettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
         }
     }
