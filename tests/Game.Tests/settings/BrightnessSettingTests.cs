@@ -15,7 +15,7 @@ public sealed class BrightnessSettingTests : IDisposable
     // stored value (none: not stored), the brightness the run draws with
     [InlineData(null, 1f)]
     [InlineData(1.6f, 1.6f)]
-    [InlineData(9f, 1f)]       // out of range: the default, not a blinding screen
+    [InlineData(9f, 1f)]       // out of range: the default (with a warning), not a blinding screen
     [InlineData(0.1f, 1f)]
     public void The_stored_brightness_is_what_the_run_draws_with(float? stored, float drawn)
     {
@@ -33,10 +33,11 @@ public sealed class BrightnessSettingTests : IDisposable
         using (var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: file))
         {
             engine.Frames(2);
-            DisplaySettings.Brightness = 5f;
-            Assert.Equal(DisplaySettings.MaxBrightness, QualitySettings.Brightness);
             DisplaySettings.Brightness = 1.3f;
             Assert.Equal(1.3f, QualitySettings.Brightness);
+            DisplaySettings.Brightness = 5f;                  // refused: the last good value stays
+            Assert.Equal(1.3f, QualitySettings.Brightness);
+            Assert.Contains(engine.LogLines.Lines, l => l.Message.Contains("brightness 5 refused"));
         }
         Assert.Equal(1.3f, new KeyValueStore(file).GetFloat(DisplaySettings.BrightnessKey, 0f));
     }
