@@ -20,7 +20,7 @@ namespace Controllers
         protected override void Update()
         {
             bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
-            if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) DisplaySettings.ToggleFullscreen();
+            if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) WindowSettings.ToggleFullscreen();
         }
     }
 }

@@ -37,10 +37,10 @@ public class OptionsTests
 
         keys.Key(Key.Up, Key.Right, Key.Right, Key.Right, Key.Enter, Key.Down, Key.Space); // Display: full screen
         Assert.True(Screen.FullScreen);
-        Assert.Equal(1, Prefs.GetInt(DisplaySettings.FullscreenKey, 0));
+        Assert.Equal(1, Prefs.GetInt(WindowSettings.FullscreenKey, 0));
         keys.Key(Key.Down, Key.Down, Key.Down, Key.Right); // the frame cap from the display's rate to 30
         Assert.Equal(30, Application.TargetFrameRate);
-        Assert.Equal(30, Prefs.GetInt(DisplaySettings.FrameCapKey, 0));
+        Assert.Equal(30, Prefs.GetInt(WindowSettings.FrameCapKey, 0));
 
         keys.Key(Key.Escape);
         Assert.False(options.SceneObject.ActiveSelf);
@@ -71,8 +71,8 @@ public class OptionsTests
         {
             "VolumeMusic" => AudioVolumes.Get(AudioVolumes.Channel.Music).ToString(inv),
             "VolumeMaster" => AudioVolumes.Get(AudioVolumes.Channel.Master).ToString(inv),
-            "WindowWidth" => DisplaySettings.WindowSize.Width.ToString(inv),
-            "FrameCap" => DisplaySettings.FrameCap.ToString(inv),
+            "WindowWidth" => WindowSettings.WindowSize.Width.ToString(inv),
+            "FrameCap" => WindowSettings.FrameCap.ToString(inv),
             "Key_Use" => InputBindings.KeyOf(GameAction.Use).ToString(),
             "Pad_Pause" => InputBindings.ButtonOf(GameAction.Pause).ToString()!,
             "CameraRotationSpeed" => new Config.PlayerConfig().CameraRotationSpeed.ToString(inv),
@@ -183,7 +183,7 @@ public class OptionsTests
         var keys = new Presses(engine);
         keys.Key(Key.F11);
         Assert.True(Screen.FullScreen);
-        Assert.Equal(1, Prefs.GetInt(DisplaySettings.FullscreenKey, 0));
+        Assert.Equal(1, Prefs.GetInt(WindowSettings.FullscreenKey, 0));
 
         keys.Key(Key.Down); // the focus shows on Play
         keys.Once(s => s.SetKey(Key.LeftAlt, true));

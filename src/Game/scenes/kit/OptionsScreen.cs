@@ -76,14 +76,14 @@ namespace Game
                 .Append(new ActionRow("Every key and button", "Defaults", InputBindings.ResetToDefaults)).ToArray()),
             ("Display", new Row[]
             {
-                new SwitchRow("Full screen (F11, Alt+Enter)", o => Option(o, () => Screen.FullScreen, v => DisplaySettings.Fullscreen = v)),
-                new ChoiceRow("Window size", () => DisplaySettings.FittingSizes().Select(s => $"{s.Width} × {s.Height}").ToArray(),
-                    () => Math.Max(0, IndexOf(DisplaySettings.FittingSizes(), DisplaySettings.WindowSize)),
-                    v => DisplaySettings.WindowSize = DisplaySettings.FittingSizes()[Math.Clamp((int)v, 0, DisplaySettings.FittingSizes().Count - 1)]),
-                new SwitchRow("Vertical sync", o => Option(o, () => DisplaySettings.VSync, v => DisplaySettings.VSync = v)),
-                new ChoiceRow("Frame rate cap", () => DisplaySettings.FrameCaps.Select(DisplaySettings.FrameCapLabel).ToArray(),
-                    () => Math.Max(0, DisplaySettings.FrameCaps.ToList().IndexOf(DisplaySettings.FrameCap)),
-                    v => DisplaySettings.FrameCap = DisplaySettings.FrameCaps[Math.Clamp((int)v, 0, DisplaySettings.FrameCaps.Count - 1)]),
+                new SwitchRow("Full screen (F11, Alt+Enter)", o => Option(o, () => Screen.FullScreen, v => WindowSettings.Fullscreen = v)),
+                new ChoiceRow("Window size", () => WindowSettings.FittingSizes().Select(s => $"{s.Width} × {s.Height}").ToArray(),
+                    () => Math.Max(0, IndexOf(WindowSettings.FittingSizes(), WindowSettings.WindowSize)),
+                    v => WindowSettings.WindowSize = WindowSettings.FittingSizes()[Math.Clamp((int)v, 0, WindowSettings.FittingSizes().Count - 1)]),
+                new SwitchRow("Vertical sync", o => Option(o, () => WindowSettings.VSync, v => WindowSettings.VSync = v)),
+                new ChoiceRow("Frame rate cap", () => WindowSettings.FrameCaps.Select(WindowSettings.FrameCapLabel).ToArray(),
+                    () => Math.Max(0, WindowSettings.FrameCaps.ToList().IndexOf(WindowSettings.FrameCap)),
+                    v => WindowSettings.FrameCap = WindowSettings.FrameCaps[Math.Clamp((int)v, 0, WindowSettings.FrameCaps.Count - 1)]),
             }),
         };
 
