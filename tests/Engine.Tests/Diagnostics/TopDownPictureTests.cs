@@ -89,6 +89,10 @@ public class TopDownPictureTests
         using NavStage stage = House(out _, out _);
         string folder = stage.Engine.Directory_;
         string path = Path.Combine(folder, "pictures", "house.png");
+        // Only into a folder that exists: none is made on the way.
+        Assert.False(TopDownPicture.Write(stage.Scene, path));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Assert.True(TopDownPicture.Write(stage.Scene, path, new TopDownPictureOptions { Storeys = new[] { Ground, Upper } }));
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, bytes[..8]);

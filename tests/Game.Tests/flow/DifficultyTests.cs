@@ -31,6 +31,38 @@ public class DifficultyTests
         File.Delete(settings);
     }
 
+    // A hand-edited level index outside the list: the normal level is played, said once, and the file keeps the index
+    // until the player chooses on the main menu.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void A_stored_level_outside_the_list_plays_normal_and_stays_until_one_is_chosen(int stored)
+    {
+        string settings = Path.Combine(Path.GetTempPath(), "dz-difficulty-" + Guid.NewGuid().ToString("N") + ".json");
+        new KeyValueStore(settings).SetInt(Difficulty.PrefKey, stored);
+        try
+        {
+            using (var engine = new GameTestEngine(firstScene: "Garden", settingsFile: settings))
+            {
+                engine.Seconds(3);
+                Assert.Equal(0, engine.Runtime.ExceptionCount);
+                Assert.IsType<Difficulty.Normal>(Difficulty.Get());
+                Assert.Single(engine.LogLines.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(Difficulty.PrefKey));
+            }
+            Assert.Equal(stored, new KeyValueStore(settings).GetInt(Difficulty.PrefKey));
+            using (new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+            {
+                Difficulty.levelNum = 1;
+                Assert.IsType<Difficulty.Easy>(Difficulty.Get());
+            }
+            Assert.Equal(1, new KeyValueStore(settings).GetInt(Difficulty.PrefKey));
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

@@ -55,6 +55,24 @@ public sealed class DamagedAssetsTests : IDisposable
         foreach (var file in named) Assert.True(problems.Count(p => p.Contains(file, StringComparison.Ordinal)) == 1, $"{file}:\n{all}");
     }
 
+    // A whole key of garbage used to reach the log through the reader's message: one short line, nothing unprintable.
+    [Theory]
+    [InlineData("wav")]
+    [InlineData("garbage key")]
+    public void Garbage_subtitles_are_one_short_error_line_and_she_speaks_without_them(string garbage)
+    {
+        string subtitles = Path.Combine(_assets, "Voices", "subtitles.json");
+        if (garbage == "wav") File.Copy(Path.Combine(_assets, "Sounds", "music", "menu.wav"), subtitles, overwrite: true);
+        else File.WriteAllText(subtitles, "{\"" + string.Concat(Enumerable.Repeat("x\\u0007garbage", 400)) + "\": 1}");
+
+        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        engine.Frames(30);
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+        var line = Assert.Single(engine.LogLines.Messages(LogLevel.Error), m => m.Contains("subtitles.json", StringComparison.Ordinal));
+        Assert.True(line.Length < 300, line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_assets, true); } catch (IOException) { }

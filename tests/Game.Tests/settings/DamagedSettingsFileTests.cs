@@ -68,8 +68,10 @@ public sealed class DamagedSettingsFileTests : IDisposable
     public void A_file_that_cannot_be_written_keeps_the_game_going_and_everything_stored_before()
     {
         string earlier = StoreEarlierSettings();
-        // A folder where the temporary file must go makes every write fail, even for root.
-        Directory.CreateDirectory(SettingsFile + ".tmp");
+        // A folder where the lock file must go makes every write fail, even for root.
+        string lockFile = Path.Combine(_dir, KeyValueStore.LockFileName);
+        File.Delete(lockFile);
+        Directory.CreateDirectory(lockFile);
 
         using var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: SettingsFile);
         engine.Frames(10);

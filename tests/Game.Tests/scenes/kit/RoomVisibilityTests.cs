@@ -34,13 +34,14 @@ public class RoomVisibilityTests
     }
 
     [Fact]
-    public void Wherever_the_boy_stands_at_most_eight_lights_are_on()
+    public void Wherever_the_boy_stands_at_most_twelve_lights_are_on()
     {
         using var engine = new GameTestEngine(firstScene: HouseScene.Name);
         engine.Frames(3);
         var camera = Camera.Drawing!;
         var lights = SceneObject.FindObjectsOfType<Light>();
-        // Every door open: the most the boy can ever see at once.
+        // Every door open: the most the boy can ever see at once. Every room has a light of its own (a hidden room's light
+        // is put out, so none can light its neighbour); each draw still takes only the eight that reach it first.
         // (The front door swings without the scene change of the boy's opening.)
         foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
         {
@@ -52,7 +53,7 @@ public class RoomVisibilityTests
             camera.Node.Position = position + new Vector3(0f, LevelScale.BoyEyeHeight, 0f);
             engine.Frame();
             int on = lights.Count(l => l.Enabled);
-            Assert.True(on <= 8, $"{on} lights on at {name}");
+            Assert.True(on <= 12, $"{on} lights on at {name}");
         }
     }
 }
