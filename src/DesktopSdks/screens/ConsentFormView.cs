@@ -7,9 +7,10 @@ namespace DesktopSdks
 {
     /// <summary>
     /// The consent SDK's form, over everything else: a clear choice between personalised ads and non-personalised ones, and
-    /// a way to close it without choosing (Escape, the pad's B, or its close button). While it is up it holds the game's input.
+    /// a way to close it without choosing (its close button, Escape or the pad's B). While it is up it holds the game's
+    /// input and its focus scope takes the keys.
     /// </summary>
-    internal sealed class ConsentFormView : Component
+    internal sealed class ConsentFormView : Component, ICancelHandler
     {
         private static readonly Vector2 Centre = new(0.5f, 0.5f);
         private static readonly Color Paper = new(0.97f, 0.97f, 0.96f);
@@ -17,11 +18,9 @@ namespace DesktopSdks
         private static readonly Color Blue = new(0.1f, 0.36f, 0.75f);
         private static readonly Color Grey = new(0.85f, 0.86f, 0.88f);
 
-        private readonly OverlayInput _input = new();
         private Text _title = null!, _body = null!;
-        private OverlayButton _personalised = null!, _nonPersonalised = null!, _dismiss = null!;
+        private Button _personalised = null!, _nonPersonalised = null!;
         private Action<ConsentAnswer>? _onAnswer;
-        private double _shownAt;
         private (ConsentAnswer Answer, double At)? _viewer;
 
         public bool IsShowing => _onAnswer != null;
@@ -37,6 +36,8 @@ namespace DesktopSdks
 
         private void Build(SceneObject canvas)
         {
+            var scope = canvas.AddComponent<FocusScope>();
+            scope.Order = OverlayKit.FocusOrder + 1;
             UiKit.Panel("Backdrop", canvas.Node, new Color(0f, 0f, 0f, 0.8f)).RaycastTarget = true;
             var sheet = OverlayKit.Box("Sheet", canvas.Node, Centre, Vector2.Zero, new Vector2(1240, 860), Paper).Node;
             _title = OverlayKit.Text("Title", sheet, "", 50, Ink, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1100, 80), style: FontStyle.Bold);
@@ -45,11 +46,8 @@ namespace DesktopSdks
                 () => Answer(ConsentAnswer.Personalised));
             _nonPersonalised = OverlayKit.Button("NonPersonalised", sheet, "", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 90), Grey, Ink, 34,
                 () => Answer(ConsentAnswer.NonPersonalised));
-            _dismiss = OverlayKit.Button("Dismiss", sheet, "\u00D7", new Vector2(1f, 1f), new Vector2(-60, -60), new Vector2(72, 72), Grey, Ink, 44,
-                () => Answer(ConsentAnswer.Dismiss));
-            _input.Add(_personalised);
-            _input.Add(_nonPersonalised);
-            _input.Add(_dismiss);
+            OverlayKit.Button("Dismiss", sheet, "\u00D7", new Vector2(1f, 1f), new Vector2(-60, -60), new Vector2(72, 72), Grey, Ink, 44, () => Answer(ConsentAnswer.Dismiss));
+            scope.FirstSelected = _personalised;
         }
 
         /// <summary>Puts the form on screen in the language given; <paramref name="viewer"/> is the scenario's viewer's answer and when it comes, or null for the player.</summary>
@@ -59,26 +57,20 @@ namespace DesktopSdks
             _onAnswer = onAnswer;
             _title.Value = texts.Title;
             _body.Value = texts.Body;
-            _personalised.Label.Value = texts.Personalised;
-            _nonPersonalised.Label.Value = texts.NonPersonalised;
-            _shownAt = Time.RealtimeSinceStartupPrecise;
-            _viewer = viewer is { } v ? (v.Answer, _shownAt + v.AfterSeconds) : null;
+            OverlayKit.LabelOf(_personalised).Value = texts.Personalised;
+            OverlayKit.LabelOf(_nonPersonalised).Value = texts.NonPersonalised;
+            _viewer = viewer is { } v ? (v.Answer, Time.RealtimeSinceStartupPrecise + v.AfterSeconds) : null;
             SceneObject.SetActive(true);
             Engine.Input.Input.Hold(this);
-            _input.FocusOn(_personalised);
             return true;
         }
 
         protected override void Update()
         {
-            if (_onAnswer == null) return;
-            if (_viewer is { } v && Time.RealtimeSinceStartupPrecise >= v.At)
-            {
-                Answer(v.Answer);
-                return;
-            }
-            _input.Read(() => Answer(ConsentAnswer.Dismiss));
+            if (_onAnswer != null && _viewer is { } v && Time.RealtimeSinceStartupPrecise >= v.At) Answer(v.Answer);
         }
+
+        public void OnCancel(NavigationEventData eventData) => Answer(ConsentAnswer.Dismiss);
 
         public void Answer(ConsentAnswer answer)
         {

@@ -8,8 +8,6 @@ namespace DesktopSdks
     /// <summary>Builders for the stand-ins' screens: buttons with a label and a focus frame, texts placed in a parent.</summary>
     internal static class OverlayKit
     {
-        public static readonly Color Focus = new(1f, 0.85f, 0.3f);
-
         private static readonly ColorBlock Tints = new(Color.White, new Color(1.2f, 1.2f, 1.2f), new Color(0.75f, 0.75f, 0.75f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
 
         public static SceneObject Box(string name, Node parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
@@ -31,17 +29,10 @@ namespace DesktopSdks
             return text;
         }
 
-        /// <summary>A button: its face, its label and, behind it, a frame that shows while it has the keyboard's focus.</summary>
-        public static OverlayButton Button(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color ink,
+        /// <summary>A button with its face and its label; the keyboard and the gamepad reach it inside its screen's focus scope.</summary>
+        public static Button Button(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color ink,
             int fontSize, Action onClick)
         {
-            var frame = new SceneObject(name + "Focus", parent) { Layer = Misc.GameLayers.UI };
-            UiKit.Rect(frame, anchor, anchor, anchor, position, size + new Vector2(12, 12));
-            var frameImage = frame.AddComponent<Image>();
-            frameImage.Color = Focus;
-            frameImage.RaycastTarget = false;
-            frame.SetActive(false);
-
             var obj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
             UiKit.Rect(obj, anchor, anchor, anchor, position, size);
             var image = obj.AddComponent<Image>();
@@ -50,37 +41,18 @@ namespace DesktopSdks
             button.TargetGraphic = image;
             button.Colors = Tints;
             button.OnClick.Add(onClick);
-            var text = UiKit.Label("Label", obj.Node, label, fontSize, ink);
-            text.FontStyle = FontStyle.Bold;
-            return new OverlayButton(button, frame, text);
+            UiKit.Label("Label", obj.Node, label, fontSize, ink).FontStyle = FontStyle.Bold;
+            return button;
         }
-    }
 
-    /// <summary>A button of a stand-in screen with its focus frame.</summary>
-    internal sealed class OverlayButton
-    {
-        public OverlayButton(Button button, SceneObject focusFrame, Text label)
+        public static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>()!;
+
+        public static void SetVisible(Button button, bool visible)
         {
-            Button = button;
-            FocusFrame = focusFrame;
-            Label = label;
+            if (button.SceneObject.ActiveSelf != visible) button.SceneObject.SetActive(visible);
         }
 
-        public Button Button { get; }
-        public SceneObject FocusFrame { get; }
-        public Text Label { get; }
-
-        public bool Visible => Button.SceneObject.ActiveSelf;
-
-        public void SetVisible(bool visible)
-        {
-            if (Button.SceneObject.ActiveSelf != visible) Button.SceneObject.SetActive(visible);
-            if (!visible) SetFocused(false);
-        }
-
-        public void SetFocused(bool focused)
-        {
-            if (FocusFrame.ActiveSelf != focused) FocusFrame.SetActive(focused);
-        }
+        /// <summary>The screens of the stand-ins take the keys before any screen of the game, whichever opened last.</summary>
+        public const int FocusOrder = 1000;
     }
 }

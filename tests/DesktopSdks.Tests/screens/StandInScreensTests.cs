@@ -69,7 +69,9 @@ public class StandInScreensTests
         engine.Seconds(3.5);
         Assert.Equal(new[] { "earned" }, events);
         Assert.Contains("Reward earned", Texts());
-        // The close button has the focus once it shows: Enter presses it.
+        // The close button has the focus once it shows: the first Enter shows where the focus is, the second presses it.
+        Tap(engine, Key.Enter);
+        Assert.Equal(new[] { "earned" }, events);
         Tap(engine, Key.Enter);
         engine.Frame();
         Assert.Equal(new[] { "earned", "closed" }, events);
