@@ -5,6 +5,7 @@ using Engine.Headless;
 using Engine.Hosting;
 using Engine.Input;
 using Game;
+using Game.Testing;
 using Managers;
 
 namespace Bench;
@@ -50,22 +51,24 @@ public sealed class PlaySimulation
         Player? boy = null;
         PlayerController? boyBody = null;
         bool eastward = true;
+        void HideTheBoy(Engine.Input.InputState _)
+        {
+            if (boy != null) boy.IsHidden = true;
+        }
+        // Along the hall, east to x 11 and back west to x 7, at full pace (the front door stays behind him).
+        void WalkTheHall(Engine.Input.InputState input)
+        {
+            input.GamepadConnected = true;
+            float x = boyBody?.Node.Position.X ?? 9f;
+            if (x > 11f) eastward = false;
+            else if (x < 7f) eastward = true;
+            input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
+        }
         platform.BeforeFrame = play switch
         {
             Play.Bot => input => DriveTimed(bot, input, ref botTicks, ref botBytes),
-            Play.HiddenWhileShePatrols => _ =>
-            {
-                if (boy != null) boy.IsHidden = true;
-            },
-            _ => input =>
-            {
-                // Along the hall, east to x 11 and back west to x 7, at full pace (the front door stays behind him).
-                input.GamepadConnected = true;
-                float x = boyBody?.Node.Position.X ?? 9f;
-                if (x > 11f) eastward = false;
-                else if (x < 7f) eastward = true;
-                input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
-            },
+            Play.HiddenWhileShePatrols => HideTheBoy,
+            _ => WalkTheHall,
         };
         var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, scene, settings), platform);
         try

@@ -67,7 +67,7 @@ if (soakSeconds != null)
     Log.AddSink(new ConsoleLogSink(LogLevel.Error));
     // Its own settings file: a soak must neither read nor change the player's settings.
     var soakSettings = Path.Combine(Path.GetTempPath(), $"dadiziveve-soak-{Environment.ProcessId}.json");
-    var report = Desktop.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out);
+    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out);
     try { File.Delete(soakSettings); } catch (IOException) { }
     Console.WriteLine(report);
     return report.Passed ? 0 : 3;
@@ -106,6 +106,8 @@ else
         return 1;
     }
     platform = options.InputFile != null ? new Desktop.ScriptedWindowPlatform(desktop, InputScript.Load(options.InputFile)) : desktop;
+    // A scripted session opens nothing outside the window.
+    if (options.InputFile == null) Engine.Application.SetUrlOpener(Desktop.DesktopBrowser.Open);
 }
 
 using (platform)

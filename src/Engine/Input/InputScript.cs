@@ -12,7 +12,7 @@ namespace Engine.Input;
 /// <item><c>mouse_pos X Y</c> (absolute, pixels from the top left), <c>mouse_move DX DY</c> (relative), <c>mouse_down left|right|middle</c>, <c>mouse_up BUTTON</c>, <c>mouse_click X Y</c>, <c>wheel D</c></item>
 /// <item><c>touch_down ID X Y</c>, <c>touch_move ID X Y</c>, <c>touch_up ID X Y</c> (extra fingers, ID 1 and up)</item>
 /// <item><c>pad_axis AXIS VALUE</c>, <c>pad_down BUTTON</c>, <c>pad_up BUTTON</c> (<see cref="GamepadAxis"/>, <see cref="GamepadButton"/> names)</item>
-/// <item><c>quit</c></item>
+/// <item><c>focus 0|1</c> (the window loses or regains the keyboard focus), <c>close</c> (the window's close button: the game may ask first), <c>quit</c> (stop at once)</item>
 /// </list>
 /// A line that cannot be understood is reported with its number and skipped; the rest of the script still plays.
 /// </summary>
@@ -174,6 +174,16 @@ public sealed class InputScript
             case "quit":
                 ev = new ScriptEvent(t, (s, _) => s.QuitRequested = true);
                 return null;
+            case "close":
+                ev = new ScriptEvent(t, (s, _) => s.CloseRequested = true);
+                return null;
+            case "focus":
+            {
+                if (a.Length != 1 || (a[0] != "0" && a[0] != "1")) return "focus needs 0 (lost) or 1 (regained)";
+                bool focused = a[0] == "1";
+                ev = new ScriptEvent(t, (s, _) => s.HasFocus = focused);
+                return null;
+            }
             default:
                 return $"unknown event '{p[1]}'";
         }

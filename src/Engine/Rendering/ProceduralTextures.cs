@@ -273,13 +273,13 @@ public static class ProceduralTextures
         if (size < 8 || size > 4096) throw new ArgumentOutOfRangeException(nameof(size), size, "glow texture size must be 8..4096");
         var tex = new Texture(size, size, "glow") { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-            float r = MathF.Min(1, MathF.Sqrt(dx * dx + dy * dy));
-            float a = MathF.Pow(1 - r, 2.2f);
-            tex.SetPixel(x, y, new Color32(255, 255, 255, ToByte(a)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float r = MathF.Min(1, MathF.Sqrt(dx * dx + dy * dy));
+                float a = MathF.Pow(1 - r, 2.2f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, ToByte(a)));
+            }
         tex.MarkChanged();
         return tex;
     }

@@ -29,7 +29,7 @@ public class InjectionTests
 
     public abstract class ConsumerBase : Component
     {
-        [Inject(Id = "global")] private IStore? _baseStore;
+        [Inject(Id = "global")] private IStore? _baseStore = null;
         public IStore? BaseStore => _baseStore;
     }
 

@@ -29,4 +29,15 @@ public static class QualitySettings
         get => GetQualityLevel();
         set => SetQualityLevel(value);
     }
+
+    /// <summary>1: the window shows each frame at the monitor's next refresh (vertical sync); 0: at once. Off until set; the window applies it.</summary>
+    public static int VSyncCount
+    {
+        get => _vSyncCount;
+        set => _vSyncCount = value > 0 ? 1 : 0;
+    }
+
+    private static int _vSyncCount;
+
+    internal static void ResetVSync() => _vSyncCount = 0;
 }

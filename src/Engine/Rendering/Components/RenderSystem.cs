@@ -219,6 +219,13 @@ public sealed class RenderSystem : IEngineModule, IDisposable
             int objectLayer = r.SceneObject.Layer;
             if ((mask & (1 << objectLayer)) == 0) continue;
             if (r.VisibilityGroup is { } vg && !vg.IsVisibleInHierarchy) continue;
+            if (r.Skin is { } skin)
+            {
+                // A skinned body is bent only when it may show: first culled by where it was last drawn.
+                if (!frustum.Intersects(skin.CullBounds)) { stats.Culled++; continue; }
+                skin.Deform();
+                stats.Skinned++;
+            }
             if (!frustum.Intersects(r.Bounds)) { stats.Culled++; continue; }
             var layer = r.RenderLayer == RenderLayer.HeldItems || (heldMask & (1 << objectLayer)) != 0 ? RenderLayer.HeldItems : RenderLayer.World;
             frame.DrawItems.Add(new DrawItem(mesh, material, r.World, layer));
@@ -344,5 +351,7 @@ public sealed class RenderSystem : IEngineModule, IDisposable
         /// <summary>Batches, renderers and labels left out because they were out of view.</summary>
         public int Culled;
         public int LightsCulled;
+        /// <summary>Skinned meshes bent for the frame.</summary>
+        public int Skinned;
     }
 }

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using Engine.Headless;
 using Engine.Hosting;
 using Engine.Logging;
-using Game;
-using Managers;
 
-namespace Desktop;
+namespace Game.Testing;
 
 /// <summary>
 /// A headless run of the game played by a <see cref="SoakBot"/> for a length of simulated time, at full speed: it starts

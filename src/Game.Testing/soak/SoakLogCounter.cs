@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-namespace Managers
+namespace Game.Testing
 {
     /// <summary>
     /// Counts the error lines of a soak run, leaving out those the game writes as errors by design in play (listed in

@@ -2,9 +2,10 @@ using Controllers;
 using Engine;
 using Engine.Logging;
 using Game.Tests.Support;
+using Game.Testing;
 using Managers;
 
-namespace Game.Tests.cheats;
+namespace Game.Tests.soak;
 
 public class SoakBotTests
 {

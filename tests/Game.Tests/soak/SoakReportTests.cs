@@ -1,6 +1,6 @@
-using Managers;
+using Game.Testing;
 
-namespace Game.Tests.cheats;
+namespace Game.Tests.soak;
 
 public class SoakReportTests
 {
