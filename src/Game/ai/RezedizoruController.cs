@@ -97,6 +97,8 @@ namespace Controllers
         public bool StEntering_isEntered;
         public bool StAttacking_isPlayerLosed;
         public Vector3 StGotoHidingPlace_dest;
+        /// <summary>She stood at the hiding place and nothing happened: she goes back to her patrol.</summary>
+        public bool StGotoHidingPlace_isGivenUp;
         public Vector3 StChecking_hearPoint;
         public bool StChecking_isPointChecked;
         public Vector3 StTakeHitFromPlayer_posOfPlayerHit;
@@ -300,6 +302,7 @@ namespace Controllers
             sm.AddLink(StAttacking, StKilling, () => Model.PlayerInCatchZone && Model.IsPlayerDetectingNow);
             sm.AddLink(StGotoHidingPlace, StAttacking, Link_IsSeePlayer);
             sm.AddLink(StTakeHitFromPlayer, StChecking, Link_IsHitEnded);
+            sm.AddLink(StGotoHidingPlace, StPatroling, () => StGotoHidingPlace_isGivenUp);
 
             sm.SwitchStateTo(StEntering);
             sm.logName = GeneralLogName;
