@@ -31,6 +31,7 @@ namespace Game
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>();
+            context.AddComponent<DesktopShell>();
             return context;
         }
 
@@ -49,6 +50,8 @@ namespace Game
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
             Misc.GameLanguage.ClearForNewProcess();
+            Misc.LookSettings.ClearForNewProcess();
+            DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
         }
     }
