@@ -82,10 +82,8 @@ if (soakSeconds != null)
     using var soakLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
     if (soakLog != null) Log.AddSink(soakLog);
     Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-    // Its own settings file: a soak must neither read nor change the player's settings.
-    var soakSettings = Path.Combine(Path.GetTempPath(), $"dadiziveve-soak-{Environment.ProcessId}.json");
-    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out);
-    try { File.Delete(soakSettings); } catch (IOException) { }
+    // The harness gives the run a settings file of its own: a soak must neither read nor change the player's settings.
+    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, progress: Console.Out);
     Console.WriteLine(report);
     return report.Passed ? 0 : 3;
 }
@@ -137,6 +135,8 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    // The window as the player left it; a start-up measurement keeps the plain, unpaced window it opened with.
+    if (!options.Headless && !options.Extra.ContainsKey("until-interactive")) Misc.WindowSettings.ApplyStored();
     // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));

@@ -21,7 +21,7 @@ public sealed class BrightnessSettingTests : IDisposable
     {
         var file = Path.Combine(_dir, "settings.json");
         if (stored is { } v) new KeyValueStore(file).SetFloat(DisplaySettings.BrightnessKey, v);
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: file);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, settingsFile: file);
         engine.Frames(2);
         Assert.Equal(drawn, QualitySettings.Brightness);
     }
@@ -30,7 +30,7 @@ public sealed class BrightnessSettingTests : IDisposable
     public void A_change_is_kept_and_applied_at_once()
     {
         var file = Path.Combine(_dir, "settings.json");
-        using (var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: file))
+        using (var engine = new GameHarness(firstScene: GardenScene.Name, settingsFile: file))
         {
             engine.Frames(2);
             DisplaySettings.Brightness = 1.3f;

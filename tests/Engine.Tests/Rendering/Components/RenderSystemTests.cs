@@ -160,7 +160,7 @@ public class RenderSystemTests
     [Fact]
     public void Lighting_settings_belong_to_the_scene_that_set_them()
     {
-        using var stage = new RenderStage(Engine.Tests.Support.TestEngine.Scene("Foggy", _ =>
+        using var stage = new RenderStage(HeadlessHarness.Scene("Foggy", _ =>
         {
             RenderSettings.Fog = true;
             RenderSettings.FogMode = FogMode.Linear;

@@ -11,7 +11,7 @@ public class RoomVisibilityTests
     [Fact]
     public void Rooms_behind_shut_doors_are_hidden_and_show_once_the_door_opens()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        using var engine = new GameHarness(firstScene: HouseScene.Name);
         engine.Frames(3);
         var camera = Camera.Drawing!;
         camera.Node.Position = new Vector3(2.8f, 1.1f, 3.5f);
@@ -36,7 +36,7 @@ public class RoomVisibilityTests
     [Fact]
     public void Wherever_the_boy_stands_at_most_twelve_lights_are_on()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        using var engine = new GameHarness(firstScene: HouseScene.Name);
         engine.Frames(3);
         var camera = Camera.Drawing!;
         var lights = SceneObject.FindObjectsOfType<Light>();
