@@ -63,10 +63,10 @@ public class RezedizoruBodyTests
         }
     }
 
-    private static (GameTestEngine Engine, SceneObject Her, MeshSkin[] Skins) Stage()
+    private static (GameHarness Engine, SceneObject Her, MeshSkin[] Skins) Stage()
     {
         SceneObject her = null!;
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S", _ => her = RezedizoruRig.Instantiate(new Vector3(2f, 0f, 1f), Quaternion.Identity)) });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S", _ => her = RezedizoruRig.Instantiate(new Vector3(2f, 0f, 1f), Quaternion.Identity)) });
         engine.Frames(2);
         var skins = her.GetComponentsInChildren<MeshSkin>(true);
         return (engine, her, skins);
