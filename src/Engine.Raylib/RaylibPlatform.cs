@@ -68,6 +68,7 @@ public sealed class RaylibPlatform : IPlatform
     public void BeginFrame(InputState input, double unscaledTime)
     {
         bool focused = _window.IsFocused;
+        input.HasFocus = focused;
         if (!focused) input.ReleaseAll();
         _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused);
         _input.Read(input);

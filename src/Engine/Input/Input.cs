@@ -35,6 +35,9 @@ public static class Input
     public static Vector2 MouseDelta => State.MouseDelta;
     public static float MouseWheel => State.WheelDelta;
     public static bool GamepadConnected => State.GamepadConnected;
+
+    /// <summary>Whether the game's window has the focus.</summary>
+    public static bool HasFocus => State.HasFocus;
     public static float GetGamepadAxis(GamepadAxis axis) => State.GamepadAxisValue(axis);
     public static bool GetGamepadButton(GamepadButton button) => State.IsGamepadHeld(button);
     public static bool GetGamepadButtonDown(GamepadButton button) => State.WasGamepadPressed(button);

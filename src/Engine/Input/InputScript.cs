@@ -12,6 +12,7 @@ namespace Engine.Input;
 /// <item><c>mouse_pos X Y</c> (absolute, pixels from the top left), <c>mouse_move DX DY</c> (relative), <c>mouse_down left|right|middle</c>, <c>mouse_up BUTTON</c>, <c>mouse_click X Y</c>, <c>wheel D</c></item>
 /// <item><c>touch_down ID X Y</c>, <c>touch_move ID X Y</c>, <c>touch_up ID X Y</c> (extra fingers, ID 1 and up)</item>
 /// <item><c>pad_axis AXIS VALUE</c>, <c>pad_down BUTTON</c>, <c>pad_up BUTTON</c> (<see cref="GamepadAxis"/>, <see cref="GamepadButton"/> names)</item>
+/// <item><c>focus off</c>, <c>focus on</c> (the window loses or regains the focus)</item>
 /// <item><c>quit</c></item>
 /// </list>
 /// A line that cannot be understood is reported with its number and skipped; the rest of the script still plays.
@@ -169,6 +170,13 @@ public sealed class InputScript
                 if (a.Length != 1 || !Enum.TryParse<GamepadButton>(a[0], true, out var b) || b == GamepadButton.Count) return $"'{string.Join(' ', a)}' is not a gamepad button";
                 bool down = name == "pad_down";
                 ev = new ScriptEvent(t, (s, _) => { s.GamepadConnected = true; s.SetGamepadButton(b, down); });
+                return null;
+            }
+            case "focus":
+            {
+                if (a.Length != 1 || (a[0] != "on" && a[0] != "off")) return "focus needs 'on' or 'off'";
+                bool focused = a[0] == "on";
+                ev = new ScriptEvent(t, (s, _) => s.HasFocus = focused);
                 return null;
             }
             case "quit":

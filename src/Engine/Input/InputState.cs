@@ -31,6 +31,9 @@ public sealed class InputState
     public bool GamepadConnected { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Whether the game's window has the focus (set by the platform; a script can take it away and give it back).</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Every pointer event of this frame, in arrival order, consumed or not.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
 

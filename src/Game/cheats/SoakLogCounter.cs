@@ -11,12 +11,14 @@ namespace Managers
         private const int KeptLines = 10;
 
         /// <summary>
-        /// Error lines that plain play can produce on purpose. Only one: the hands refuse a second item (a pick-up pressed
-        /// in the frame the first arrives). Everything else at error level is a fault.
+        /// Error lines that plain play can produce on purpose: the hands refuse a second item (a pick-up pressed in the
+        /// frame the first arrives), and a headless run's download of the ad networks' priority file fails (such a run has
+        /// no network, so that it repeats). Everything else at error level is a fault.
         /// </summary>
         public static readonly string[] ExpectedErrors =
         {
             "Can not pick item - this item",
+            "RemotePriority - DOWNLOAD ERROR: request.result=ConnectionError",
         };
 
         private readonly object _gate = new();

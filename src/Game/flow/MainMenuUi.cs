@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Scenes;
 using Managers;
 using Misc;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Controllers
 {
@@ -13,6 +14,7 @@ namespace Controllers
     {
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
+        [Inject] private IAdsService _adsService = null!;
 
         public bool first = true;
 
@@ -23,7 +25,8 @@ namespace Controllers
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Menu);
             }
-            // Seam: the ads service shows its banners and an interstitial here once it joins the game.
+            _adsService.ShowBanners();
+            _adsService.ShowInterstitial(null);
         }
 
         public void OnClickPlay()
@@ -33,6 +36,7 @@ namespace Controllers
             // With no toggle on, the stored level stays: an index of -1 would leave the run without a level.
             if (level >= 0) Difficulty.levelNum = level;
             else Log.Warning("MainMenuUi: no level chosen; the stored one is kept");
+            _adsService.HideBanners();
             StartGame();
         }
 

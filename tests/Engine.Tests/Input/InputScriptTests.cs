@@ -44,6 +44,7 @@ public class InputScriptTests
     [InlineData("1.0 key_down Banana", "not a key")]
     [InlineData("1.0 mouse_move 3", "needs two numbers")]
     [InlineData("1.0 touch_down 0 1 1", "finger number")]
+    [InlineData("1.0 focus maybe", "'on' or 'off'")]
     public void Bad_lines_are_reported_with_their_number_and_the_rest_still_plays(string bad, string expected)
     {
         var sink = new MemoryLogSink();

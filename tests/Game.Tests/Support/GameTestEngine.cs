@@ -20,15 +20,16 @@ public sealed class GameTestEngine : IDisposable
     private readonly string _assetsRoot = Engine.Resources.AssetsRoot;
 
     /// <param name="assetsRoot">Shipped files from another folder (damaged copies); the usual folder is back after the test.</param>
+    /// <param name="web">The network the remote priority file is fetched through; by default one that answers with the shipped copy.</param>
     public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null, string? settingsFile = null,
-        string? assetsRoot = null)
+        string? assetsRoot = null, Misc.IWebRequests? web = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "dz-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         Log.ClearSinks();
         Log.AddSink(LogLines);
         Platform = new HeadlessPlatform(script);
-        var options = GameSetup.CreateOptions(seed, firstScene, settingsFile ?? Path.Combine(_dir, "settings.json"), assetsRoot);
+        var options = GameSetup.CreateOptions(seed, firstScene, settingsFile ?? Path.Combine(_dir, "settings.json"), assetsRoot, _dir);
         if (scenes != null)
         {
             options = new EngineOptions
@@ -39,10 +40,12 @@ public sealed class GameTestEngine : IDisposable
                 ProjectInstallers = options.ProjectInstallers,
                 Seed = seed,
                 SettingsFile = options.SettingsFile,
+                DataDirectory = options.DataDirectory,
                 AssetsRoot = assetsRoot,
             };
         }
         Runtime = new EngineRuntime(options, Platform);
+        ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         Runtime.Start();
     }
 
