@@ -50,7 +50,9 @@ namespace ZorbelSubmodules.ZorbelCommon
             crossPromoAppConfig ??= LoadPromotedApp();
             _onLinkClick = onLinkClick;
             _onClose = onClose;
-            _backFillCfg ??= LoadPromotedApp();
+            // One app per window: its pictures, its store page and its name (a second draw could name another app
+            // than the one pictured).
+            _backFillCfg ??= crossPromoAppConfig ?? LoadPromotedApp();
             _linkUri = _backFillCfg != null && _backFillCfg.Links.TryGetValue(TargetStore.StoreId, out var link)
                 ? link
                 : appConfigProvider.AppConfig.DeveloperHomePage;
@@ -91,7 +93,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public void OnLinkClick()
         {
             Log.Info(_linkUri ?? "");
-            ExternalUrl.Open(_linkUri);
+            Application.OpenURL(_linkUri);
             _onLinkClick?.Invoke();
         }
 

@@ -24,6 +24,9 @@ namespace ZorbelSubmodules.ZorbelCommon
 
         public static RemotePriorityAndDisabling Inst => _inst ??= new RemotePriorityAndDisabling();
 
+        // A file that does not parse is shown in the log quoted and cut short: it may be anything, of any length.
+        private const int QuotedLength = 120;
+
         private readonly StringBuilder _builder = new();
 
         /// <summary>The studio server's base address; the ads service sets it from the app configuration.</summary>
@@ -89,7 +92,7 @@ namespace ZorbelSubmodules.ZorbelCommon
                 string text = request.Text ?? "";
                 bool parsed = TryParse(text, out var file);
                 if (parsed) SaveToFile(text);
-                else DebugLogError("Can't parse DOWNLOADED json file '" + text + "'");
+                else DebugLogError("Can't parse DOWNLOADED json file " + Log.Quote(text, QuotedLength));
                 onFinish(parsed, file);
             }
             else
@@ -135,7 +138,7 @@ namespace ZorbelSubmodules.ZorbelCommon
                 return false;
             }
             if (TryParse(text, out file)) return true;
-            DebugLogError("Can't parse RESOURCE's json file '" + text + "'");
+            DebugLogError("Can't parse RESOURCE's json file " + Log.Quote(text, QuotedLength));
             return false;
         }
 
@@ -155,7 +158,7 @@ namespace ZorbelSubmodules.ZorbelCommon
                 return false;
             }
             if (TryParse(text, out file)) return true;
-            DebugLogError("Can't parse SAVED json file '" + text + "'");
+            DebugLogError("Can't parse SAVED json file " + Log.Quote(text, QuotedLength));
             return false;
         }
 

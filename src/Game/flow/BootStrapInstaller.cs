@@ -27,6 +27,7 @@ namespace Controllers
 
         public void Initialize()
         {
+            Misc.DisplaySettings.Apply();
             var formats = new List<AdsType> { AdsType.Reward, AdsType.Banner, AdsType.AppOpen, AdsType.Interstitial };
             _container!.Resolve<IAdsService>().Init(formats);
         }

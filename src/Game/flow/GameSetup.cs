@@ -33,6 +33,7 @@ namespace Game
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
+            context.AddComponent<DesktopShell>();
             return context;
         }
 
@@ -51,6 +52,8 @@ namespace Game
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
             Misc.GameLanguage.ClearForNewProcess();
+            Misc.LookSettings.ClearForNewProcess();
+            DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
             Zorbel_common.MainThreadDispatcher.ClearForNewProcess();
             Zorbel_common.ApplicationEventService.ClearForNewProcess();

@@ -11,15 +11,11 @@ namespace Zorbel_common
         /// <summary>Raised with true when the app gains the focus, with false when it loses it.</summary>
         public static event Action<bool>? OnAppFocus;
 
-        private bool _hasFocus = true;
+        protected override void OnEnable() => Application.FocusChanged += Tell;
 
-        protected override void Update()
-        {
-            bool focus = Engine.Input.Input.HasFocus;
-            if (focus == _hasFocus) return;
-            _hasFocus = focus;
-            OnAppFocus?.Invoke(focus);
-        }
+        protected override void OnDisable() => Application.FocusChanged -= Tell;
+
+        private static void Tell(bool hasFocus) => OnAppFocus?.Invoke(hasFocus);
 
         /// <summary>Forgets the listeners of an earlier engine run in this process.</summary>
         internal static void ClearForNewProcess() => OnAppFocus = null;

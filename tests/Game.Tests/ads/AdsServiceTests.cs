@@ -104,6 +104,7 @@ public class AdsServiceTests
         Assert.Equal(3, stage.BannerUpdates);
 
         // Each misuse is logged and changes nothing.
+        stage.Engine.ExpectError("AdsService can't resume 'Interstitial'. Because it's not paused earlier.");
         stage.Service.Pause(AdsType.Reward, screen);
         stage.Service.Pause(AdsType.Reward, screen);
         stage.Service.Resume(AdsType.Reward, new object());

@@ -15,7 +15,7 @@ public sealed class AdsStage : IDisposable
 
     public AdsStage(string priorityFile = """{ "ads_priority": [ "fake" ] }""", Action<MobileStoreConfig>? tune = null, params FakeNetwork[] networks)
     {
-        Engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        Engine = new GameHarness(new[] { GameHarness.Scene("S") });
         Engine.Frames(2);
         Container = Engine.Runtime.ProjectContainer!;
         tune?.Invoke(Container.Resolve<IAppConfigProvider>().AppConfig.MobileStoreConfigs[StoreId.STORE_GOOGLEPLAY]);
@@ -30,7 +30,7 @@ public sealed class AdsStage : IDisposable
         Engine.Frames(2);
     }
 
-    public GameTestEngine Engine { get; }
+    public GameHarness Engine { get; }
     public DiContainer Container { get; }
     public AdsService Service { get; }
     public CrossPromoAdsView View { get; }

@@ -11,7 +11,7 @@ public class AppConfigTests
     [Fact]
     public void The_shipped_document_gives_the_store_settings_and_leaves_the_defaults_where_it_says_nothing()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var config = engine.Runtime.ProjectContainer!.Resolve<IAppConfigProvider>().AppConfig;
         Assert.Equal(AppIdentity.PackageName, config.AppId);
         var store = config.MobileStoreConfigs[StoreId.STORE_GOOGLEPLAY];
@@ -20,13 +20,13 @@ public class AppConfigTests
         Assert.InRange(store.BannerCheckDelaySeconds, 5, 60);
         Assert.Equal(ScreenOrientation.LandscapeLeft, store.Admob_appOpenOrientation);
         Assert.StartsWith("https://", config.RemotePriorityBaseAddress);
-        Assert.True(ExternalUrl.IsOpenable(config.DeveloperHomePage));
+        Assert.StartsWith("https://", config.DeveloperHomePage);
         // Every promoted app has its description, and every description its store page.
         foreach (var id in config.CrossPromoConfig.AvailableCrossPromos.Values.SelectMany(l => l).Distinct())
         {
             var promoted = AppConfig.Parse(Resources.LoadText(CrossPromoAdsWindow.PromotedAppsFolder + id)!);
             Assert.Equal(id, promoted.AppId);
-            Assert.True(ExternalUrl.IsOpenable(promoted.Links[StoreId.STORE_GOOGLEPLAY]), id);
+            Assert.StartsWith("https://", promoted.Links[StoreId.STORE_GOOGLEPLAY]);
         }
 
         var empty = AppConfig.Parse("""{ "MobileStoreConfigs": { "STORE_HUAWEI": {} } }""").MobileStoreConfigs[StoreId.STORE_HUAWEI];
@@ -94,7 +94,7 @@ public class AppConfigTests
     [InlineData(StoreId.STORE_APPSTORE, new string[0])]
     public void Each_store_gets_its_set_of_networks(StoreId store, string[] expected)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var container = engine.Runtime.ProjectContainer!;
         var view = container.Resolve<AdsService>()._crossPromoAdsView;
         var builder = new AdsImplementationsSetBuilder();

@@ -45,7 +45,7 @@ public class BaseAdScriptTests
     [Fact]
     public void Two_reload_requests_in_a_row_start_one_wait_and_load_once_after_the_first_requests_delay_in_real_time()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
         var container = engine.Runtime.ProjectContainer!;
         var script = new CountingScript();
@@ -60,7 +60,7 @@ public class BaseAdScriptTests
         Assert.Empty(script.Loads);
         engine.Seconds(11);
         double at = Assert.Single(script.Loads);
-        Assert.InRange(at - start, 15.0, 15.0 + 2 * GameTestEngine.FrameTime);
+        Assert.InRange(at - start, 15.0, 15.0 + 2 * HeadlessHarness.FrameTime);
         Assert.False(script.Pending);
 
         // With the wait over, the next request waits anew.
@@ -72,7 +72,7 @@ public class BaseAdScriptTests
     [Fact]
     public void A_handler_passed_to_the_main_thread_runs_at_the_executors_next_drain_not_inside_the_call()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
         var container = engine.Runtime.ProjectContainer!;
         var script = new CountingScript();

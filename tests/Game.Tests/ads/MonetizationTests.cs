@@ -10,9 +10,9 @@ namespace Game.Tests.ads;
 
 public class MonetizationTests
 {
-    private static (GameTestEngine, AdsService, Button, List<long>) Stage()
+    private static (GameHarness, AdsService, Button, List<long>) Stage()
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frames(2);
         var service = engine.Runtime.ProjectContainer!.Resolve<AdsService>();
         var obj = new SceneObject("RespawnBtn");
@@ -29,11 +29,12 @@ public class MonetizationTests
         var (engine, service, button, rewards) = Stage();
         using var _ = engine;
         var view = service._crossPromoAdsView!;
-        var window = (CrossPromoAdsWindowFullScreen)view._adsWindows.Single(w => w.AdsType == AdsType.Reward);
+        CrossPromoAdsWindowFullScreen Shown() => view._adsWindows.OfType<CrossPromoAdsWindowFullScreen>().Single(w => w.SceneObject.ActiveSelf);
 
         // The game's own network, the backfill, serves: the house ad can be closed once its time is over.
         button.Press();
-        Assert.True(window.SceneObject.ActiveSelf);
+        var window = Shown();
+        Assert.Equal(AdsType.Reward, window.AdsType);
         engine.FramesUntil(() => window.CanClose);
         window._closeButton!.Press();
         long closed = Time.FrameCount;
@@ -43,7 +44,7 @@ public class MonetizationTests
 
         // A second press, skipped: no second reward.
         button.Press();
-        window._skipButton!.Press();
+        Shown()._skipButton!.Press();
         engine.Frames(3);
         Assert.Single(rewards);
         Assert.Single(engine.LogLines.Messages(LogLevel.Info), m => m == "Reward Not Granted");
@@ -68,7 +69,7 @@ public class MonetizationTests
         string settings = Path.Combine(Path.GetTempPath(), $"dz-deaths-{Guid.NewGuid():N}.json");
         try
         {
-            using (var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+            using (var engine = new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
             {
                 engine.Frame();
                 var report = engine.Runtime.ProjectContainer!.Resolve<IPlayerDeathReport>();
@@ -76,7 +77,7 @@ public class MonetizationTests
                 Assert.Equal(3, Engine.Storage.Prefs.GetInt(MonetizeLogic.DeathCountKey));
                 Assert.True(MonetizeLogic.inst.IsNeedVideoForRespawn() && MonetizeLogic.inst.IsNeedVideoForHints());
             }
-            using (var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+            using (var engine = new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
             {
                 engine.Frame();
                 MonetizeLogic.inst.ConfirmAboutPlayerDeath();

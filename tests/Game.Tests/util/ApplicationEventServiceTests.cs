@@ -9,8 +9,8 @@ public class ApplicationEventServiceTests
     [Fact]
     public void Losing_and_regaining_the_window_focus_is_told_once_each_on_the_frame_it_happens()
     {
-        var script = InputScript.Parse("1.0 focus off\n1.5 focus off\n2.0 focus on");
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, script: script);
+        var script = InputScript.Parse("1.0 focus 0\n1.5 focus 0\n2.0 focus 1");
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") }, script: script);
         var heard = new List<(bool, long)>();
         ApplicationEventService.OnAppFocus += focus => heard.Add((focus, Engine.Time.FrameCount));
         engine.Seconds(3);

@@ -6,9 +6,9 @@ namespace Game.Tests.util;
 
 public class ExternalCmdsServiceTests
 {
-    private static (GameTestEngine, ExternalCmdsService, List<(ExternalRecieveCmdId, string)>) Stage()
+    private static (GameHarness, ExternalCmdsService, List<(ExternalRecieveCmdId, string)>) Stage()
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
         var service = (ExternalCmdsService)engine.Runtime.ProjectContainer!.Resolve<IExternalCmdsService>();
         var heard = new List<(ExternalRecieveCmdId, string)>();

@@ -6,9 +6,9 @@ namespace Game.Tests.util;
 
 public class MainThreadDispatcherTests
 {
-    private static (GameTestEngine Engine, MainThreadDispatcher Dispatcher) Stage()
+    private static (GameHarness Engine, MainThreadDispatcher Dispatcher) Stage()
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frames(2);
         var dispatcher = (MainThreadDispatcher)engine.Runtime.ProjectContainer!.Resolve<IMainThreadExecutor>();
         return (engine, dispatcher);

@@ -77,9 +77,11 @@ namespace Game
             view._dummyCanvas = dim;
             view._dummyBg = dimImage;
 
-            view._adsWindows.Add(FullScreenWindow(canvas.Node, "Interstitial_1", AdsType.Interstitial));
-            view._adsWindows.Add(FullScreenWindow(canvas.Node, "Reward_1", AdsType.Reward));
-            view._adsWindows.Add(FullScreenWindow(canvas.Node, "RewardedInterstitial_1", AdsType.RewardedInterstitial));
+            // Two windows of each full-screen kind: each promotes the app it drew for the whole run, so two give variety.
+            foreach (var kind in new[] { AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial })
+            {
+                for (int i = 1; i <= 2; i++) view._adsWindows.Add(FullScreenWindow(canvas.Node, $"{kind}_{i}", kind));
+            }
             view._adsWindows.Add(BannerWindow(canvas.Node, "Banner" + CrossPromoAdsView.BottomSuffix, Align.Bottom));
             view._adsWindows.Add(BannerWindow(canvas.Node, "Banner" + CrossPromoAdsView.TopSuffix, Align.Top));
             return root;
@@ -108,12 +110,15 @@ namespace Game
             iconImage.RaycastTarget = false;
             var appName = UiKit.Label("AppName", obj.Node, "", 56, Ink, TextAnchor.MiddleLeft);
             appName.FontStyle = FontStyle.Bold;
-            UiKit.Rect(appName.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 145), new Vector2(720, 70));
+            appName.ResizeTextForBestFit = true;
+            appName.ResizeTextMinSize = 34;
+            appName.ResizeTextMaxSize = 56;
+            UiKit.Rect(appName.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 145), new Vector2(820, 70));
             window._appNameText = appName;
             var maker = UiKit.Label("Maker", obj.Node, "Zorbel Games  ·  Free", 32, Soft, TextAnchor.MiddleLeft);
             UiKit.Rect(maker.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 85), new Vector2(720, 44));
 
-            var link = TextButton("Install", obj.Node, "INSTALL", new Vector2(0.5f, 0f), new Vector2(470, 120), new Vector2(320, 100), 44, out window._linkFocus);
+            var link = TextButton("Install", obj.Node, "INSTALL", new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(300, 100), 44, out window._linkFocus);
             window._linkButton = link;
 
             // The top: the bar, the badge, Skip and the close button.

@@ -1,0 +1,425 @@
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Managers;
+using Misc;
+
+namespace Game.Testing
+{
+    /// <summary>
+    /// A player for long unattended runs: it plays the boy through the gamepad and the mouse only, with random but plausible
+    /// intentions drawn from <see cref="GameRandom"/>. It walks to things along the navigation mesh (items, doors, hiding
+    /// places, her patrol points, the front door), looks at them, picks items up and throws or drops them, opens and shuts
+    /// doors, hides and comes out, crouches, pauses, and presses Restart on the death screen. It reads the scene only to decide;
+    /// everything it does goes through <see cref="InputState"/>, as a real player's pad and mouse would.
+    /// Call <see cref="Drive"/> once a frame before the frame runs (the headless platform's hook).
+    /// </summary>
+    public sealed class SoakBot
+    {
+        private enum Plan { Walk, LookAround, Hide, Pause, Dead }
+
+        private enum TargetKind { Place, Item, Door, HidingPlace, ExitDoor }
+
+        private readonly record struct Target(TargetKind Kind, Node Node);
+
+        // How close the boy must come to a target before he acts on it; interaction rays reach about 2 m.
+        private const float ReachDistance = 1.3f;
+        private const float CornerDistance = 0.45f;
+        private const float StuckSeconds = 3f;
+        private const string FrontDoorName = "EnteranceDoor";
+
+        private readonly NavMeshPath _path = new();
+        private readonly List<Target> _targets = new();
+        private Scene? _scene;
+        private Plan _plan = Plan.LookAround;
+        private Target? _target;
+        private int _corner;
+        private double _planEnds;
+        private double _nextPathAt;
+        private double _stuckCheckAt;
+        private Vector3 _stuckCheckFrom;
+        private double _releaseButtonsAt;
+        private double _carryUntil;
+        private double _nearSince = -1;
+        private float _lookYawRate;
+        private float _wantedPitch;
+        private bool _paused;
+        private bool _pauseDone;
+        private PlayerController? _player;
+        private HandsController? _hands;
+        private RestartBtn? _restart;
+        private bool _wasEnded;
+        private readonly List<GamepadButton> _held = new();
+
+        public int Deaths { get; private set; }
+        public int Restarts { get; private set; }
+        public int PickUps { get; private set; }
+        public int Throws { get; private set; }
+        public int Drops { get; private set; }
+        public int DoorUses { get; private set; }
+        public int Hides { get; private set; }
+        public int Pauses { get; private set; }
+        public int ExitDoorVisits { get; private set; }
+        public int Replans { get; private set; }
+
+        /// <summary>What it is doing, for progress lines.</summary>
+        public string State => $"{_plan} {(_target is { } t ? t.Kind + " " + t.Node.SceneObject.Name : "")} at {(_player != null ? _player.Node.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?")}, path {_corner}/{_path.Corners.Count}";
+
+        /// <summary>Decides this frame's input from what the last frame left.</summary>
+        public void Drive(InputState input)
+        {
+            input.GamepadConnected = true;
+            double now = Time.UnscaledTimePrecise;
+            if (now >= _releaseButtonsAt)
+            {
+                foreach (var b in _held) input.SetGamepadButton(b, false);
+                _held.Clear();
+                input.SetMouseButton(MouseButton.Left, false);
+            }
+            var scene = SceneManager.ActiveScene;
+            var ui = InGameUi.inst;
+            if (scene == null || ui == null)
+            {
+                StandStill(input);
+                return;
+            }
+            if (!ReferenceEquals(scene, _scene) || _player == null || _player.SceneObject.IsDestroyed) OnNewScene(scene, now);
+            var player = _player;
+            if (player == null)
+            {
+                StandStill(input);
+                return;
+            }
+
+            bool ended = GlobalVariables.GameEnded;
+            if (ended && !_wasEnded) Deaths++;
+            _wasEnded = ended;
+            if (ended)
+            {
+                Dead(input, now);
+                return;
+            }
+            if (_plan == Plan.Dead) Choose(now, player);
+
+            if (_plan == Plan.Pause)
+            {
+                StandStill(input);
+                if (!_paused && !_pauseDone) Tap(input, GamepadButton.Start, now);
+                else if (_paused && now >= _planEnds)
+                {
+                    Tap(input, GamepadButton.Start, now);
+                    _pauseDone = true;
+                }
+                else if (_pauseDone && now >= _planEnds + 0.2) Choose(now, player);
+                return;
+            }
+
+            var camera = Camera.Drawing?.Node ?? player.Node;
+            switch (_plan)
+            {
+                case Plan.Walk: Walk(input, ui, player, camera, now); break;
+                case Plan.LookAround: LookAround(input, player, camera, now); break;
+                case Plan.Hide: Hidden(input, ui, player, camera, now); break;
+            }
+            Carry(input, ui, now);
+        }
+
+        private void OnNewScene(Scene scene, double now)
+        {
+            _scene = scene;
+            _targets.Clear();
+            foreach (var item in SceneObject.FindObjectsOfType<ItemController>()) _targets.Add(new Target(TargetKind.Item, item.Node));
+            foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
+                _targets.Add(new Target(IsFrontDoor(door) ? TargetKind.ExitDoor : TargetKind.Door, door.Node));
+            foreach (var place in SceneObject.FindObjectsOfType<HiddingPlaceScript>()) _targets.Add(new Target(TargetKind.HidingPlace, place.Node));
+            foreach (var point in SceneObject.FindObjectsOfType<PatrolPointController>()) _targets.Add(new Target(TargetKind.Place, point.Node));
+            _player = SceneObject.FindObjectOfType<PlayerController>();
+            _hands = _player?._playerHands;
+            _restart = SceneObject.FindObjectOfType<RestartBtn>(includeInactive: true);
+            _plan = Plan.LookAround;
+            _planEnds = now + 1.0;
+            _paused = false;
+        }
+
+        private static bool IsFrontDoor(DoorScript door) =>
+            door.SceneObject.Name == FrontDoorName || door.Node.Parent?.SceneObject.Name == FrontDoorName;
+
+        private void Choose(double now, PlayerController player)
+        {
+            _nearSince = -1;
+            float roll = GameRandom.Value;
+            _target = null;
+            if (roll < 0.08f)
+            {
+                _plan = Plan.LookAround;
+                _lookYawRate = GameRandom.Range(-0.8f, 0.8f);
+                _wantedPitch = GameRandom.Range(-20f, 25f);
+                _planEnds = now + GameRandom.Range(1f, 3f);
+                return;
+            }
+            if (roll < 0.1f)
+            {
+                _plan = Plan.Pause;
+                _pauseDone = false;
+                _planEnds = now + GameRandom.Range(0.5f, 2f);
+                return;
+            }
+            if (_targets.Count == 0)
+            {
+                _plan = Plan.LookAround;
+                _planEnds = now + 2;
+                return;
+            }
+            // Items and doors most often, the front door now and then.
+            var kind = GameRandom.Value switch
+            {
+                < 0.35f => TargetKind.Item,
+                < 0.6f => TargetKind.Door,
+                < 0.78f => TargetKind.HidingPlace,
+                < 0.9f => TargetKind.Place,
+                _ => TargetKind.ExitDoor,
+            };
+            int count = 0;
+            foreach (var t in _targets) if (t.Kind == kind && t.Node.SceneObject.ActiveInHierarchy) count++;
+            int pick = count > 0 ? GameRandom.Range(0, count) : GameRandom.Range(0, _targets.Count);
+            foreach (var t in _targets)
+            {
+                if (count > 0 && (t.Kind != kind || !t.Node.SceneObject.ActiveInHierarchy)) continue;
+                if (pick-- == 0) { _target = t; break; }
+            }
+            _plan = Plan.Walk;
+            Log.Info($"Soak bot: to {_target?.Kind} '{_target?.Node.SceneObject.Name}' from {player.Node.Position.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
+            _planEnds = now + GameRandom.Range(20f, 45f);
+            _nextPathAt = now;
+            _stuckCheckAt = now + StuckSeconds;
+            _stuckCheckFrom = player.Node.Position;
+        }
+
+        private void Walk(InputState input, InGameUi ui, PlayerController player, Node camera, double now)
+        {
+            if (_target is not { } target || now >= _planEnds || target.Node.SceneObject.IsDestroyed)
+            {
+                Choose(now, player);
+                return;
+            }
+            var feet = player.Node.Position;
+            var goal = target.Node.Position;
+            if (now >= _nextPathAt)
+            {
+                _nextPathAt = now + 1.0;
+                _corner = 0;
+                if (!NavMesh.CalculatePath(feet, goal, NavMesh.AllAreas, _path)) _path.Clear();
+            }
+            while (_corner < _path.Corners.Count && Flat(_path.Corners[_corner] - feet).Length() < CornerDistance) _corner++;
+            var aim = _corner < _path.Corners.Count ? _path.Corners[_corner] : goal;
+            float distance = Flat(goal - feet).Length();
+            bool near = distance < ReachDistance || (_corner >= _path.Corners.Count && distance < ReachDistance * 2f);
+            if (near) aim = goal;
+
+            // Look where he goes; near the target, at the target itself (items lie low).
+            var eye = camera.Position;
+            float pitch = near ? PitchTowards(eye, goal) : 5f;
+            float yawError = Steer(input, camera, aim, pitch);
+            float forward = near ? 0f : MathF.Abs(yawError) < 35f ? 1f : 0.25f;
+            input.SetGamepadAxis(GamepadAxis.LeftY, forward);
+            input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+
+            if (near)
+            {
+                if (_nearSince < 0) _nearSince = now;
+                if (MathF.Abs(yawError) < 12f) Act(input, ui, target, player, now);
+                // What he came for may not be usable from here (a door he cannot aim at, a taken item): on to something else.
+                if (_plan == Plan.Walk && now - _nearSince > StuckSeconds)
+                {
+                    Replans++;
+                    Choose(now, player);
+                }
+                return;
+            }
+            // A shut door in the way: open it, as a player would.
+            if (ui.doorBtn is { IsShown: true } && GameRandom.Value < 0.05f)
+            {
+                Tap(input, GamepadButton.X, now);
+                DoorUses++;
+            }
+
+            if (now >= _stuckCheckAt)
+            {
+                if ((feet - _stuckCheckFrom).Length() < 0.3f && !near)
+                {
+                    Replans++;
+                    Choose(now, player);
+                    return;
+                }
+                _stuckCheckAt = now + StuckSeconds;
+                _stuckCheckFrom = feet;
+            }
+        }
+
+        private void Act(InputState input, InGameUi ui, Target target, PlayerController player, double now)
+        {
+            switch (target.Kind)
+            {
+                case TargetKind.Item:
+                    if (ui.pickUpBtn is { IsShown: true } && !(_hands?.HasItem ?? false))
+                    {
+                        Tap(input, GamepadButton.A, now);
+                        PickUps++;
+                        _carryUntil = now + GameRandom.Range(2f, 15f);
+                        Choose(now, player);
+                    }
+                    break;
+                case TargetKind.Door:
+                case TargetKind.ExitDoor:
+                    if (ui.doorBtn is { IsShown: true })
+                    {
+                        Tap(input, GamepadButton.X, now);
+                        DoorUses++;
+                        if (target.Kind == TargetKind.ExitDoor) ExitDoorVisits++;
+                        Choose(now, player);
+                    }
+                    else if (target.Kind == TargetKind.ExitDoor)
+                    {
+                        // Walk on into it: the way out may be the door's own volume.
+                        input.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+                    }
+                    break;
+                case TargetKind.HidingPlace:
+                    if (ui.hideBtn is { IsShown: true })
+                    {
+                        Tap(input, GamepadButton.Y, now);
+                        Hides++;
+                        _plan = Plan.Hide;
+                        _planEnds = now + GameRandom.Range(2f, 8f);
+                        _lookYawRate = GameRandom.Range(-0.5f, 0.5f);
+                    }
+                    break;
+                default:
+                    Choose(now, player);
+                    break;
+            }
+        }
+
+        private void Hidden(InputState input, InGameUi ui, PlayerController player, Node camera, double now)
+        {
+            input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            input.SetGamepadAxis(GamepadAxis.RightX, _lookYawRate);
+            input.SetGamepadAxis(GamepadAxis.RightY, 0f);
+            if (now < _planEnds) return;
+            if (ui.showBtn is { IsShown: true }) Tap(input, GamepadButton.Y, now);
+            Choose(now, player);
+        }
+
+        private void LookAround(InputState input, PlayerController player, Node camera, double now)
+        {
+            input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+            input.SetGamepadAxis(GamepadAxis.RightX, _lookYawRate);
+            input.SetGamepadAxis(GamepadAxis.RightY, Math.Clamp((Pitch(camera.Forward) - _wantedPitch) / 30f, -1f, 1f));
+            if (now >= _planEnds) Choose(now, player);
+            // Now and then he crouches or stands up while he looks round.
+            else if (GameRandom.Value < 0.002f) Tap(input, GamepadButton.B, now);
+        }
+
+        private void Carry(InputState input, InGameUi ui, double now)
+        {
+            if (_carryUntil <= 0 || now < _carryUntil) return;
+            _carryUntil = 0;
+            if (ui.actionBtn is { IsShown: true, ShowsUse: false } && GameRandom.Value < 0.6f)
+            {
+                Tap(input, GamepadButton.RightBumper, now);
+                Throws++;
+            }
+            else if (ui.dropBtn is { IsShown: true })
+            {
+                Tap(input, GamepadButton.LeftBumper, now);
+                Drops++;
+            }
+        }
+
+        private void Dead(InputState input, double now)
+        {
+            StandStill(input);
+            if (_plan != Plan.Dead)
+            {
+                _plan = Plan.Dead;
+                _planEnds = now + GameRandom.Range(1.5f, 4f);
+                return;
+            }
+            if (now < _planEnds) return;
+            var restart = _restart;
+            if (restart == null || !restart.IsShown) return;
+            // The button's pivot is its centre.
+            var centre = RectTransformUtility.WorldToScreenPoint(RectTransform.Of(restart.SceneObject).Node.Position);
+            input.SetMousePosition(centre);
+            input.SetMouseButton(MouseButton.Left, true);
+            _releaseButtonsAt = now + 0.05;
+            Restarts++;
+            _planEnds = now + 3;
+        }
+
+        private void StandStill(InputState input)
+        {
+            input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+            input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+            input.SetGamepadAxis(GamepadAxis.RightX, 0f);
+            input.SetGamepadAxis(GamepadAxis.RightY, 0f);
+        }
+
+        /// <summary>Turns the view towards a point; returns the yaw left to turn, in degrees.</summary>
+        private static float Steer(InputState input, Node camera, Vector3 towards, float wantedPitch)
+        {
+            var f = camera.Forward;
+            var to = Flat(towards - camera.Position);
+            float yawError = 0f;
+            if (to.LengthSquared() > 1e-6f)
+            {
+                float current = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+                float wanted = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+                yawError = Wrap(wanted - current);
+            }
+            input.SetGamepadAxis(GamepadAxis.RightX, Math.Clamp(yawError / 25f, -1f, 1f));
+            // Pushing the stick up looks up: the pitch (down) then falls.
+            input.SetGamepadAxis(GamepadAxis.RightY, Math.Clamp((Pitch(f) - wantedPitch) / 25f, -1f, 1f));
+            return yawError;
+        }
+
+        private static float PitchTowards(Vector3 eye, Vector3 point)
+        {
+            var d = point - eye;
+            float flat = Flat(d).Length();
+            return Math.Clamp(MathF.Atan2(-d.Y, MathF.Max(flat, 0.2f)) * 180f / MathF.PI, -40f, 60f);
+        }
+
+        private static float Pitch(Vector3 forward) => MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * 180f / MathF.PI;
+
+        private static float Wrap(float degrees)
+        {
+            degrees %= 360f;
+            if (degrees > 180f) degrees -= 360f;
+            if (degrees < -180f) degrees += 360f;
+            return degrees;
+        }
+
+        private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+        private void Tap(InputState input, GamepadButton button, double now)
+        {
+            input.SetGamepadButton(button, true);
+            _held.Add(button);
+            // Held for two frames, so the press is seen whatever the frame's timing.
+            _releaseButtonsAt = now + 1.5 / 60.0;
+            if (button == GamepadButton.Start)
+            {
+                _paused = !_paused;
+                if (_paused) Pauses++;
+            }
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Text;
+
+namespace Game.Testing
+{
+    /// <summary>What a soak run did and what it left: counts, log errors, exceptions, and memory at three moments.</summary>
+    public sealed class SoakReport
+    {
+        /// <summary>How much memory may grow from the first minute to the end.</summary>
+        public const double AllowedGrowth = 0.10;
+
+        public double SimulatedSeconds { get; init; }
+        public double WallSeconds { get; init; }
+        public long Frames { get; init; }
+        public int SceneChanges { get; init; }
+        public int Deaths { get; init; }
+        public int Restarts { get; init; }
+        public int PickUps { get; init; }
+        public int Throws { get; init; }
+        public int Drops { get; init; }
+        public int DoorUses { get; init; }
+        public int Hides { get; init; }
+        public int Pauses { get; init; }
+        public int ExitDoorVisits { get; init; }
+        public int Errors { get; init; }
+        public int ExpectedErrors { get; init; }
+        public int Exceptions { get; init; }
+        public IReadOnlyList<string> FirstErrors { get; init; } = Array.Empty<string>();
+        public IReadOnlyList<string> ScenesVisited { get; init; } = Array.Empty<string>();
+
+        /// <summary>Managed heap after a full collection, bytes: at the start, after the first simulated minute, at the end.</summary>
+        public long HeapStart { get; init; }
+        public long HeapAfterFirstMinute { get; init; }
+        public long HeapEnd { get; init; }
+
+        /// <summary>The process's working set, bytes, at the same three moments, and its peak.</summary>
+        public long WorkingSetStart { get; init; }
+        public long WorkingSetAfterFirstMinute { get; init; }
+        public long WorkingSetEnd { get; init; }
+
+        /// <summary>The working set after a quarter of an hour (0 for shorter runs): by then both scenes, deaths and restarts have run.</summary>
+        public long WorkingSetAfterQuarterHour { get; init; }
+        public long PeakWorkingSet { get; init; }
+
+        public int GarbageCollections { get; init; }
+
+        public double HeapGrowth => Growth(HeapAfterFirstMinute, HeapEnd);
+        public double WorkingSetGrowth => Growth(WorkingSetAfterFirstMinute, WorkingSetEnd);
+        public double WorkingSetGrowthAfterQuarterHour => Growth(WorkingSetAfterQuarterHour, WorkingSetEnd);
+
+        /// <summary>Memory is judged on runs of half an hour or more; before that it is all warming up.</summary>
+        public bool MemoryJudged => SimulatedSeconds >= 1800;
+
+        /// <summary>
+        /// The game's own objects (the managed heap) within 10 % of the first minute's, and the process's working set
+        /// within 10 % of the quarter hour's. The working set is not held to the first minute: from there it grows by a
+        /// fifth while the runtime compiles the code that the House, her chase, deaths and restarts first run, and again
+        /// once it is hot, which goes on for hundreds of scene changes.
+        /// </summary>
+        public bool MemoryHeld => !MemoryJudged || (HeapGrowth <= AllowedGrowth && WorkingSetGrowthAfterQuarterHour <= AllowedGrowth);
+
+        public bool Passed => Errors == 0 && Exceptions == 0 && MemoryHeld;
+
+        private static double Growth(long from, long to) => from > 0 ? (to - from) / (double)from : 0;
+
+        public override string ToString()
+        {
+            var c = CultureInfo.InvariantCulture;
+            var sb = new StringBuilder();
+            sb.AppendLine(string.Format(c, "soak: {0:0} s simulated in {1:0.0} s ({2:0}x real time), {3} frames", SimulatedSeconds, WallSeconds,
+                WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0, Frames));
+            sb.AppendLine(string.Format(c, "scene changes: {0} ({1})", SceneChanges, string.Join(" > ", ScenesVisited.Take(12)) + (ScenesVisited.Count > 12 ? " ..." : "")));
+            sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}", Deaths, Restarts));
+            sb.AppendLine(string.Format(c, "actions: {0} pick-ups, {1} throws, {2} drops, {3} door uses ({4} at the front door), {5} hides, {6} pauses",
+                PickUps, Throws, Drops, DoorUses, ExitDoorVisits, Hides, Pauses));
+            sb.AppendLine(string.Format(c, "error lines: {0} unexpected, {1} by design; exceptions: {2}", Errors, ExpectedErrors, Exceptions));
+            foreach (var line in FirstErrors) sb.AppendLine("  " + line);
+            sb.AppendLine(string.Format(c, "managed heap: {0} at start, {1} after the first minute, {2} at the end ({3:+0.0;-0.0} %)",
+                Mb(HeapStart), Mb(HeapAfterFirstMinute), Mb(HeapEnd), HeapGrowth * 100));
+            sb.AppendLine(string.Format(c, "working set: {0} at start, {1} after the first minute, {2} at the end ({3:+0.0;-0.0} %), peak {4}",
+                Mb(WorkingSetStart), Mb(WorkingSetAfterFirstMinute), Mb(WorkingSetEnd), WorkingSetGrowth * 100, Mb(PeakWorkingSet)));
+            if (WorkingSetAfterQuarterHour > 0)
+                sb.AppendLine(string.Format(c, "working set after a quarter of an hour: {0}, at the end {1:+0.0;-0.0} % from there", Mb(WorkingSetAfterQuarterHour), WorkingSetGrowthAfterQuarterHour * 100));
+            sb.AppendLine(string.Format(c, "garbage collections: {0} ({1:0.0} a minute)", GarbageCollections, SimulatedSeconds > 0 ? GarbageCollections / (SimulatedSeconds / 60) : 0));
+            string memory = MemoryJudged ? (MemoryHeld ? "memory held" : $"memory grew more than {AllowedGrowth:P0} (the heap from the first minute or the working set from the quarter hour)") : "memory not judged (shorter than half an hour)";
+            sb.Append(Passed ? "soak passed" : "soak FAILED").Append(": ").Append(memory);
+            return sb.ToString();
+        }
+
+        private static string Mb(long bytes) => string.Format(CultureInfo.InvariantCulture, "{0:0.0} MB", bytes / (1024.0 * 1024.0));
+    }
+}

@@ -1,0 +1,39 @@
+using Controllers;
+using Engine;
+using Engine.Logging;
+using Game.Tests.Support;
+using Game.Testing;
+using Managers;
+
+namespace Game.Tests.soak;
+
+public class SoakBotTests
+{
+    [Fact]
+    public void In_a_few_minutes_the_bot_walks_uses_things_goes_through_the_front_door_and_restarts_after_a_death()
+    {
+        using var engine = new GameHarness(firstScene: GardenScene.Name);
+        var bot = new SoakBot();
+        engine.Platform.BeforeFrame = bot.Drive;
+        var scenes = new List<string>();
+        engine.Runtime.Scenes.SceneActivated += s => scenes.Add(s.Name);
+        engine.Frames(2);
+        float walked = 0f;
+        var last = SceneObject.FindObjectOfType<PlayerController>()!.Node.Position;
+        for (int f = 0; f < 60 * 300; f++)
+        {
+            engine.Frame();
+            var boy = SceneObject.FindObjectOfType<PlayerController>();
+            if (boy == null) continue;
+            float step = System.Numerics.Vector3.Distance(last, boy.Node.Position);
+            if (step < 1f) walked += step;
+            last = boy.Node.Position;
+        }
+        Assert.True(walked > 100f, $"walked {walked:0} m");
+        Assert.True(bot.DoorUses > 0 && bot.PickUps + bot.Hides > 0, $"{bot.DoorUses} door uses, {bot.PickUps} pick-ups, {bot.Hides} hides");
+        Assert.Contains(HouseScene.Name, scenes);
+        Assert.True(bot.Deaths > 0 && bot.Restarts >= bot.Deaths - 1, $"{bot.Deaths} deaths, {bot.Restarts} restarts");
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+        Assert.DoesNotContain(engine.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+}
