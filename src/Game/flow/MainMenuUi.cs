@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Managers;
 using Misc;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Controllers
 {
@@ -17,6 +18,7 @@ namespace Controllers
     {
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
+        [Inject] private IAdsService _adsService = null!;
 
         public bool first = true;
 
@@ -41,7 +43,8 @@ namespace Controllers
             }
             if (keysLine != null) keysLine.Value = KeysLine();
             OfferContinue(RunSave.Load());
-            // Seam: the ads service shows its banners and an interstitial here once it joins the game.
+            _adsService.ShowBanners();
+            _adsService.ShowInterstitial(null);
         }
 
         public void OnClickPlay()
@@ -51,6 +54,7 @@ namespace Controllers
             // With no toggle on, the stored level stays: an index of -1 would leave the run without a level.
             if (level >= 0) Difficulty.levelNum = level;
             else Log.Warning("MainMenuUi: no level chosen; the stored one is kept");
+            _adsService.HideBanners();
             StartGame();
         }
 
@@ -65,6 +69,7 @@ namespace Controllers
         {
             var run = _leftRun;
             if (run == null) return;
+            _adsService.HideBanners();
             if (!RunKeeper.Continue(run, _globalPersistManager))
             {
                 Log.Warning($"MainMenuUi: the saved run names the scene '{run.Scene}', where no run is played; it is not continued");
