@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using Config;
+using Controllers;
 using Engine.Headless;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 
 namespace Game.Testing;
 
@@ -9,14 +12,28 @@ namespace Game.Testing;
 /// A headless run of the game played by a <see cref="SoakBot"/> for a length of simulated time, at full speed: it starts
 /// a new run in the Garden and counts what happens (frames, scene changes, deaths, error lines, exceptions) and how
 /// memory goes from the start, through the end of the first minute, to the end.
+/// <para>It also writes a setting several times a second (the look-pad sensitivity, which the bot does not use), and, given
+/// a way to start a second instance, runs a <see cref="SettingsKillLoop"/> on its settings file: at least
+/// <see cref="KillsWanted"/> kills of the second instance, the file checked after each; the bot plays on past the time
+/// asked for until they are done (a second instance takes about a second of real time to start).</para>
 /// </summary>
 public static class SoakSession
 {
     private const double FrameTime = HostOptions.HeadlessFrameTime;
     private const string FirstScene = "Garden";
 
-    /// <summary>Plays for <paramref name="seconds"/> of game time; <paramref name="progress"/> hears a line every five simulated minutes.</summary>
-    public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null)
+    /// <summary>The fewest kills of the second instance a soak makes.</summary>
+    public const int KillsWanted = 50;
+
+    /// <summary>Frames between two settings writes of the soak: one a simulated second (the second instance writes every frame).</summary>
+    private const int SettingsWriteEvery = 60;
+
+    /// <summary>
+    /// Plays for <paramref name="seconds"/> of game time; <paramref name="progress"/> hears a line every five simulated
+    /// minutes. <paramref name="secondInstance"/> starts a soak partner on <paramref name="settingsFile"/> for the kill loop.
+    /// </summary>
+    public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null,
+        Func<ProcessStartInfo>? secondInstance = null)
     {
         var counter = new SoakLogCounter();
         Log.AddSink(counter);
@@ -32,6 +49,8 @@ public static class SoakSession
         int forcedCollections = 0;
         int gcAtStart = GC.CollectionCount(0);
         int exceptions;
+        int settingsWrites, kills = 0, midWrite = 0, checks = 0;
+        var settingsFaults = new List<string>();
         try
         {
             using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, FirstScene, settingsFile), platform);
@@ -41,26 +60,50 @@ public static class SoakSession
                 if (visited.Count > 1) sceneChanges++;
             };
             runtime.Start();
+            var config = PlayerRig.Config();
+            using var killLoop = secondInstance != null && settingsFile != null
+                ? new SettingsKillLoop(settingsFile, seed, secondInstance, PlayerConfig.CameraRotationSpeedKey, Music.prefName)
+                : null;
+            killLoop?.Start();
             long total = (long)Math.Round(seconds / FrameTime);
             long startFrame = Math.Min(60, total);
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
             long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
             double clock = 0;
-            for (frames = 0; frames < total && !runtime.QuitRequested;)
+            bool KillsToCome() => killLoop != null && killLoop.Kills < KillsWanted && !killLoop.Ended;
+            for (frames = 0; (frames < total || KillsToCome()) && !runtime.QuitRequested;)
             {
                 clock += FrameTime;
                 runtime.RunFrame(FrameTime, clock);
                 frames++;
+                if (frames % SettingsWriteEvery == 0)
+                {
+                    config.CameraRotationSpeed = frames / SettingsWriteEvery % 2 == 0 ? config.defCameraRotationSpeed : config.defCameraRotationSpeed + 0.5f;
+                    killLoop?.OwnKeyWritten();
+                }
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
                 if (frames == minuteFrame) (heapMinute, wsMinute) = Measure(ref forcedCollections);
-                if (frames == quarterFrame && frames < total) (_, wsQuarter) = Measure(ref forcedCollections);
+                if (frames == quarterFrame) (_, wsQuarter) = Measure(ref forcedCollections);
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
                                        $"{counter.Errors} error lines, {runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
             }
             (heapEnd, wsEnd) = Measure(ref forcedCollections);
             exceptions = runtime.ExceptionCount;
+            if (killLoop != null)
+            {
+                killLoop.Stop();
+                kills = killLoop.Kills;
+                midWrite = killLoop.KillsMidWrite;
+                checks = killLoop.FileChecks;
+                settingsFaults.AddRange(killLoop.Faults);
+                // A write after the last kill clears away whatever temporary file a killed writer left.
+                config.CameraRotationSpeed = config.CameraRotationSpeed == config.defCameraRotationSpeed ? config.defCameraRotationSpeed + 0.5f : config.defCameraRotationSpeed;
+                foreach (var leftover in Directory.GetFiles(Path.GetDirectoryName(Path.GetFullPath(settingsFile!))!, Path.GetFileName(settingsFile!) + ".*tmp"))
+                    settingsFaults.Add($"a temporary file is left after the last write: {Path.GetFileName(leftover)}");
+            }
+            settingsWrites = runtime.Store.Writes;
         }
         finally
         {
@@ -70,6 +113,7 @@ public static class SoakSession
         return new SoakReport
         {
             SimulatedSeconds = frames * FrameTime,
+            AskedSeconds = seconds,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Frames = frames,
             SceneChanges = sceneChanges,
@@ -96,7 +140,42 @@ public static class SoakSession
             WorkingSetAfterQuarterHour = wsQuarter,
             PeakWorkingSet = self.PeakWorkingSet64,
             GarbageCollections = GC.CollectionCount(0) - gcAtStart - forcedCollections,
+            SettingsWrites = settingsWrites,
+            KillsWanted = secondInstance != null ? KillsWanted : 0,
+            SecondInstanceKills = kills,
+            KillsMidWrite = midWrite,
+            SettingsFileChecks = checks,
+            SettingsFaults = settingsFaults,
         };
+    }
+
+    /// <summary>
+    /// The second instance of a soak's kill loop: plays from a new run on <paramref name="settingsFile"/>, writing a setting
+    /// (the music switch) every frame and printing <see cref="SettingsKillLoop.WrittenLine"/> on <paramref name="output"/>
+    /// after each write, its unexpected error lines on <paramref name="errors"/>, until it is killed.
+    /// </summary>
+    public static void RunAsPartner(int seed, string settingsFile, TextWriter output, TextWriter errors)
+    {
+        var counter = new SoakLogCounter();
+        Log.AddSink(counter);
+        var bot = new SoakBot();
+        var platform = new HeadlessPlatform();
+        platform.BeforeFrame = bot.Drive;
+        using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, FirstScene, settingsFile), platform);
+        runtime.Start();
+        double clock = 0;
+        int writes = 0, told = 0;
+        for (long frame = 1; !runtime.QuitRequested; frame++)
+        {
+            clock += FrameTime;
+            runtime.RunFrame(FrameTime, clock);
+            bool on = frame % 2 == 0;
+            if (Music.inst != null) Music.inst.isEnabled = on;
+            else Prefs.SetInt(Music.prefName, on ? 1 : 0);
+            for (; writes < runtime.Store.Writes; writes++) output.WriteLine(SettingsKillLoop.WrittenLine);
+            var unexpected = counter.FirstUnexpected;
+            for (; told < unexpected.Count; told++) errors.WriteLine(unexpected[told]);
+        }
     }
 
     // A full collection first, so the figures are what is still reachable; it also hands the collector's free space back
