@@ -25,19 +25,12 @@ public sealed class HerBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-her-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed: 1, firstScene: HouseScene.Name, settingsFile: settings), new HeadlessPlatform());
+        var run = new GameHarness(firstScene: HouseScene.Name, seed: 1, keepLog: false);
         try
         {
-            runtime.Start();
             // He came in through the front door: she arrives and patrols.
             GlobalVariables.GameJustStarted = false;
-            double clock = 0;
-            void Frame()
-            {
-                clock += 1 / 60.0;
-                runtime.RunFrame(1 / 60.0, clock);
-            }
+            void Frame() => run.Frame();
             for (int i = 0; i < 5; i++) Frame();
             var her = SceneObject.FindObjectOfType<RezedizoruController>()!;
             var boy = SceneObject.FindObjectOfType<PlayerController>()!;
@@ -72,9 +65,8 @@ public sealed class HerBenchmark : IBenchmark
         }
         finally
         {
-            runtime.Dispose();
+            run.Dispose();
             GlobalVariables.ResetForNewProcess();
-            try { File.Delete(settings); } catch (IOException) { }
         }
     }
 

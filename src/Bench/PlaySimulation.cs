@@ -38,16 +38,15 @@ public sealed class PlaySimulation
         ChasedToAndFro,
     }
 
-    private const double FrameTime = 1 / 60.0;
+    private const double FrameTime = HeadlessHarness.FrameTime;
 
 
     /// <summary>Plays <paramref name="warmSeconds"/> unmeasured, then measures <paramref name="frames"/> frames.</summary>
     public static Result Run(string scene, int seed, double warmSeconds, int frames, Play play = Play.Bot)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-play-{Environment.ProcessId}.json");
         var bot = new SoakBot();
         long botTicks = 0, botBytes = 0;
-        var platform = new HeadlessPlatform();
+        var run = new GameHarness(firstScene: scene, seed: seed, keepLog: false);
         Player? boy = null;
         PlayerController? boyBody = null;
         bool eastward = true;
@@ -64,23 +63,20 @@ public sealed class PlaySimulation
             else if (x < 7f) eastward = true;
             input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
         }
-        platform.BeforeFrame = play switch
+        run.Platform.BeforeFrame = play switch
         {
             Play.Bot => input => DriveTimed(bot, input, ref botTicks, ref botBytes),
             Play.HiddenWhileShePatrols => HideTheBoy,
             _ => WalkTheHall,
         };
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, scene, settings), platform);
         try
         {
-            runtime.Start();
             // As in play, the House is entered through the front door (she comes in after him), and by the time anyone
             // plays a minute both levels' materials are made (the one behind the door in the background).
             if (scene == HouseScene.Name) Misc.GlobalVariables.GameJustStarted = false;
             foreach (var level in new[] { GardenScene.Geometry, HouseScene.Geometry })
                 foreach (var surface in LevelNavigation.Surfaces(level)) _ = surface.Material;
-            double clock = 0;
-            void Frame() => runtime.RunFrame(FrameTime, clock += FrameTime);
+            void Frame() => run.Frame();
             for (int i = 0; i < 5; i++) Frame();
             boyBody = SceneObject.FindObjectOfType<PlayerController>();
             boy = boyBody?.CreatureModel;
@@ -121,12 +117,11 @@ public sealed class PlaySimulation
 
             double mean = steadyBytes / (double)Math.Max(1, frames - changes);
             double minutes = frames * FrameTime / 60.0;
-            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
+            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, run.Runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
         }
         finally
         {
-            runtime.Dispose();
-            try { File.Delete(settings); } catch (IOException) { }
+            run.Dispose();
         }
     }
 

@@ -74,6 +74,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Exceptions thrown by game code and caught by the engine (each also logged as an error).</summary>
     public int ExceptionCount => Components.ExceptionCount;
 
+    /// <summary>Hears each exception the engine catches and where it was thrown, before its error line is logged.</summary>
+    public event Action<Exception, string>? ExceptionCaught
+    {
+        add => Components.ExceptionCaught += value;
+        remove => Components.ExceptionCaught -= value;
+    }
+
     /// <summary>The run should stop after this frame: a script said quit, the game quit, or the window was closed and the game let it.</summary>
     public bool QuitRequested => InputState.QuitRequested || _quitAsked;
     private bool _quitAsked;

@@ -40,17 +40,18 @@ public sealed partial class EventSystem
     /// <summary>Whether the focus is shown (keys or the gamepad were used since the last pointer press).</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>The focus scope the keys act in: the one opened last that is still open.</summary>
+    /// <summary>The focus scope the keys act in: of the open scopes of the highest order, the one opened last.</summary>
     public FocusScope? TopScope
     {
         get
         {
+            FocusScope? top = null;
             for (int i = _scopes.Count - 1; i >= 0; i--)
             {
                 var s = _scopes[i];
-                if (!s.IsDestroyed && s.IsActiveAndEnabled) return s;
+                if (!s.IsDestroyed && s.IsActiveAndEnabled && (top == null || s.Order > top.Order)) top = s;
             }
-            return null;
+            return top;
         }
     }
 
@@ -86,6 +87,8 @@ public sealed partial class EventSystem
         _scopes.Remove(scope);
         scope.ReturnTo = CurrentSelected;
         _scopes.Add(scope);
+        // A scope opening under one of a higher order leaves the focus where it is.
+        if (!ReferenceEquals(TopScope, scope)) return;
         // Its controls may not be enabled yet; the selection is checked whenever it is used.
         SetSelected(scope.FirstSelected?.SceneObject);
     }

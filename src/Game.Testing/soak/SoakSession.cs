@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using Config;
 using Controllers;
-using Engine.Headless;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Storage;
 
 namespace Game.Testing;
@@ -12,7 +10,7 @@ namespace Game.Testing;
 /// A headless run of the game played by a <see cref="SoakBot"/> for a length of simulated time, at full speed: it starts
 /// a new run in the Garden and counts what happens (frames, scene changes, deaths, error lines, exceptions) and how
 /// memory goes from the start, through the end of the first minute, to the end.
-/// <para>It also writes a setting several times a second (the look-pad sensitivity, which the bot does not use), and, given
+/// <para>It also writes a setting once a simulated second (the look-pad sensitivity, which the bot does not use), and, given
 /// a way to start a second instance, runs a <see cref="SettingsKillLoop"/> on its settings file: at least
 /// <see cref="KillsWanted"/> kills of the second instance, the file checked after each; the bot plays on past the time
 /// asked for until they are done (a second instance takes about a second of real time to start).</para>
@@ -29,17 +27,14 @@ public static class SoakSession
     private const int SettingsWriteEvery = 60;
 
     /// <summary>
-    /// Plays for <paramref name="seconds"/> of game time; <paramref name="progress"/> hears a line every five simulated
-    /// minutes. <paramref name="secondInstance"/> starts a soak partner on <paramref name="settingsFile"/> for the kill loop.
+    /// Plays for <paramref name="seconds"/> of game time (with a settings file of its own unless one is given);
+    /// <paramref name="progress"/> hears a line every five simulated minutes. <paramref name="secondInstance"/> starts a
+    /// soak partner on <paramref name="settingsFile"/> for the kill loop.
     /// </summary>
     public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null,
         Func<ProcessStartInfo>? secondInstance = null)
     {
-        var counter = new SoakLogCounter();
-        Log.AddSink(counter);
         var bot = new SoakBot();
-        var platform = new HeadlessPlatform();
-        platform.BeforeFrame = bot.Drive;
         var wall = Stopwatch.StartNew();
         var visited = new List<string>();
         int sceneChanges = 0;
@@ -48,38 +43,39 @@ public static class SoakSession
         long wsStart = 0, wsMinute = 0, wsQuarter = 0, wsEnd;
         int forcedCollections = 0;
         int gcAtStart = GC.CollectionCount(0);
-        int exceptions;
+        int exceptions, errors, declared;
+        IReadOnlyList<string> problems;
         int settingsWrites, kills = 0, midWrite = 0, checks = 0;
         var settingsFaults = new List<string>();
-        try
+        // An hour of play writes a great many lines: the harness keeps only its faults.
+        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false))
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, FirstScene, settingsFile), platform);
-            runtime.Scenes.SceneActivated += scene =>
+            run.Platform.BeforeFrame = bot.Drive;
+            run.Runtime.Scenes.SceneActivated += scene =>
             {
                 visited.Add(scene.Name);
                 if (visited.Count > 1) sceneChanges++;
             };
-            runtime.Start();
             var config = PlayerRig.Config();
             using var killLoop = secondInstance != null && settingsFile != null
                 ? new SettingsKillLoop(settingsFile, seed, secondInstance, PlayerConfig.CameraRotationSpeedKey, Music.prefName)
                 : null;
             killLoop?.Start();
+            bool KillsToCome() => killLoop != null && killLoop.Kills < KillsWanted && !killLoop.Ended;
+            void WriteSetting() => config.CameraRotationSpeed =
+                config.CameraRotationSpeed == config.defCameraRotationSpeed ? config.defCameraRotationSpeed + 0.5f : config.defCameraRotationSpeed;
             long total = (long)Math.Round(seconds / FrameTime);
             long startFrame = Math.Min(60, total);
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
             long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
-            double clock = 0;
-            bool KillsToCome() => killLoop != null && killLoop.Kills < KillsWanted && !killLoop.Ended;
-            for (frames = 0; (frames < total || KillsToCome()) && !runtime.QuitRequested;)
+            for (frames = 0; (frames < total || KillsToCome()) && !run.Runtime.QuitRequested;)
             {
-                clock += FrameTime;
-                runtime.RunFrame(FrameTime, clock);
+                run.Frame();
                 frames++;
                 if (frames % SettingsWriteEvery == 0)
                 {
-                    config.CameraRotationSpeed = frames / SettingsWriteEvery % 2 == 0 ? config.defCameraRotationSpeed : config.defCameraRotationSpeed + 0.5f;
+                    WriteSetting();
                     killLoop?.OwnKeyWritten();
                 }
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
@@ -87,27 +83,24 @@ public static class SoakSession
                 if (frames == quarterFrame) (_, wsQuarter) = Measure(ref forcedCollections);
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
-                                       $"{counter.Errors} error lines, {runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
+                                       $"{run.UnexpectedErrorLines} error lines, {run.Runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
             }
             (heapEnd, wsEnd) = Measure(ref forcedCollections);
-            exceptions = runtime.ExceptionCount;
             if (killLoop != null)
             {
                 killLoop.Stop();
-                kills = killLoop.Kills;
-                midWrite = killLoop.KillsMidWrite;
-                checks = killLoop.FileChecks;
+                (kills, midWrite, checks) = (killLoop.Kills, killLoop.KillsMidWrite, killLoop.FileChecks);
                 settingsFaults.AddRange(killLoop.Faults);
                 // A write after the last kill clears away whatever temporary file a killed writer left.
-                config.CameraRotationSpeed = config.CameraRotationSpeed == config.defCameraRotationSpeed ? config.defCameraRotationSpeed + 0.5f : config.defCameraRotationSpeed;
+                WriteSetting();
                 foreach (var leftover in Directory.GetFiles(Path.GetDirectoryName(Path.GetFullPath(settingsFile!))!, Path.GetFileName(settingsFile!) + ".*tmp"))
                     settingsFaults.Add($"a temporary file is left after the last write: {Path.GetFileName(leftover)}");
             }
-            settingsWrites = runtime.Store.Writes;
-        }
-        finally
-        {
-            Log.RemoveSink(counter);
+            settingsWrites = run.Runtime.Store.Writes;
+            exceptions = run.UnexpectedExceptions;
+            errors = run.UnexpectedErrorLines;
+            declared = run.DeclaredFaults;
+            problems = run.Problems;
         }
         using var self = Process.GetCurrentProcess();
         return new SoakReport
@@ -127,9 +120,9 @@ public static class SoakSession
             Hides = bot.Hides,
             Pauses = bot.Pauses,
             ExitDoorVisits = bot.ExitDoorVisits,
-            Errors = counter.Errors,
-            ExpectedErrors = counter.ExpectedErrorLines,
-            FirstErrors = counter.FirstUnexpected,
+            Errors = errors,
+            ExpectedErrors = declared,
+            FirstErrors = problems,
             Exceptions = exceptions,
             HeapStart = heapStart,
             HeapAfterFirstMinute = heapMinute,
@@ -152,29 +145,26 @@ public static class SoakSession
     /// <summary>
     /// The second instance of a soak's kill loop: plays from a new run on <paramref name="settingsFile"/>, writing a setting
     /// (the music switch) every frame and printing <see cref="SettingsKillLoop.WrittenLine"/> on <paramref name="output"/>
-    /// after each write, its unexpected error lines on <paramref name="errors"/>, until it is killed.
+    /// after each write, and its unexpected error lines and exceptions on <paramref name="errors"/>, until it is killed.
     /// </summary>
     public static void RunAsPartner(int seed, string settingsFile, TextWriter output, TextWriter errors)
     {
-        var counter = new SoakLogCounter();
-        Log.AddSink(counter);
         var bot = new SoakBot();
-        var platform = new HeadlessPlatform();
-        platform.BeforeFrame = bot.Drive;
-        using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, FirstScene, settingsFile), platform);
-        runtime.Start();
-        double clock = 0;
+        using var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false);
+        run.Platform.BeforeFrame = bot.Drive;
         int writes = 0, told = 0;
-        for (long frame = 1; !runtime.QuitRequested; frame++)
+        for (long frame = 1; !run.Runtime.QuitRequested; frame++)
         {
-            clock += FrameTime;
-            runtime.RunFrame(FrameTime, clock);
+            run.Frame();
             bool on = frame % 2 == 0;
             if (Music.inst != null) Music.inst.isEnabled = on;
             else Prefs.SetInt(Music.prefName, on ? 1 : 0);
-            for (; writes < runtime.Store.Writes; writes++) output.WriteLine(SettingsKillLoop.WrittenLine);
-            var unexpected = counter.FirstUnexpected;
-            for (; told < unexpected.Count; told++) errors.WriteLine(unexpected[told]);
+            for (; writes < run.Runtime.Store.Writes; writes++) output.WriteLine(SettingsKillLoop.WrittenLine);
+            if (run.UnexpectedErrorLines + run.UnexpectedExceptions == told) continue;
+            // Said once each, in the words of the harness, then the count is caught up.
+            var problems = run.Problems;
+            foreach (var problem in problems.Skip(Math.Min(told, problems.Count))) errors.WriteLine(problem);
+            told = run.UnexpectedErrorLines + run.UnexpectedExceptions;
         }
     }
 

@@ -50,6 +50,7 @@ namespace Game
             DetectMan.ClearForNewProcess();
             Misc.GameLanguage.ClearForNewProcess();
             Misc.LookSettings.ClearForNewProcess();
+            DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
         }
     }

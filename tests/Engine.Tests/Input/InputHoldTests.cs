@@ -14,7 +14,7 @@ public class InputHoldTests
     [Fact]
     public void A_holder_takes_every_kind_of_input_from_the_game_until_it_lets_go_and_the_state_stays_readable()
     {
-        using var engine = new TestEngine(TestEngine.Scene("Empty"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("Empty"));
         (bool, bool, float, Vector2, bool, int)? seen = null;
         engine.Platform.BeforeFrame = input =>
         {
@@ -51,7 +51,7 @@ public class InputHoldTests
     [Fact]
     public void Two_holders_each_keep_the_input_until_both_let_go_and_a_new_run_starts_free()
     {
-        using (var engine = new TestEngine(TestEngine.Scene("Empty")))
+        using (var engine = new HeadlessHarness(HeadlessHarness.Scene("Empty")))
         {
             object ad = new(), dialog = new();
             Engine.Input.Input.Hold(ad);
@@ -62,7 +62,7 @@ public class InputHoldTests
             Assert.False(Engine.Input.Input.IsHeld);
             Engine.Input.Input.Hold(ad);
         }
-        using var next = new TestEngine(TestEngine.Scene("Empty"));
+        using var next = new HeadlessHarness(HeadlessHarness.Scene("Empty"));
         Assert.False(Engine.Input.Input.IsHeld);
     }
 }

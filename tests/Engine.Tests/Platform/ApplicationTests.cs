@@ -9,7 +9,7 @@ public class ApplicationTests
     public void Closing_the_window_asks_the_game_which_may_keep_it_open_and_quit_later()
     {
         var script = InputScript.Parse("0.1 close\n0.2 focus 0\n0.3 focus 0\n0.4 focus 1\n");
-        using var engine = new TestEngine(new[] { TestEngine.Scene("S") }, Array.Empty<Engine.Injection.IInstaller>(), script);
+        using var engine = new HeadlessHarness(new[] { HeadlessHarness.Scene("S") }, Array.Empty<Engine.Injection.IInstaller>(), script);
         int asked = 0;
         var focus = new List<bool>();
         Application.WantsToQuit += () =>
@@ -32,8 +32,9 @@ public class ApplicationTests
     [Fact]
     public void A_close_that_no_handler_refuses_stops_the_run_even_when_a_handler_throws()
     {
-        using var engine = new TestEngine(new[] { TestEngine.Scene("S") }, Array.Empty<Engine.Injection.IInstaller>(), InputScript.Parse("0.05 close\n"));
+        using var engine = new HeadlessHarness(new[] { HeadlessHarness.Scene("S") }, Array.Empty<Engine.Injection.IInstaller>(), InputScript.Parse("0.05 close\n"));
         Application.WantsToQuit += () => throw new InvalidOperationException("broken dialog");
+        engine.ExpectException<InvalidOperationException>("broken dialog");
         engine.Frames(5);
         Assert.True(engine.Runtime.QuitRequested);
         Assert.Equal(1, engine.Runtime.ExceptionCount);
@@ -49,7 +50,7 @@ public class ApplicationTests
     [InlineData(null, false)]
     public void Only_http_and_https_addresses_reach_the_browser(string? address, bool opened)
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         var seen = new List<Uri>();
         Application.SetUrlOpener(u =>
         {

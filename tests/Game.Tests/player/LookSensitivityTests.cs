@@ -33,7 +33,7 @@ public class LookSensitivityTests
                                 $"\"{PlayerConfig.CameraRotationSpeedKey}\":{{\"float\":{stored}}},\"{LookSettings.MouseSensitivityKey}\":{{\"float\":{stored}}}}}}}");
         try
         {
-            using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: file);
+            using var engine = new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: file);
             var config = new PlayerConfig();
             for (int i = 0; i < 3; i++)
             {

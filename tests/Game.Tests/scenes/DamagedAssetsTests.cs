@@ -35,7 +35,10 @@ public sealed class DamagedAssetsTests : IDisposable
             broken.Add(Path.GetFileName(file));
         }
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, assetsRoot: _assets);
+        // Each damaged file is named, and the step list left without clips says so.
+        engine.ExpectError("Audio clip");
+        engine.ExpectError("list 'floorB' needs at least 1 clips");
         engine.Frames(5);
         var boy = SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
         var from = boy.Node.Position;
@@ -65,7 +68,8 @@ public sealed class DamagedAssetsTests : IDisposable
         if (garbage == "wav") File.Copy(Path.Combine(_assets, "Sounds", "music", "menu.wav"), subtitles, overwrite: true);
         else File.WriteAllText(subtitles, "{\"" + string.Concat(Enumerable.Repeat("x\\u0007garbage", 400)) + "\": 1}");
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, assetsRoot: _assets);
+        engine.ExpectError("'Voices/subtitles.json' cannot be read");
         engine.Frames(30);
         Assert.Equal(0, engine.Runtime.ExceptionCount);
         var line = Assert.Single(engine.LogLines.Messages(LogLevel.Error), m => m.Contains("subtitles.json", StringComparison.Ordinal));

@@ -24,6 +24,19 @@ public static class QualitySettings
         else Log.Warning("QualitySettings: no engine is running; the quality level is not kept");
     }
 
+    /// <summary>
+    /// The brightness of this run's frames (<see cref="RenderSystem.Brightness"/>): 1 as the scenes are lit, more to see
+    /// further into the dark. Without a running engine it reads 1 and is not kept.
+    /// </summary>
+    public static float Brightness
+    {
+        get => RenderSystem.Current?.Brightness ?? 1f;
+        set
+        {
+            if (RenderSystem.Current is { } system) system.Brightness = value;
+        }
+    }
+
     public static int QualityLevel
     {
         get => GetQualityLevel();
