@@ -165,6 +165,8 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    // The window as the player left it; a start-up measurement keeps the plain, unpaced window it opened with.
+    if (!options.Headless && !options.Extra.ContainsKey("until-interactive")) Misc.WindowSettings.ApplyStored();
     // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));

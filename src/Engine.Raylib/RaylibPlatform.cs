@@ -79,7 +79,7 @@ public sealed class RaylibPlatform : IPlatform
         _input.Read(input);
         Screen.SetSize(_window.Width, _window.Height);
         var (mw, mh) = _window.MonitorSize;
-        Screen.SetMonitorSize(mw, mh);
+        Screen.SetMonitor(mw, mh, _window.RefreshRate);
     }
 
     public void EndFrame()

@@ -1,4 +1,4 @@
-using Platform;
+using Misc;
 using Platform.Admob;
 
 namespace DesktopSdks

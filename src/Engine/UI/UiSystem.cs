@@ -193,7 +193,7 @@ public sealed class UiSystem : IEngineModule
     // Over everything else, so a control half hidden by a neighbour still shows that it has the focus.
     private void DrawFocusFrame(RectangleF r)
     {
-        float t = MathF.Max(2f, MathF.Round(Screen.Height / 300f));
+        float t = MathF.Max(2f, MathF.Round(Screen.Height / 240f));
         float pad = 2f * t;
         var outer = new RectangleF(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
         Frame(outer, t + 2f, FocusFrameShadow);

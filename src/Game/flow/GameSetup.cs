@@ -31,6 +31,7 @@ namespace Game
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>();
+            context.AddComponent<DesktopShell>();
             return context;
         }
 

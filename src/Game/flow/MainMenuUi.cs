@@ -3,6 +3,7 @@ using Engine;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.UI;
 using Managers;
 using Misc;
 
@@ -16,6 +17,9 @@ namespace Controllers
 
         public bool first = true;
 
+        /// <summary>The line naming the keys of play, written from the player's bindings each time the menu shows.</summary>
+        public Text? keysLine;
+
         public override void OnShow()
         {
             if (first)
@@ -23,6 +27,7 @@ namespace Controllers
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Menu);
             }
+            if (keysLine != null) keysLine.Value = KeysLine();
             // Seam: the ads service shows its banners and an interstitial here once it joins the game.
         }
 
@@ -43,5 +48,13 @@ namespace Controllers
         }
 
         public void OnClickAndroidExit() => Engine.Hosting.EngineRuntime.CurrentOrNull?.Quit();
+
+        private static string KeysLine()
+        {
+            string K(GameAction a) => InputBindings.Label(InputBindings.KeyOf(a));
+            return $"{K(GameAction.MoveForward)}{K(GameAction.MoveLeft)}{K(GameAction.MoveBack)}{K(GameAction.MoveRight)} move · mouse look · " +
+                   $"{K(GameAction.Use)} use · {K(GameAction.Throw)} throw · {K(GameAction.Drop)} drop · {K(GameAction.Door)} door · " +
+                   $"{K(GameAction.Hide)} hide · {K(GameAction.Crouch)} crouch · {K(GameAction.Pause)} pause · F11 full screen";
+        }
     }
 }

@@ -194,6 +194,22 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Down_goes_to_the_nearest_row_below_even_off_to_the_side_rather_than_to_a_far_control_in_line()
+    {
+        using var rig = new UiRig(_ =>
+        {
+            var canvas = UiBuild.Canvas(scaled: false);
+            canvas.AddComponent<FocusScope>().FirstSelected = UiBuild.ImageAt("tab", canvas, 100, 100, 200, 60).SceneObject.AddComponent<Button>();
+            UiBuild.ImageAt("row", canvas, 500, 190, 300, 50).SceneObject.AddComponent<Button>();
+            UiBuild.ImageAt("back", canvas, 150, 600, 200, 60).SceneObject.AddComponent<Button>();
+        });
+        var events = EventSystem.Current!;
+        events.ShowFocus();
+        rig.Frame(s => s.SetKey(Key.Down, true));
+        Assert.Equal("row", events.CurrentSelected?.Name);
+    }
+
+    [Fact]
     public void A_slider_takes_the_arrows_along_it_and_a_toggle_flips_on_Space()
     {
         Slider slider = null!;
