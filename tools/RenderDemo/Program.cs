@@ -135,7 +135,7 @@ else
         if (debug) eyes.AddComponent<LightMarkers>();
     });
     using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = Path.Combine(Path.GetTempPath(), "dadiziveve", "demo-settings.json") }, platform);
-    runtime.GetModule<RenderSystem>()!.StaticBatchCellSize = cell;
+    runtime.Rendering.StaticBatchCellSize = cell;
     runtime.Start();
     QualitySettings.SetQualityLevel(quality);
     double simulated = 0;
@@ -155,7 +155,7 @@ else
         }
         FrameMeter.Fps = (float)(1000.0 / Math.Max(times[n], 0.01));
     }
-    var stats = runtime.GetModule<RenderSystem>()!.LastFill;
+    var stats = runtime.Rendering.LastFill;
     Console.WriteLine($"component path: {stats.Batches} batches and {stats.Renderers} renderers drawn, {stats.Culled} culled, " +
                       $"filling the frame took {fillSum / Math.Max(1, frames - 1 - warm):0.000} ms a frame");
 }

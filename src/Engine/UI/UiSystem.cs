@@ -18,7 +18,7 @@ public sealed class UiSystem : IEngineModule
     public UiSystem(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>The UI system of the running engine, or null when none runs.</summary>
-    public static UiSystem? Current => EngineRuntime.CurrentOrNull?.GetModule<UiSystem>();
+    public static UiSystem? Current => EngineRuntime.CurrentOrNull?.Ui;
 
     /// <summary>This frame's draw commands, bottom first; rebuilt at the end of every frame, before the platform draws.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -186,7 +186,7 @@ public sealed class UiSystem : IEngineModule
                 _runtime.Components.ReportException(ex, $"{g.GetType().Name} drawing on '{g.Name}'");
             }
         }
-        var focused = _runtime.GetModule<EventSystem>()?.FocusedSelectable;
+        var focused = _runtime.Events.FocusedSelectable;
         if (focused != null) DrawFocusFrame(EventSystem.ScreenRect(focused));
     }
 

@@ -5,10 +5,10 @@ namespace Game.Tests.Support;
 /// <summary>Keys and gamepad buttons pressed into a headless game run, each in one frame and released in the next.</summary>
 public sealed class Presses
 {
-    private readonly GameTestEngine _engine;
+    private readonly GameHarness _engine;
     private readonly List<Action<InputState>> _now = new();
 
-    public Presses(GameTestEngine engine)
+    public Presses(GameHarness engine)
     {
         _engine = engine;
         engine.Platform.BeforeFrame = s =>

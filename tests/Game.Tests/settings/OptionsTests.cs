@@ -19,7 +19,7 @@ public class OptionsTests
     [Fact]
     public void From_the_keyboard_alone_the_menus_options_store_and_apply_each_change_at_once()
     {
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
         var keys = new Presses(engine);
         keys.Key(Key.Down, Key.Right, Key.Enter); // show the focus, Options, open them
@@ -59,7 +59,7 @@ public class OptionsTests
     [InlineData("CameraRotationSpeed", "float", "1000", "5.5")]
     public void A_stored_value_the_game_cannot_use_reads_as_its_default(string key, string type, string stored, string expected)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, "S");
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") }, "S");
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         switch (type)
         {
@@ -84,7 +84,7 @@ public class OptionsTests
     [Fact]
     public void Binding_a_taken_key_swaps_it_a_kept_one_is_refused_and_defaults_are_one_press_away()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }, "S");
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") }, "S");
         Assert.True(InputBindings.Bind(GameAction.Use, Key.F));
         Assert.Equal(Key.F, InputBindings.KeyOf(GameAction.Use));
         Assert.Equal(Key.E, InputBindings.KeyOf(GameAction.Throw)); // it had F: it gets Use's old key
@@ -109,7 +109,7 @@ public class OptionsTests
     [Fact]
     public void A_binding_button_takes_the_next_key_gives_up_on_backspace_and_keeps_the_menus_keys_meanwhile()
     {
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
         var keys = new Presses(engine);
         ViewController.ShowViewItem("Over/Options");
@@ -165,7 +165,7 @@ public class OptionsTests
             Assert.Equal(1f, Time.TimeScale);
             return;
         }
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
         Time.TimeScale = 0.5f;
         ViewController.ShowViewItem("Over/Options");
@@ -178,7 +178,7 @@ public class OptionsTests
     [Fact]
     public void F11_and_Alt_Enter_switch_full_screen_and_keep_it_without_pressing_the_focused_button()
     {
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
         var keys = new Presses(engine);
         keys.Key(Key.F11);

@@ -18,9 +18,8 @@ namespace Engine.Rendering;
 /// <see cref="StaticBatchCellSize"/> metres (see <see cref="MeshRenderer"/> for what keeps a renderer out and what makes it
 /// leave). Cells of about a room keep batches small enough to be culled and lit by the lights near them.</para>
 /// </summary>
-public sealed class RenderSystem : IEngineModule, IDisposable
+public sealed class RenderSystem : IEngineModule
 {
-    private static RenderSystem? _current;
     private readonly EngineRuntime _runtime;
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshRenderers = new();
@@ -36,12 +35,11 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     public RenderSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _current = this;
         runtime.Scenes.SceneActivated += scene => _toBatch.Add(scene);
     }
 
     /// <summary>The rendering of the running engine, or null when none runs.</summary>
-    public static RenderSystem? Current => _current;
+    public static RenderSystem? Current => EngineRuntime.CurrentOrNull?.Rendering;
 
     /// <summary>True when the platform draws frames (then it calls <see cref="Fill"/> every frame).</summary>
     public bool PlatformDraws => !_runtime.Platform.IsHeadless;
@@ -351,11 +349,6 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     /// <summary>The static batch groups of a scene (empty until it was batched).</summary>
     internal IReadOnlyList<StaticBatchGroup> GroupsOf(Scene scene) =>
         scene.TryGetExistingService<SceneRendering>(out var sr) && sr != null ? sr.Groups : Array.Empty<StaticBatchGroup>();
-
-    public void Dispose()
-    {
-        if (_current == this) _current = null;
-    }
 
     /// <summary>What the last <see cref="Fill"/> put in the frame.</summary>
     public struct FillStatistics
