@@ -76,6 +76,25 @@ namespace Controllers
             _scenePersistManager.Resolve(this);
         }
 
+        private PlayArea? _playArea;
+
+        protected override void Start() => _playArea = SceneObject.FindObjectOfType<PlayArea>();
+
+        // Loose, it may be thrown or fall out of the level: the level's play area brings it back.
+        protected override void FixedUpdate()
+        {
+            if (_playArea != null && !_isInHand && _playArea.HasLeft(Node.Position)) _playArea.PutBack(this, _playerController.GroundCheckerPosition);
+        }
+
+        /// <summary>Puts the loose item at a point, at rest.</summary>
+        public void PutAt(Vector3 position)
+        {
+            Node.Position = position;
+            if (Body == null) return;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+
         public override void Execute() => ButtonManager.Enable<PickUpBtn>();
 
         /// <summary>The item's object and every object that carries one of its renderers go to that layer (held items draw over the world).</summary>
@@ -171,12 +190,28 @@ namespace Controllers
         /// <summary>Registers again, so that a saved place wins over one the difficulty level chose.</summary>
         public void CallResolve() => _scenePersistManager.Resolve(this);
 
+        /// <summary>How far above his feet an item he held is laid down when the next scene keeps no copy of it.</summary>
+        public const float LaidDownHeight = 0.3f;
+
+        // Held, it is away with him; should it have to stay after all, it lies where he stood (at his feet, on the floor he
+        // reached, rather than in the air where his hands were, perhaps against the door).
         public Dictionary<string, object> Save() => new()
         {
-            [PositionKey] = Node.Position,
+            [PositionKey] = _isInHand ? _playerController.GroundCheckerPosition + new Vector3(0f, LaidDownHeight, 0f) : Node.Position,
             [RotationKey] = Node.Rotation,
             [EnabledKey] = !_isInHand && SceneObject.ActiveSelf,
         };
+
+        /// <summary>
+        /// Turns the saved record of the item <paramref name="name"/> in a scene the boy has left into one of an item lying
+        /// where it was saved (an item saved in his hands lies at his feet). False when that scene has no record of it.
+        /// </summary>
+        public static bool LayDownInSavedScene(IPersistManager scene, string name)
+        {
+            if (scene.GetSceneContext(name) is not Dictionary<string, Dictionary<string, object>> records || !records.TryGetValue(name, out var record)) return false;
+            record[EnabledKey] = true;
+            return true;
+        }
 
         public void Load(Dictionary<string, object> dictionary, bool firstLoad)
         {

@@ -192,6 +192,11 @@ namespace Game
             var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, wallThickness: 0.1f);
             b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
 
+            // Inside the fence, up to its top: whatever is thrown over it or falls out of the world comes back to the lawn.
+            var area = b.Object("PlayArea", null, V((X0 + X1) * 0.5f, 0f, (Z0 + Z1) * 0.5f)).AddComponent<PlayArea>();
+            area.min = V(X0, -1f, Z0);
+            area.max = V(X1, FenceHeight, Z1);
+
             Lights(b);
             Decorations(b);
             Escape(b);
@@ -284,7 +289,9 @@ namespace Game
         {
             var shed = b.Group(Shed).Node;
             var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap, target: true, dressed: false);
-            PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
+            for (int i = 1; i <= BagsPile.BagsInPile; i++)
+                PlaceholderKit.Item(b, "coinbag" + i, V(-6.5f + 0.3f * (i - 1), 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), $"coin bag {i} of the pile, taken into the hands in turn and carried to the boot",
+                    mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
             var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage", dressed: false);
             var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));

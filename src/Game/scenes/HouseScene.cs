@@ -429,6 +429,11 @@ namespace Game
                 else HidingPlaceKit.Bed(b, piece.Group, piece.Name, piece.At, single: piece.Kind == "singlebed");
             }
 
+            // Inside the outer walls, up to the roof: what falls out of the house (through the open front door, out of the world) comes back in.
+            var area = b.Object("PlayArea", null, V(XMax * 0.5f, 0f, ZMax * 0.5f)).AddComponent<PlayArea>();
+            area.min = V(0f, -1f, 0f);
+            area.max = V(XMax, 2f * Y1, ZMax);
+
             foreach (var (name, position, floor) in PatrolPoints) MarkerKit.PatrolPoint(b, name, position, floor);
             MarkerKit.LastSeenPoint(b, V(9f, 0f, 3.2f));
 

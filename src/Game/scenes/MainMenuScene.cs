@@ -24,7 +24,7 @@ namespace Game
         /// <summary>The levels' names and what each means to the player, in the levels' order.</summary>
         private static readonly (string Name, string Description)[] Levels =
         {
-            ("Ghost", "She is not there. Explore the house and learn its puzzles in peace."),
+            ("Ghost", "She stays by the front door and never comes. Learn the puzzles in peace."),
             ("Easy", "She is slower, stays stunned longer, and the code lock is already open."),
             ("Normal", "She walks, listens and hunts as she always has."),
             ("Hard", "She is fast, and a thrown blow stops her only for a moment."),

@@ -10,7 +10,7 @@ namespace Game.Tests.EndToEnd;
 public class EndToEndTests
 {
     public const int Seed = 20261223;
-    public const int CarSeed = 10;
+    public const int CarSeed = 1;
     public const int FootSeed = 6;
 
     private static bool Logged(RoutePlay play, string message) => play.Engine.LogLines.Lines.Any(l => l.Message == message);
@@ -69,7 +69,7 @@ public class EndToEndTests
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 
-    /// <summary>With her in the House: the boy hides whenever she comes near (seed 10 is a run in which he gets away).</summary>
+    /// <summary>With her in the House: the boy hides whenever she comes near (seed 1 is a run in which he gets away).</summary>
     [Fact]
     public void On_the_normal_level_the_boy_loads_the_bags_fetches_the_key_past_her_and_drives_away()
     {

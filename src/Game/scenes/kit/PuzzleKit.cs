@@ -1,5 +1,6 @@
 using System.Numerics;
 using Controllers;
+using Managers;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -48,9 +49,8 @@ namespace Game
             cage.codeLock = CodeLockOn(b, cage);
             // The cutters lie in the locker until its door opens: the shut leaf stops the boy's hand and his look.
 
-            // The pile of three coin bags in the shed, and the one bag the boy carries.
+            // The pile of three coin bags in the shed: three items, each taken into the hands in turn.
             var pileObj = Find(root, "BagsPile");
-            var bag = Find(pileObj, "coinbag").GetComponent<ItemController>()!;
             var bagLook = MeshBuilder.Box(new Vector3(0.3f, 0.35f, 0.3f), 0.25f);
             for (int i = 0; i < BagsPile.BagsInPile; i++)
                 Look(new SceneObject("PileBag" + i, pileObj.Node), pileObj.Node.Position + new Vector3(-0.3f + 0.3f * i, 0.47f, 0f), bagLook, Surfaces.Burlap.Material);
@@ -58,7 +58,18 @@ namespace Game
             pileAnim.Controller = PuzzleAnimations.BagPile();
             var pile = pileObj.AddComponent<BagsPile>();
             pile.bagsAnim = pileAnim;
-            pile.bagInstance = bag;
+            for (int i = 1; i <= BagsPile.BagsInPile; i++)
+            {
+                var bag = Find(pileObj, "coinbag" + i);
+                pile.bagInstances.Add(bag.GetComponent<ItemController>()!);
+                // A bag taken out lies where he left it when he comes back: it sets itself up (and restores) while inactive.
+                ForceAwake(b, bag);
+            }
+            // How many are left is remembered with the scene, so coming back does not fill the pile again.
+            var pileMemory = pileObj.AddComponent<SavableSceneObject>();
+            pileMemory.saveActive = false;
+            pileMemory.saveAnimator = pileAnim;
+            pileMemory.saveAnimatorParams.Add(new SavableSceneObject.SavableAnimatorParam { name = BagsPile.StatusParameter, type = SavableSceneObject.SavableAnimatorParam.ParamType.Int });
 
             // The boot: its lid swings up about its front edge; the bags it holds show in it.
             var bootObj = Find(root, "CarBaggage");
