@@ -46,6 +46,8 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            HintGui.ClearForNewProcess();
+            HintGuiForRandom.ClearForNewProcess();
             ExitUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
