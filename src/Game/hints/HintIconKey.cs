@@ -24,7 +24,10 @@ namespace Controllers
             if (!InputBindings.WasPressed(action)) return;
             // Not while paused, dying or any screen with keys of its own is open over the play view.
             if (GlobalVariables.GameEnded || Time.TimeScale <= 0f || EventSystem.Current?.TopScope != null) return;
-            if (button != null && button.IsActiveAndEnabled && button.IsInteractable()) button.Press();
+            if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) return;
+            button.Press();
+            // Opened from a key: what it opens shows its focus at once, so the next press acts.
+            EventSystem.Current?.ShowFocus();
         }
 
         private void UpdateChip()

@@ -89,7 +89,19 @@ namespace Controllers
 
         public void HintIconHide() => SetIconTrigger(HideTrigger);
 
-        protected void SetIconTrigger(string trigger) => hintIcon?.GetComponent<Animator>()?.SetTrigger(trigger);
+        /// <summary>
+        /// Sets one of the icon's triggers. The last one set is what the icon must do: one set earlier and not yet taken
+        /// (the in-game screen away meanwhile, two changes in one frame) would play after it, so it is cleared.
+        /// </summary>
+        protected void SetIconTrigger(string trigger)
+        {
+            if (hintIcon?.GetComponent<Animator>() is not { } anim) return;
+            foreach (var t in AllTriggers)
+                if (t != trigger) anim.ResetTrigger(t);
+            anim.SetTrigger(trigger);
+        }
+
+        private static readonly string[] AllTriggers = { ShowTrigger, HideTrigger, IdleTrigger, HidenTrigger, WaitAnimTrigger };
 
         // The tap and the question ------------------------------------------------------------------------------------
 

@@ -206,6 +206,7 @@ namespace Game
             Hints(b);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
             PuzzleKit.Garden(b);
+            HintKit.Garden(b);
         }
 
         /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>

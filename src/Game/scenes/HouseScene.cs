@@ -456,6 +456,7 @@ namespace Game
             ForDifficulty(b);
             Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
             PuzzleKit.House(b);
+            HintKit.House(b);
         }
 
         /// <summary>
