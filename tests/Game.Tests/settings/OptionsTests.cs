@@ -21,6 +21,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.Down, Key.Right, Key.Enter); // show the focus, Options, open them
         var options = SceneObject.FindObjectOfType<OptionsUi>()!;
@@ -115,6 +116,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         ViewController.ShowViewItem("Over/Options");
         SceneObject.Find("TabKeys")!.GetComponent<Button>()!.Press();
@@ -171,6 +173,7 @@ public class OptionsTests
         }
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         Time.TimeScale = 0.5f;
         ViewController.ShowViewItem("Over/Options");
         engine.Frame();
@@ -184,6 +187,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.F11);
         Assert.True(Screen.FullScreen);
