@@ -41,6 +41,10 @@ public class OptionsTests
         keys.Key(Key.Down, Key.Down, Key.Down, Key.Right); // the frame cap from the display's rate to 30
         Assert.Equal(30, Application.TargetFrameRate);
         Assert.Equal(30, Prefs.GetInt(WindowSettings.FrameCapKey, 0));
+        keys.Key(Key.Down, Key.Right); // brightness a step up: stored, and the frames are drawn brighter
+        Assert.True(DisplaySettings.Brightness > 1f);
+        Assert.Equal(DisplaySettings.Brightness, Engine.Rendering.QualitySettings.Brightness);
+        Assert.Equal(DisplaySettings.Brightness, Prefs.GetFloat(DisplaySettings.BrightnessKey, 0f));
 
         keys.Key(Key.Escape);
         Assert.False(options.SceneObject.ActiveSelf);

@@ -120,7 +120,10 @@ namespace Game
             // Death screen -------------------------------------------------------------------------------------------------
             var death = Child("Death", safe.Node);
             UiKit.Stretch(death);
-            var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
+            // The red layer of a catch: a blood-red vignette over the blurred, falling view (its strength is the alpha the
+            // catch sets in steps), never a flat red screen.
+            var red = UiKit.Panel("RedPlane", death.Node, new Color(1f, 1f, 1f, 0f));
+            red.Sprite = HudIcons.BloodVignette;
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
             var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.96f, 0.9f, 0.84f));

@@ -84,6 +84,8 @@ namespace Game
                 new ChoiceRow("Frame rate cap", () => WindowSettings.FrameCaps.Select(WindowSettings.FrameCapLabel).ToArray(),
                     () => Math.Max(0, WindowSettings.FrameCaps.ToList().IndexOf(WindowSettings.FrameCap)),
                     v => WindowSettings.FrameCap = WindowSettings.FrameCaps[Math.Clamp((int)v, 0, WindowSettings.FrameCaps.Count - 1)]),
+                new SliderRow("Brightness", DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness, () => DisplaySettings.Brightness,
+                    v => DisplaySettings.Brightness = v, Percent),
             }),
         };
 
