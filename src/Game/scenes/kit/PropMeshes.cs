@@ -13,7 +13,7 @@ namespace Game
     public static class PropMeshes
     {
         /// <summary>The plain material the vertex-coloured props share.</summary>
-        public static readonly Lazy<Material> Paint = new(() => new Material("Props"));
+        public static readonly Lazy<Material> Paint = new(() => Surfaces.Props.Material);
 
         /// <summary>Glass, seen through, with a faint glow of its own so it catches the eye in the dark.</summary>
         public static readonly Lazy<Material> ClearGlass = new(() => new Material("PropGlass")
