@@ -14,15 +14,19 @@ public sealed class GameHarness : HeadlessHarness
     /// <param name="scenes">Scenes in place of the game's build list (the game's project context stays).</param>
     /// <param name="assetsRoot">Shipped files from another folder (damaged copies); the usual folder is back after the run.</param>
     /// <param name="keepLog">Keep every log line (see <see cref="HeadlessHarness.LogLines"/>).</param>
+    /// <param name="web">The network the ad networks' priority file is fetched through; by default one that answers with the shipped copy.</param>
     public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
-        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true)
-        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot), script, keepLog)
+        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null)
+        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot, web), script, keepLog)
     {
     }
 
-    private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot)
+    private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot,
+        Misc.IWebRequests? web)
     {
         var options = GameSetup.CreateOptions(seed, firstScene, settingsFile, assetsRoot);
+        // Set between the game's reset of its process state and the ads service's start, which fetches the file.
+        ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         return scenes == null ? options : options with { BuildList = scenes };
     }
 }

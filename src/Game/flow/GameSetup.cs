@@ -11,7 +11,8 @@ namespace Game
     public static class GameSetup
     {
         /// <summary>The options the executable and the tests start the game with.</summary>
-        public static EngineOptions CreateOptions(int seed, string? firstScene = null, string? settingsFile = null, string? assetsRoot = null)
+        public static EngineOptions CreateOptions(int seed, string? firstScene = null, string? settingsFile = null, string? assetsRoot = null,
+            string? dataDirectory = null)
         {
             ResetProcessState();
             return new EngineOptions
@@ -22,6 +23,7 @@ namespace Game
                 ProjectInstallers = new Engine.Injection.IInstaller[] { new ScriptableInstaller() },
                 Seed = seed,
                 SettingsFile = settingsFile,
+                DataDirectory = dataDirectory,
                 AssetsRoot = assetsRoot,
             };
         }
@@ -30,7 +32,7 @@ namespace Game
         public static SceneObject CreateProjectContext()
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
-            context.AddComponent<BootStrapInstaller>();
+            context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
             context.AddComponent<DesktopShell>();
             return context;
         }
@@ -44,6 +46,7 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            ExitUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
@@ -53,6 +56,11 @@ namespace Game
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
+            Zorbel_common.MainThreadDispatcher.ClearForNewProcess();
+            Zorbel_common.ApplicationEventService.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.ClearForNewProcess();
+            MonetizeLogic.ClearForNewProcess();
+            BuildInfo.ClearForNewProcess();
         }
     }
 }

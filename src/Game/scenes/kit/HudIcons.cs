@@ -42,6 +42,21 @@ namespace Game
         public static Sprite StickBase => Plain("stickBase", p => InRing(p, new(0.5f, 0.5f), 0.44f, 0.49f) || Vector2.Distance(p, new(0.5f, 0.5f)) <= 0.10f);
         public static Sprite StickKnob => Plain("stickKnob", p => Vector2.Distance(p, new(0.5f, 0.5f)) <= 0.48f);
         public static Sprite Chip => Plain("chip", p => InRoundedBox(p, new(0.04f, 0.04f), new(0.96f, 0.96f), 0.25f));
+        public static Sprite CloseCross => Plain("closeCross", p => InCapsule(p, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.075f) || InCapsule(p, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.075f));
+
+        /// <summary>A rounded outline for the focus of a control; sliced, so it fits any rectangle.</summary>
+        public static Sprite FocusFrame => Sliced("focusFrame", p =>
+            InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f) && !InRoundedBox(p, new(0.09f, 0.09f), new(0.91f, 0.91f), 0.18f));
+
+        /// <summary>A rounded face for buttons and badges; sliced, so it fits any rectangle.</summary>
+        public static Sprite RoundedFace => Sliced("roundedFace", p => InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f));
+
+        private static Sprite Sliced(string name, Func<Vector2, bool> inside)
+        {
+            var plain = Plain(name, inside);
+            // The corners stay as drawn (a third of the picture each side); the middle stretches.
+            return new Sprite(plain.Name + "_sliced", plain.Texture, plain.Width, plain.Height, border: new Vector4(Size / 3f));
+        }
 
         /// <summary>A round button with a pictogram filling its middle.</summary>
         private static Sprite Button(string name, Func<Vector2, bool> glyph)
