@@ -47,6 +47,7 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            ExitUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();

@@ -7,6 +7,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Tests.player;
 using Game.Tests.Support;
+using Game.Testing;
 using Managers;
 using Misc;
 
