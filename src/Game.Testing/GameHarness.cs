@@ -34,4 +34,17 @@ public sealed class GameHarness : HeadlessHarness
         ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         return scenes == null ? options : options with { BuildList = scenes };
     }
+
+    /// <summary>
+    /// Skips the full-screen house ad on screen, as a player closes it (the main menu opens with one); false when none is up.
+    /// Tests that are not about ads use it to reach the screen under it.
+    /// </summary>
+    public bool DismissHouseAd()
+    {
+        var service = Runtime.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>();
+        var window = service?._crossPromoAdsView?._adsWindows.Find(w => w.AdsType != ZorbelSubmodules.ZorbelCommon.AdsType.Banner && w.SceneObject.ActiveSelf);
+        if (window == null) return false;
+        window.Skip();
+        return true;
+    }
 }

@@ -28,12 +28,12 @@ namespace Game
     {
         public const int SortingOrder = 30000;
         public const float BannerHeight = 120f;
+        public const int FocusOrder = 1000;
 
         private static readonly Color Ink = new(0.95f, 0.94f, 0.92f);
         private static readonly Color Soft = new(0.72f, 0.72f, 0.74f);
         private static readonly Color Strip = new(0.06f, 0.06f, 0.07f, 0.97f);
         private static readonly Color Chip = new(0.2f, 0.2f, 0.22f, 0.9f);
-        private static readonly Color Focus = new(1f, 0.86f, 0.35f);
         private static readonly Color BarTrack = new(1f, 1f, 1f, 0.15f);
         private static readonly Color BarFill = new(1f, 0.8f, 0.25f);
 
@@ -93,6 +93,9 @@ namespace Game
             UiKit.Stretch(obj);
             var window = obj.AddComponent<CrossPromoAdsWindowFullScreen>();
             window._adsType = kind;
+            // Over the game's screens, with the networks' own full-screen ads.
+            var scope = obj.AddComponent<FocusScope>();
+            scope.Order = FocusOrder;
 
             var bg = obj.AddComponent<Image>();
             bg.Sprite = Background;
@@ -118,7 +121,7 @@ namespace Game
             var maker = LocalizedText.Bind(UiKit.Label("Maker", obj.Node, "", 32, Soft, TextAnchor.MiddleLeft), "ads.maker");
             UiKit.Rect(maker.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 85), new Vector2(720, 44));
 
-            var link = TextButton("Install", obj.Node, "", new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(300, 100), 44, out window._linkFocus);
+            var link = TextButton("Install", obj.Node, "", new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(300, 100), 44);
             window._linkButton = link;
             // The store's word, in the device's language; long words ("Εγκατάσταση") shrink to the button.
             var install = link.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
@@ -151,9 +154,11 @@ namespace Game
             adBadge.FontStyle = FontStyle.Bold;
             FitTo(adBadge, 20, 32);
 
-            var skip = TextButton("Skip", obj.Node, "", new Vector2(0f, 1f), new Vector2(350, -72), new Vector2(260, 64), 32, out window._skipFocus);
+            var skip = TextButton("Skip", obj.Node, "", new Vector2(0f, 1f), new Vector2(350, -72), new Vector2(260, 64), 32);
             window._skipButton = skip;
             FitTo(LocalizedText.Bind(skip.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, "ads.skip"), 20, 32);
+            // Rewarded windows open on Skip; an interstitial's keys start on its link, and move to the close button when it comes.
+            if (kind != AdsType.Interstitial) scope.FirstSelected = skip;
 
             var close = Child("Close", obj.Node);
             UiKit.Rect(close, Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-80, -80), new Vector2(88, 88));
@@ -167,7 +172,6 @@ namespace Game
             crossImage.Sprite = HudIcons.CloseCross;
             crossImage.Color = Ink;
             crossImage.RaycastTarget = false;
-            window._closeFocus = FocusFrame(close.Node);
             window._closeButton = closeButton;
 
             window._graphicsImageTypes.Add(new GraphicsImageType(splashImage, CrossPromoGraphicsType.Splash));
@@ -201,7 +205,7 @@ namespace Game
             return window;
         }
 
-        private static Button TextButton(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, out SceneObject focus)
+        private static Button TextButton(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, int fontSize)
         {
             var obj = Child(name, parent);
             UiKit.Rect(obj, anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
@@ -212,7 +216,6 @@ namespace Game
             var button = obj.AddComponent<Button>();
             var text = UiKit.Label("Label", obj.Node, label, fontSize, Ink);
             text.FontStyle = FontStyle.Bold;
-            focus = FocusFrame(obj.Node);
             return button;
         }
 
@@ -222,19 +225,6 @@ namespace Game
             label.ResizeTextForBestFit = true;
             label.ResizeTextMinSize = min;
             label.ResizeTextMaxSize = max;
-        }
-
-        private static SceneObject FocusFrame(Node control)
-        {
-            var frame = Child("Focus", control);
-            UiKit.Stretch(frame, -10f);
-            var image = frame.AddComponent<Image>();
-            image.Sprite = HudIcons.FocusFrame;
-            image.Type = ImageType.Sliced;
-            image.Color = Focus;
-            image.RaycastTarget = false;
-            frame.SetActive(false);
-            return frame;
         }
 
         private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
