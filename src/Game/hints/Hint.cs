@@ -40,7 +40,7 @@ namespace Controllers
         /// <summary>The animated marks of the hint.</summary>
         public List<Projection> projections = new();
 
-        /// <summary>One line that says what the view shows, under it.</summary>
+        /// <summary>The key of the line under the view that says what it shows (in the language lists).</summary>
         public string caption = string.Empty;
 
         [Inject] protected PlayerController _pCon = null!;

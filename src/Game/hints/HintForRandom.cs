@@ -24,7 +24,7 @@ namespace Controllers
         public ItemInfo? currItem;
         public bool isNeedVideo = true;
 
-        /// <summary>One line that says what the view shows.</summary>
+        /// <summary>The key of the line under the view that says what it shows (in the language lists).</summary>
         public string caption = string.Empty;
 
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;

@@ -96,7 +96,7 @@ namespace Controllers
             var hint = currentHint!;
             _openHint = hint;
             ViewController.ShowViewItem(ViewPath);
-            if (captionText != null) captionText.Value = hint.caption;
+            if (captionText != null) LocalizedText.Bind(captionText, hint.caption);
             if (hint is HintFR forItem)
             {
                 randItemCam = forItem.GetCameraForItem();

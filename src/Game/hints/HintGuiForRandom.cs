@@ -61,7 +61,7 @@ namespace Controllers
             var hint = currentHint!;
             itemCam = hint.ChooseItem()?.Camera();
             ViewController.ShowViewItem(ViewPath);
-            if (captionText != null) captionText.Value = hint.caption;
+            if (captionText != null) LocalizedText.Bind(captionText, hint.caption);
             StartRoutine(PlaceOpening(itemCam), OpeningRoutine);
         }
 

@@ -74,7 +74,7 @@ public sealed class HintStage : IDisposable
         var hint = area.AddComponent<Hint>();
         hint.boxArea = BoxVolume.Of(box);
         hint.cam = cam;
-        hint.caption = name + " says how";
+        hint.caption = HintTexts.Pot;
         var installation = new SceneObject("Installation", area.Node);
         hint.hintInstalation = installation;
         var standsFor = new SceneObject(name + "Real");

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Tests.level;
+using Managers;
 using Misc;
 
 namespace Game.Tests.hints;
@@ -42,11 +43,11 @@ public class LevelHintTests
             hint.isNeedVideo = false;
             StandIn(run, hint);
             Assert.Same(hint, Gui.currentHint);
-            Assert.False(string.IsNullOrEmpty(hint.caption));
 
             Gui.OnClickHint();
             run.Engine.Seconds(2.1);
-            Assert.Equal(hint.caption, Gui.captionText!.Value);
+            Assert.Equal(LanguageManager.LoadText(hint.caption), Gui.captionText!.Value);
+            Assert.NotEqual("", Gui.captionText.Value);
             if (hint is HintFR forItem)
             {
                 // The place camera whose marker is nearest the item shows it.

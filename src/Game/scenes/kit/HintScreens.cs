@@ -111,7 +111,7 @@ namespace Game
             var top = Child("BandTop", window.Node);
             UiKit.Rect(top, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0, 110));
             top.AddComponent<Image>().Color = Band;
-            var heading = UiKit.Label("Title", top.Node, title, 56, Gold, TextAnchor.MiddleLeft);
+            var heading = LocalizedText.Bind(UiKit.Label("Title", top.Node, "", 56, Gold, TextAnchor.MiddleLeft), title);
             heading.FontStyle = FontStyle.Bold;
             UiKit.Rect(heading.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(-120, 0));
 
@@ -120,8 +120,8 @@ namespace Game
             bottom.AddComponent<Image>().Color = Band;
             var caption = UiKit.Label("Caption", bottom.Node, "", 38, Ink, TextAnchor.MiddleLeft);
             UiKit.Rect(caption.SceneObject, Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(-600, -30));
-            var close = DemoWidgets.Button("CloseButton", bottom.Node, HintTexts.Close + "  (Esc)", new Vector2(-50, 50), new Vector2(440, 90), screen.OnHintClose, 34,
-                new Vector2(1f, 0f));
+            var close = LocalizedText.BindCaption(DemoWidgets.Button("CloseButton", bottom.Node, "", new Vector2(-50, 50), new Vector2(440, 90), screen.OnHintClose, 34,
+                new Vector2(1f, 0f)), HintTexts.Close);
             scope.FirstSelected = close;
 
             // Over everything of the screen, so the window fades in and out with the view.
@@ -158,18 +158,20 @@ namespace Game
             var bulb = Child("Bulb", box.Node);
             UiKit.Rect(bulb, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), centre, new Vector2(0, -95), new Vector2(120, 120));
             bulb.AddComponent<Image>().Sprite = HintIcons.Bulb;
-            var title = UiKit.Label("Title", box.Node, HintTexts.AskTitle, 60, Gold);
+            var title = LocalizedText.Bind(UiKit.Label("Title", box.Node, "", 60, Gold), HintTexts.AskTitle);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), centre, new Vector2(0, -205), new Vector2(1000, 80));
-            var line = UiKit.Label("Line", box.Node, HintTexts.AskLine, 36, Ink);
+            var line = LocalizedText.Bind(UiKit.Label("Line", box.Node, "", 36, Ink), HintTexts.AskLine);
             UiKit.Rect(line.SceneObject, centre, centre, centre, new Vector2(0, -20), new Vector2(1060, 130));
 
             // Pressed, the rewarded-ad button asks for the video itself; its reward is the answer.
-            var watch = DemoWidgets.Button("WatchButton", box.Node, HintTexts.AskWatch, new Vector2(-230, 50), new Vector2(420, 96), static () => { }, 38, new Vector2(0.5f, 0f));
+            var watch = LocalizedText.BindCaption(DemoWidgets.Button("WatchButton", box.Node, "", new Vector2(-230, 50), new Vector2(420, 96), static () => { }, 38,
+                new Vector2(0.5f, 0f)), HintTexts.AskWatch);
             var rewarded = watch.SceneObject.AddComponent<AdsButton>();
             rewarded.onRewardEvent.Add(gui.OnAskOk);
             rewarded.onRewardEvent.Add(random.OnAskOk);
-            var notNow = DemoWidgets.Button("NotNowButton", box.Node, HintTexts.AskNotNow, new Vector2(230, 50), new Vector2(420, 96), gui.OnAskCancel, 38, new Vector2(0.5f, 0f));
+            var notNow = LocalizedText.BindCaption(DemoWidgets.Button("NotNowButton", box.Node, "", new Vector2(230, 50), new Vector2(420, 96), gui.OnAskCancel, 38,
+                new Vector2(0.5f, 0f)), HintTexts.AskNotNow);
             notNow.OnClick.Add(random.OnAskCancel);
             scope.FirstSelected = watch;
             ask.cancelButton = notNow;
