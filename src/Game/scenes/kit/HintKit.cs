@@ -71,7 +71,7 @@ namespace Game
             var codeLock = Find(root, "CodeLock");
             var lockerBox = Find(root, "ToolLocker");
             var cutters = Find(root, "WireCutters");
-            Ghost(locker, "GhostCutters", cutters, lockerBox.Node.Position + new Vector3(0.75f, 0.15f, 0f), Rotation.Euler(0f, 30f, 0f), 1.4f);
+            Ghost(locker, "GhostCutters", cutters, lockerBox.Node.Position + new Vector3(0.55f, 0.25f, 0.05f), Rotation.Euler(0f, 60f, 0f), 2.2f);
             RingMark(locker, "MarkKeypad", codeLock.Node.Position + new Vector3(0.06f, 0f, 0f), 0.2f, Rotation.Euler(0f, 90f, 0f), Hint.ProjAnimStart.AtCamReady);
             cutters.GetComponent<ItemController>()!.disableHint = locker;
             // On the easy level the locker stands open and the cutters lie on the bench: nothing to explain.
@@ -95,13 +95,14 @@ namespace Game
 
             // The cage: a ring and the ghost of what opens it on every lock; each lock hides its own when it opens.
             var cage = Plain(root, "Hint_Cage", Difficulty.Is<Difficulty.Easy>() ? HintTexts.CageEasy : HintTexts.Cage);
-            foreach (var (lockName, opener, radius) in new[] { ("Padlock1", "PadlockKey1", 0.1f), ("Padlock2", "PadlockKey2", 0.1f), ("Wires", "WireCutters", 0.3f) })
+            // The padlocks' keys come from the left, the cutters from the right, so the ghosts keep clear of each other.
+            foreach (var (lockName, opener, radius, side) in new[] { ("Padlock1", "PadlockKey1", 0.09f, -1f), ("Padlock2", "PadlockKey2", 0.09f, -1f), ("Wires", "WireCutters", 0.2f, 1f) })
             {
                 var lockObj = Find(root, lockName);
                 var group = new SceneObject("Mark_" + lockName, cage.hintInstalation!.Node);
                 var at = lockObj.Node.Position;
                 RingMark(cage, group.Node, "Ring", at + new Vector3(0f, 0f, -0.05f), radius, Quaternion.Identity, Hint.ProjAnimStart.AtCamReady);
-                Ghost(group.Node, "Ghost" + opener, Find(root, opener), at + new Vector3(-radius - 0.12f, 0f, -0.1f), Rotation.Euler(0f, 90f, 0f), opener == "WireCutters" ? 1.2f : 2f);
+                Ghost(group.Node, "Ghost" + opener, Find(root, opener), at + new Vector3(side * (radius + 0.14f), 0f, -0.1f), Rotation.Euler(0f, side * -70f, 0f), opener == "WireCutters" ? 1.6f : 2.6f);
                 lockObj.GetComponent<LockController>()!.disableHintProj = group;
             }
             if (!Difficulty.Is<Difficulty.Easy>())
@@ -118,7 +119,8 @@ namespace Game
             var pot = Plain(root, "Hint_Pot", HintTexts.Pot);
             var potObj = Find(root, "FlowerPot");
             var potAt = potObj.Node.Position;
-            var floorSpot = new Vector3(potAt.X - 0.7f, 0f, potAt.Z - 0.2f);
+            // Where it lands, between the table and the boy: the broken pot and the key.
+            var floorSpot = new Vector3(potAt.X - 0.45f, 0f, potAt.Z - 0.65f);
             Ghost(pot, "GhostPot", potObj, floorSpot + new Vector3(0f, 0.1f, 0f), Rotation.Euler(0f, 20f, 80f));
             for (int i = 0; i < 5; i++)
             {
@@ -139,7 +141,7 @@ namespace Game
             var bath = Plain(root, "Hint_BathPanel", HintTexts.BathPanel);
             var panel = Find(root, "BathPanel");
             var panelAt = panel.Node.Position;
-            Ghost(bath, "GhostScrewdriver", Find(root, "Screwdriver"), panelAt + new Vector3(0.35f, 0.08f, -0.2f), Rotation.Euler(0f, 90f, 0f), 1.5f);
+            Ghost(bath, "GhostScrewdriver", Find(root, "Screwdriver"), panelAt + new Vector3(0.35f, 0.08f, -0.22f), Rotation.Euler(0f, 90f, 0f), 2.4f);
             GhostMesh(bath, "GhostFallenPanel", MeshBuilder.Box(new Vector3(1.7f, 0.04f, 0.6f)), new Vector3(panelAt.X, 0.03f, panelAt.Z - 0.45f), Quaternion.Identity);
             ArrowMark(bath, "MarkPanel", panelAt + new Vector3(0f, 0.55f, -0.05f), Hint.ProjAnimStart.AtCamReady);
             panel.GetComponent<FallingItemController>()!.disableHint = bath;
