@@ -17,15 +17,12 @@ namespace Controllers
 
         protected override void Awake()
         {
+            _image = GetComponent<Image>();
             _scenes = EngineRuntime.CurrentOrNull?.Scenes;
             if (_scenes != null) _scenes.SceneActivated += OnSceneActivated;
         }
 
-        protected override void Start()
-        {
-            _image = GetComponent<Image>();
-            DisableLoadScreen();
-        }
+        protected override void Start() => DisableLoadScreen();
 
         protected override void OnDestroy()
         {
