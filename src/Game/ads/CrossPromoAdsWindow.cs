@@ -72,6 +72,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public void Close()
         {
             SceneObject.SetActive(false);
+            ReleasePictures();
             Finish(true);
         }
 
@@ -79,7 +80,15 @@ namespace ZorbelSubmodules.ZorbelCommon
         public void Skip()
         {
             SceneObject.SetActive(false);
+            ReleasePictures();
             Finish(false);
+        }
+
+        // A hidden window keeps no decoded pictures (a full-screen one's are megabytes): they are read again when it next shows.
+        private void ReleasePictures()
+        {
+            foreach (var slot in _graphicsImageTypes)
+                if (slot.Image != null) slot.Image.Sprite = null;
         }
 
         // One outcome per show: a second press in the same frame reports nothing more.
