@@ -34,6 +34,7 @@ namespace Game
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
             context.AddComponent<DesktopShell>();
+            context.AddComponent<FamilyLanguageSeting>();
             return context;
         }
 
@@ -53,7 +54,9 @@ namespace Game
             RudeWordsFeature.ClearForNewProcess();
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
-            Misc.GameLanguage.ClearForNewProcess();
+            Misc.LocalizationPackage.ClearForNewProcess();
+            LanguageManager.ClearForNewProcess();
+            Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();

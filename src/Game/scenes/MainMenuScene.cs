@@ -39,6 +39,8 @@ namespace Game
 
             var menu = new SceneObject("MainMenu", canvas.Node) { Layer = GameLayers.UI };
             UiKit.Stretch(menu);
+            // The menu shows the ad banner at the bottom: its lines and buttons stay above it.
+            menu.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
             var title = UiKit.Label("Title", menu.Node, "DADIZIVEVE", 120, Blood);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));

@@ -52,6 +52,7 @@ public class ContinueTests
 
             using var second = new GameHarness(firstScene: MainMenuScene.Name, settingsFile: settings);
             second.Frames(3);
+            Assert.True(second.DismissHouseAd());
             var menu = Menu();
             Assert.NotNull(menu.LeftRun);
             Assert.True(menu.continueButton!.SceneObject.ActiveSelf);
@@ -85,6 +86,7 @@ public class ContinueTests
             File.WriteAllText(Path.Combine(dir, "run.json"), "{\"version\":1,\"scene\":\"House\",\"gameJust");
             using var run = new GameHarness(firstScene: MainMenuScene.Name, settingsFile: settings);
             run.Frames(3);
+            Assert.True(run.DismissHouseAd());
             Assert.Null(Menu().LeftRun);
             Assert.False(Menu().continueButton!.SceneObject.ActiveSelf);
             Assert.Equal("PlayButton", EventSystem.Current!.CurrentSelected?.Name);

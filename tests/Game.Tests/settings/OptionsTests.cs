@@ -22,6 +22,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.Down, Key.Right, Key.Enter); // show the focus, Options, open them
         var options = SceneObject.FindObjectOfType<OptionsUi>()!;
@@ -116,6 +117,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         ViewController.ShowViewItem("Over/Options");
         SceneObject.Find("TabKeys")!.GetComponent<Button>()!.Press();
@@ -172,6 +174,7 @@ public class OptionsTests
         }
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         Time.TimeScale = 0.5f;
         ViewController.ShowViewItem("Over/Options");
         engine.Frame();
@@ -185,6 +188,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.F11);
         Assert.True(Screen.FullScreen);

@@ -33,7 +33,8 @@ namespace Game
             canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
             var safe = Child("SafeArea", canvas.Node);
             UiKit.Stretch(safe);
-            safe.AddComponent<SafeAreaFitter>();
+            // Inside the safe area and above an ad banner.
+            safe.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
 
             // In-game screen -------------------------------------------------------------------------------------------
             var inGame = Child("InGame", safe.Node);
