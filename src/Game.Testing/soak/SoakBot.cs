@@ -67,11 +67,12 @@ namespace Game.Testing
         private const double DeathStepSeconds = 0.4;
         private const double RespawnPatience = 25;
         private readonly List<GamepadButton> _held = new();
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsView? _houseAds;
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? _closingAd;
 
         public int Deaths { get; private set; }
         public int Restarts { get; private set; }
         public int Respawns { get; private set; }
-        public int AdsClosed { get; private set; }
         public int PickUps { get; private set; }
         public int Throws { get; private set; }
         public int Drops { get; private set; }
@@ -80,6 +81,7 @@ namespace Game.Testing
         public int Pauses { get; private set; }
         public int ExitDoorVisits { get; private set; }
         public int Replans { get; private set; }
+        public int HouseAdsClosed { get; private set; }
 
         /// <summary>What it is doing, for progress lines.</summary>
         public string State => $"{_plan} {(_target is { } t ? t.Kind + " " + t.Node.SceneObject.Name : "")} at {(_player != null ? _player.Node.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?")}, path {_corner}/{_path.Corners.Count}";
@@ -95,16 +97,22 @@ namespace Game.Testing
                 _held.Clear();
                 input.SetMouseButton(MouseButton.Left, false);
             }
-            // A house ad over the game: nothing else until it can be closed.
-            if (FullScreenAd() is { } ad)
+            // A full-screen house ad (a restart's or the menu's interstitial) holds the input: he waits for its close
+            // button, as a player does, and presses B.
+            if (OpenHouseAd() is { } ad)
             {
                 StandStill(input);
-                if (ad.CanClose && ad._closeButton is { } close && close.IsActiveAndEnabled && now >= _releaseButtonsAt)
+                if (ad.CanClose && _held.Count == 0)
                 {
-                    Click(input, close.SceneObject, now);
-                    AdsClosed++;
+                    Tap(input, GamepadButton.B, now);
+                    _closingAd = ad;
                 }
                 return;
+            }
+            if (_closingAd != null)
+            {
+                HouseAdsClosed++;
+                _closingAd = null;
             }
             var scene = SceneManager.ActiveScene;
             var ui = InGameUi.inst;
@@ -419,14 +427,7 @@ namespace Game.Testing
         }
 
         /// <summary>Whether a full-screen house ad is showing (its pictures are then in memory).</summary>
-        public bool AdOnScreen => FullScreenAd() != null;
-
-        private static CrossPromoAdsWindowFullScreen? FullScreenAd()
-        {
-            foreach (var w in SceneObject.FindObjectsOfType<CrossPromoAdsWindowFullScreen>())
-                if (w.SceneObject.ActiveInHierarchy) return w;
-            return null;
-        }
+        public bool AdOnScreen => OpenHouseAd() != null;
 
         /// <summary>The left button pressed over a control's centre (its pivot), released a moment later.</summary>
         private void Click(InputState input, SceneObject control, double now)
@@ -481,6 +482,17 @@ namespace Game.Testing
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+        /// <summary>The full-screen house ad on screen, or null.</summary>
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? OpenHouseAd()
+        {
+            if (_houseAds == null || _houseAds.IsDestroyed)
+                _houseAds = Engine.Hosting.EngineRuntime.CurrentOrNull?.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>()._crossPromoAdsView;
+            if (_houseAds == null) return null;
+            foreach (var window in _houseAds._adsWindows)
+                if (window is ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen full && full.SceneObject.ActiveSelf) return full;
+            return null;
+        }
 
         private void Tap(InputState input, GamepadButton button, double now)
         {

@@ -128,7 +128,7 @@ public static class SoakSession
             Deaths = bot.Deaths,
             Restarts = bot.Restarts,
             Respawns = bot.Respawns,
-            AdsClosed = bot.AdsClosed,
+            HouseAdsClosed = bot.HouseAdsClosed,
             PickUps = bot.PickUps,
             Throws = bot.Throws,
             Drops = bot.Drops,

@@ -35,6 +35,7 @@ namespace Game
             context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
             context.AddComponent<DesktopShell>();
             context.AddComponent<FamilyLanguageSeting>();
+            context.AddComponent<LoadScreenInstaller>().screen = LoadScreenKit.Build(context.Node);
             return context;
         }
 
@@ -56,6 +57,7 @@ namespace Game
             DetectMan.ClearForNewProcess();
             Misc.LocalizationPackage.ClearForNewProcess();
             LanguageManager.ClearForNewProcess();
+            SubtitlesManager.ClearForNewProcess();
             Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
