@@ -3,6 +3,9 @@ namespace DesktopSdks
     /// <summary>How the host runs the stand-ins.</summary>
     public sealed class StandInOptions
     {
+        /// <summary>The consent SDK's file in the data folder.</summary>
+        public const string ConsentFileName = "ad-consent.json";
+
         /// <summary>The run's seed; every draw of the stand-ins comes from it.</summary>
         public int Seed { get; init; }
 
@@ -17,5 +20,17 @@ namespace DesktopSdks
 
         /// <summary>The language the environment names ("en", "ru", ...), for the consent form when the scenario leaves it to the device.</summary>
         public string DeviceLanguage { get; init; } = "en";
+
+        /// <summary>The two-letter language the environment names (LC_ALL, LC_MESSAGES, LANG: "ru_RU.UTF-8" gives "ru"); "en" without one.</summary>
+        public static string EnvironmentLanguage()
+        {
+            foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            {
+                var value = Environment.GetEnvironmentVariable(variable);
+                if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
+                if (value.Length >= 2 && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])) return value[..2].ToLowerInvariant();
+            }
+            return "en";
+        }
     }
 }

@@ -22,6 +22,9 @@ namespace ZorbelSubmodules.ZorbelCommon
 
         protected BaseAdScript(AdsType adsType) => this.adsType = adsType;
 
+        /// <summary>The script's format.</summary>
+        public AdsType AdsType => adsType;
+
         /// <summary>Keeps the runner and the executor, reads the script's settings and starts loading.</summary>
         public abstract void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig);
 
