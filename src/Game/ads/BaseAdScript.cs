@@ -58,6 +58,15 @@ namespace ZorbelSubmodules.ZorbelCommon
             });
         }
 
+        /// <summary>What every script's Init begins with: its name, the line "Init", the runner and the executor kept.</summary>
+        protected void BeginInit(string scriptName, Component runner, IMainThreadExecutor executor)
+        {
+            ScriptName = scriptName;
+            ScriptLog("Init");
+            SetRoutineRunner(runner);
+            SetMainThreadExecutor(executor);
+        }
+
         protected void SetRoutineRunner(Component runner) => routineRunner = runner;
 
         protected void SetMainThreadExecutor(IMainThreadExecutor executor) => mainThreadExecutor = executor;

@@ -23,10 +23,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = AdmobImplementation.StoreConfig(appConfig);
-            ScriptName = "Admob - Banner";
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit("Admob - Banner", routineRunner, mainThreadExecutor);
             LoadAd();
         }
 
@@ -112,7 +109,7 @@ namespace ZorbelSubmodules.ZorbelCommon
             _bannerView = null;
         }
 
-        /// <summary>The banner's size in pixels while it is shown; AdMob's view reports 25 pixels less than it takes.</summary>
+        /// <summary>While it is shown: the view's width in pixels and its height with 25 pixels more; (0, 0) otherwise.</summary>
         public Vector2 GetBannerSize()
         {
             if (_bannerView == null || !_isShowingNominaly) return Vector2.Zero;

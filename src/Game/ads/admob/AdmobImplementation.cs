@@ -25,7 +25,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         private readonly AdmobRewardedInterstitial _rewardedInterstitial;
         private readonly AdmobBanner _banner;
         private readonly AdmobAppOpen _appOpen;
-        private readonly List<BaseAdScript> _ads = new();
+        private readonly AdScriptSet _ads = new("Admob");
         private readonly DiContainer _diContainer;
         private readonly AppConfig _appConfig;
         private readonly IAdmobSdk _sdk;
@@ -69,13 +69,8 @@ namespace ZorbelSubmodules.ZorbelCommon
         private void InitAds(HashSet<AdsType> formats)
         {
             Log.Info("AdmobImplementation Init");
-            _ads.Clear();
-            foreach (var script in new BaseAdScript[] { _interstitial, _reward, _banner, _rewardedInterstitial, _appOpen })
-                if (formats.Contains(script.AdsType)) _ads.Add(script);
-            InitAdmob(() =>
-            {
-                foreach (var script in _ads) script.Init(_routineRunner!, _mainThreadExecutor!, _appConfig);
-            });
+            _ads.Choose(new BaseAdScript[] { _interstitial, _reward, _banner, _rewardedInterstitial, _appOpen }, formats);
+            InitAdmob(() => _ads.InitAll(_routineRunner!, _mainThreadExecutor!, _appConfig));
         }
 
         private void InitAdmob(Action onFinish)
@@ -125,24 +120,9 @@ namespace ZorbelSubmodules.ZorbelCommon
             remove => _appOpen.OnAfterClose -= value;
         }
 
-        public bool IsReadyForShow(AdsType adsType)
-        {
-            var scripts = ScriptsOf(adsType, "Error in IsReadyForShow(AdsType): few Admob scripts have ads type {0}");
-            return scripts.Count > 0 && scripts[0].IsReadyToShow();
-        }
+        public bool IsReadyForShow(AdsType adsType) => _ads.IsReadyForShow(adsType);
 
-        public bool IsExecutionNow(AdsType adsType)
-        {
-            var scripts = ScriptsOf(adsType, "Error in IsExecutionNow(AdsType): few Admob scripts have ads type {0}");
-            return scripts.Exists(s => s.IsExecutingNow());
-        }
-
-        private List<BaseAdScript> ScriptsOf(AdsType adsType, string fewMessage)
-        {
-            var scripts = _ads.FindAll(s => s.AdsType == adsType);
-            if (scripts.Count > 1) EditorLog.Write(string.Format(fewMessage, adsType));
-            return scripts;
-        }
+        public bool IsExecutionNow(AdsType adsType) => _ads.IsExecutionNow(adsType);
 
         public override string ToString() => ImplId;
 
@@ -181,7 +161,7 @@ namespace ZorbelSubmodules.ZorbelCommon
             }
         }
 
-        /// <summary>Waits while the device reports no reachable network.</summary>
+        /// <summary>Waits while the device reports no reachable network (the other mobile networks wait for it the same way).</summary>
         public class WaitForInternetReachability : AWaitFor
         {
             public WaitForInternetReachability(ISignalService signal) : base(() => !signal.IsSignalExists, 0.5f)

@@ -7,10 +7,8 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// AdMob's rewarded ads. The SDK may report the earned reward after the close: a close without the reward waits a
     /// quarter of a second of real time for it before the callback learns whether the reward was earned.
     /// </summary>
-    public class AdmobReward : AdmobFullScreenScript<IAdmobRewardedAd>
+    public class AdmobReward : AdmobRewardedScript<IAdmobRewardedAd>
     {
-        private Action<bool>? _onClose;
-        private bool _isPlayerEarnReward;
         private Routine? _waitEarnReward;
 
         public AdmobReward(IAdmobSdk sdk) : base(sdk, AdsType.Reward)
@@ -24,24 +22,10 @@ namespace ZorbelSubmodules.ZorbelCommon
         protected override void Request(string adUnitId, AdmobAdRequest request, Action<IAdmobRewardedAd?, AdmobAdError?> onLoaded) =>
             _sdk.LoadRewardedAd(adUnitId, request, onLoaded);
 
-        public void Show(Action<bool>? callOnClose)
-        {
-            if (!IsReadyToShow()) return;
-            ScriptLog("Show");
-            _onClose = callOnClose;
-            _isPlayerEarnReward = false;
-            _ad!.Show(() => CallInMainThread(() =>
-            {
-                ScriptLog("OnEarnedReward ");
-                _isPlayerEarnReward = true;
-            }));
-        }
-
         protected override void OnFailedToOpen(string message)
         {
             ScriptLog("OnFailedToOpen: " + message);
-            _isShowing = false;
-            Take(ref _onClose)?.Invoke(false);
+            EndShow(false);
             RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterErrorSeconds);
         }
 
@@ -65,8 +49,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         private void HandleOnClose()
         {
             ScriptLog(string.Format("HandleOnClose: gain={0}", _isPlayerEarnReward));
-            _isShowing = false;
-            Take(ref _onClose)?.Invoke(_isPlayerEarnReward);
+            EndShow(_isPlayerEarnReward);
             RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterNormalSeconds);
         }
     }

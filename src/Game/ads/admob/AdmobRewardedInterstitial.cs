@@ -3,11 +3,8 @@ using Platform.Admob;
 namespace ZorbelSubmodules.ZorbelCommon
 {
     /// <summary>AdMob's rewarded interstitials: like the rewarded ads, without the wait for a late reward report.</summary>
-    public class AdmobRewardedInterstitial : AdmobFullScreenScript<IAdmobRewardedInterstitialAd>
+    public class AdmobRewardedInterstitial : AdmobRewardedScript<IAdmobRewardedInterstitialAd>
     {
-        private Action<bool>? _onClose;
-        private bool _isPlayerEarnReward;
-
         public AdmobRewardedInterstitial(IAdmobSdk sdk) : base(sdk, AdsType.RewardedInterstitial)
         {
         }
@@ -19,32 +16,17 @@ namespace ZorbelSubmodules.ZorbelCommon
         protected override void Request(string adUnitId, AdmobAdRequest request, Action<IAdmobRewardedInterstitialAd?, AdmobAdError?> onLoaded) =>
             _sdk.LoadRewardedInterstitialAd(adUnitId, request, onLoaded);
 
-        public void Show(Action<bool>? callOnClose)
-        {
-            if (!IsReadyToShow()) return;
-            ScriptLog("Show");
-            _onClose = callOnClose;
-            _isPlayerEarnReward = false;
-            _ad!.Show(() => CallInMainThread(() =>
-            {
-                ScriptLog("OnEarnedReward ");
-                _isPlayerEarnReward = true;
-            }));
-        }
-
         protected override void OnFailedToOpen(string message)
         {
             ScriptLog("OnFailedToOpen: '" + message + "'");
-            _isShowing = false;
-            Take(ref _onClose)?.Invoke(false);
+            EndShow(false);
             RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterErrorSeconds);
         }
 
         protected override void OnClosed()
         {
             ScriptLog(string.Format("OnClosed: gain={0}", _isPlayerEarnReward));
-            _isShowing = false;
-            Take(ref _onClose)?.Invoke(_isPlayerEarnReward);
+            EndShow(_isPlayerEarnReward);
             RequestNewAdAfter(_mobileStoreConfig.Admob_waitLoadAfterNormalSeconds);
         }
     }

@@ -30,10 +30,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = EngineAdsImplementation.StoreConfig(appConfig);
-            ScriptName = "EngineAds - Banner";
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit("EngineAds - Banner", routineRunner, mainThreadExecutor);
             _bannerPosition = ConvertPosition(AdServiceConfig.BANNER_ORIENTATION);
             _deviceDiagonalInInches = ScreenDiagonalInches();
             _sdk.SetBannerPosition(_bannerPosition);

@@ -25,10 +25,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = EngineAdsImplementation.StoreConfig(appConfig);
-            ScriptName = Name;
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit(Name, routineRunner, mainThreadExecutor);
             LoadAd();
         }
 

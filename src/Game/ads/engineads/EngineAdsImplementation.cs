@@ -14,26 +14,25 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// It waits for the network (no consent wait), starts the SDK once in the process, and starts its scripts when the SDK
     /// says it has started: by its listener or, whichever comes first, by a check once a frame. It has no app-open ads.
     /// </summary>
-    public class EngineAdsImplementation : IAdsImplementation, IEngineAdsInitializationListener
+    public class EngineAdsImplementation : NetworkWithoutAppOpen, IEngineAdsInitializationListener
     {
         private static InitState _state = InitState.NotStarted;
 
         private readonly EngineAdsInterstitial _interstitial;
         private readonly EngineAdsReward _reward;
         private readonly EngineAdsBanner _banner;
-        private readonly List<BaseAdScript> _ads = new();
+        private readonly AdScriptSet _ads = new("EngineAds");
         private readonly DiContainer _diContainer;
         private readonly AppConfig _appConfig;
         private readonly MobileStoreConfig _mobileStoreConfig;
         private readonly IEngineAdsSdk _sdk;
-        private readonly ISignalService _signal;
+        private readonly AdmobImplementation.WaitForInternetReachability _networkWait;
         private Component? _routineRunner;
         private IMainThreadExecutor? _mainThreadExecutor;
         private string? _version;
         private bool _isInitedAready;
         private Action? _onFinish;
         private Routine? _initCheck;
-        private Routine? _networkWait;
 
         public EngineAdsImplementation(DiContainer diContainer)
         {
@@ -41,43 +40,34 @@ namespace ZorbelSubmodules.ZorbelCommon
             _appConfig = diContainer.Resolve<IAppConfigProvider>().AppConfig;
             _mobileStoreConfig = StoreConfig(_appConfig);
             _sdk = diContainer.Resolve<IEngineAdsSdk>();
-            _signal = diContainer.Resolve<ISignalService>();
+            _networkWait = new AdmobImplementation.WaitForInternetReachability(diContainer.Resolve<ISignalService>());
             _interstitial = new EngineAdsInterstitial(_sdk);
             _reward = new EngineAdsReward(_sdk);
             _banner = new EngineAdsBanner(_sdk);
         }
 
-        public string ImplId => "EngineAds";
+        public override string ImplId => "EngineAds";
 
-        public string Description => "Standalone " + (_version ??= _sdk.Version);
+        public override string Description => "Standalone " + (_version ??= _sdk.Version);
 
-        public string PriorityId => "engineads_standalone";
+        public override string PriorityId => "engineads_standalone";
 
         /// <summary>The settings this network reads: always Google Play's record, whatever the target store.</summary>
         internal static MobileStoreConfig StoreConfig(AppConfig appConfig) => appConfig.MobileStoreConfigs[StoreId.STORE_GOOGLEPLAY];
 
-        public void Init(List<AdsType> adsTypes)
+        public override void Init(List<AdsType> adsTypes)
         {
             _routineRunner = _diContainer.Resolve<GlobalRoutineRunner>();
             _mainThreadExecutor = _diContainer.Resolve<IMainThreadExecutor>();
             var formats = new HashSet<AdsType>(adsTypes);
-            if (_networkWait != null) return;
-            var wait = _routineRunner.StartRoutine(WaitForNetwork(formats));
-            if (wait.IsRunning) _networkWait = wait;
+            _networkWait.Wait(_routineRunner, () => OnNetwork(formats));
         }
 
-        private IEnumerator WaitForNetwork(HashSet<AdsType> formats)
+        private void OnNetwork(HashSet<AdsType> formats)
         {
-            while (!_signal.IsSignalExists) yield return new WaitForSecondsRealtime(0.5f);
-            _networkWait = null;
             Log.Info("EngineAdsImplementation Init");
-            _ads.Clear();
-            foreach (var script in new BaseAdScript[] { _interstitial, _reward, _banner })
-                if (formats.Contains(script.AdsType)) _ads.Add(script);
-            InitEngineAds(() =>
-            {
-                foreach (var script in _ads) script.Init(_routineRunner!, _mainThreadExecutor!, _appConfig);
-            });
+            _ads.Choose(new BaseAdScript[] { _interstitial, _reward, _banner }, formats);
+            InitEngineAds(() => _ads.InitAll(_routineRunner!, _mainThreadExecutor!, _appConfig));
         }
 
         private void InitEngineAds(Action onFinish)
@@ -117,59 +107,21 @@ namespace ZorbelSubmodules.ZorbelCommon
         public void OnInitializationFailed(EngineAdsInitializationError error, string message) =>
             Log.Info("Engine Ads Initialization Failed: " + error + " - " + message);
 
-        public void ShowReward(Action<bool>? closeCallback) => _reward.Show(closeCallback);
+        public override void ShowReward(Action<bool>? closeCallback) => _reward.Show(closeCallback);
 
-        public void ShowRewardedInterstitial(Action<bool>? closeCallback) => throw new NotImplementedException("EngineAds has no rewarded interstitials");
+        public override void ShowRewardedInterstitial(Action<bool>? closeCallback) => throw new NotImplementedException("EngineAds has no rewarded interstitials");
 
-        public void ShowInterstitial(Action? closeCallback) => _interstitial.Show(closeCallback);
+        public override void ShowInterstitial(Action? closeCallback) => _interstitial.Show(closeCallback);
 
-        public void ShowBanner() => _banner.Show();
+        public override void ShowBanner() => _banner.Show();
 
-        public void HideBanner() => _banner.Hide();
+        public override void HideBanner() => _banner.Hide();
 
-        public Vector2 GetBannerSize() => _banner.GetBannerSize();
+        public override Vector2 GetBannerSize() => _banner.GetBannerSize();
 
-        // The network has no app-open ads: the service's handlers are kept and never called.
-        private Action? _appOpenOnBeforeShow;
-        private Action? _appOpenOnAfterClose;
+        public override bool IsReadyForShow(AdsType adsType) => _ads.IsReadyForShow(adsType);
 
-        public bool AppOpen_IsPaused
-        {
-            set { }
-        }
-
-        public event Action AppOpen_OnBeforeShow
-        {
-            add => _appOpenOnBeforeShow += value;
-            remove => _appOpenOnBeforeShow -= value;
-        }
-
-        public event Action AppOpen_OnAfterClose
-        {
-            add => _appOpenOnAfterClose += value;
-            remove => _appOpenOnAfterClose -= value;
-        }
-
-        public bool IsReadyForShow(AdsType adsType)
-        {
-            var scripts = ScriptsOf(adsType, "Error in IsReadyForShow(AdsType): few EngineAds scripts have ads type {0}");
-            return scripts.Count > 0 && scripts[0].IsReadyToShow();
-        }
-
-        public bool IsExecutionNow(AdsType adsType)
-        {
-            var scripts = ScriptsOf(adsType, "Error in IsExecutionNow(AdsType): few EngineAds scripts have ads type {0}");
-            return scripts.Exists(s => s.IsExecutingNow());
-        }
-
-        private List<BaseAdScript> ScriptsOf(AdsType adsType, string fewMessage)
-        {
-            var scripts = _ads.FindAll(s => s.AdsType == adsType);
-            if (scripts.Count > 1) EditorLog.Write(string.Format(fewMessage, adsType));
-            return scripts;
-        }
-
-        public override string ToString() => ImplId;
+        public override bool IsExecutionNow(AdsType adsType) => _ads.IsExecutionNow(adsType);
 
         /// <summary>A new process: the SDK has not been started.</summary>
         internal static void ClearForNewProcess() => _state = InitState.NotStarted;

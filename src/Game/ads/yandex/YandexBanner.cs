@@ -33,10 +33,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = YandexImplementation.StoreConfig(appConfig);
-            ScriptName = "Yandex - Banner";
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit("Yandex - Banner", routineRunner, mainThreadExecutor);
             LoadAd();
         }
 

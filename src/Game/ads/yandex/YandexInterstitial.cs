@@ -18,10 +18,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = YandexImplementation.StoreConfig(appConfig);
-            ScriptName = "Yandex - Interstitial";
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit("Yandex - Interstitial", routineRunner, mainThreadExecutor);
             LoadAd();
         }
 

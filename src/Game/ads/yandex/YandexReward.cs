@@ -24,10 +24,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public override void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig)
         {
             _mobileStoreConfig = YandexImplementation.StoreConfig(appConfig);
-            ScriptName = "Yandex - Reward";
-            ScriptLog("Init");
-            SetRoutineRunner(routineRunner);
-            SetMainThreadExecutor(mainThreadExecutor);
+            BeginInit("Yandex - Reward", routineRunner, mainThreadExecutor);
             LoadAd();
         }
 

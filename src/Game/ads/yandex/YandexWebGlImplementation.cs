@@ -10,7 +10,7 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// (the page decides); a rewarded ad earns its reward when the page reports it before the close. The page's interstitial
     /// ends with its close or its failure, and a rewarded one also with its failure, so the game's sound always comes back.
     /// </summary>
-    public class YandexWebGlImplementation : IAdsImplementation
+    public class YandexWebGlImplementation : NetworkWithoutAppOpen
     {
         private Action<bool>? _rewardCloseCallback;
         private Action? _interstitialCloseCallback;
@@ -18,14 +18,12 @@ namespace ZorbelSubmodules.ZorbelCommon
         private bool _interstitialOnScreen;
         private bool _rewardOnScreen;
         private IExternalCmdsService? _externalCmdsService;
-        private Action? _appOpenOnBeforeShow;
-        private Action? _appOpenOnAfterClose;
 
-        public string ImplId => "YandexWebGl";
+        public override string ImplId => "YandexWebGl";
 
-        public string Description => "Web GL java";
+        public override string Description => "Web GL java";
 
-        public string PriorityId => "yandex_webgl";
+        public override string PriorityId => "yandex_webgl";
 
         /// <summary>Connects to the page and asks it for an interstitial at once, as the game opens.</summary>
         public YandexWebGlImplementation Inject(IExternalCmdsService externalCmdsService)
@@ -36,18 +34,18 @@ namespace ZorbelSubmodules.ZorbelCommon
             return this;
         }
 
-        public void Init(List<AdsType> adsTypes)
+        public override void Init(List<AdsType> adsTypes)
         {
         }
 
-        public void ShowInterstitial(Action? closeCallback)
+        public override void ShowInterstitial(Action? closeCallback)
         {
             _interstitialCloseCallback = closeCallback;
             _interstitialOnScreen = true;
             _externalCmdsService?.Send(ExternalSendingCmdId.ShowAdsInterstitial);
         }
 
-        public void ShowReward(Action<bool>? closeCallback)
+        public override void ShowReward(Action<bool>? closeCallback)
         {
             _rewardCloseCallback = closeCallback;
             _isRewardRecieved = false;
@@ -55,40 +53,23 @@ namespace ZorbelSubmodules.ZorbelCommon
             _externalCmdsService?.Send(ExternalSendingCmdId.ShowAdsReward);
         }
 
-        public void ShowRewardedInterstitial(Action<bool>? closeCallback) => throw new NotImplementedException("Yandex web games have no rewarded interstitials");
+        public override void ShowRewardedInterstitial(Action<bool>? closeCallback) => throw new NotImplementedException("Yandex web games have no rewarded interstitials");
 
-        public void ShowBanner() => _externalCmdsService?.Send(ExternalSendingCmdId.ShowBanner);
+        public override void ShowBanner() => _externalCmdsService?.Send(ExternalSendingCmdId.ShowBanner);
 
-        public void HideBanner()
+        public override void HideBanner()
         {
         }
 
-        public Vector2 GetBannerSize() => Vector2.Zero;
+        public override Vector2 GetBannerSize() => Vector2.Zero;
 
-        public bool AppOpen_IsPaused
-        {
-            set { }
-        }
-
-        public event Action AppOpen_OnBeforeShow
-        {
-            add => _appOpenOnBeforeShow += value;
-            remove => _appOpenOnBeforeShow -= value;
-        }
-
-        public event Action AppOpen_OnAfterClose
-        {
-            add => _appOpenOnAfterClose += value;
-            remove => _appOpenOnAfterClose -= value;
-        }
-
-        public bool IsReadyForShow(AdsType adsType) => adsType is AdsType.Interstitial or AdsType.Reward;
+        public override bool IsReadyForShow(AdsType adsType) => adsType is AdsType.Interstitial or AdsType.Reward;
 
         /// <summary>
         /// The page does not say what it has on screen: a full-screen ad counts as on screen from its request to its end;
         /// the page's banner and app-open ads are nothing the game can see.
         /// </summary>
-        public bool IsExecutionNow(AdsType adsType) => adsType switch
+        public override bool IsExecutionNow(AdsType adsType) => adsType switch
         {
             AdsType.Interstitial => _interstitialOnScreen,
             AdsType.Reward => _rewardOnScreen,
@@ -129,7 +110,5 @@ namespace ZorbelSubmodules.ZorbelCommon
             _rewardCloseCallback = null;
             callback?.Invoke(earned);
         }
-
-        public override string ToString() => ImplId;
     }
 }
