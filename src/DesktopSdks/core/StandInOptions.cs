@@ -18,19 +18,7 @@ namespace DesktopSdks
         /// <summary>Where the consent SDK keeps the player's answer across launches; null keeps it for this run only (a fresh device).</summary>
         public string? ConsentFile { get; init; }
 
-        /// <summary>The language the environment names ("en", "ru", ...), for the consent form when the scenario leaves it to the device.</summary>
-        public string DeviceLanguage { get; init; } = "en";
-
-        /// <summary>The two-letter language the environment names (LC_ALL, LC_MESSAGES, LANG: "ru_RU.UTF-8" gives "ru"); "en" without one.</summary>
-        public static string EnvironmentLanguage()
-        {
-            foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
-            {
-                var value = Environment.GetEnvironmentVariable(variable);
-                if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
-                if (value.Length >= 2 && char.IsAsciiLetter(value[0]) && char.IsAsciiLetter(value[1])) return value[..2].ToLowerInvariant();
-            }
-            return "en";
-        }
+        /// <summary>The consent form's language when the scenario leaves it to the device ("en", "ru"); null: the device's locale.</summary>
+        public string? DeviceLanguage { get; init; }
     }
 }

@@ -13,10 +13,11 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// language, and a progress bar fills over the ad's time (10 s for rewarded kinds, 5 s when the store's rewarded
     /// backfill is skippable, 3 s for interstitials); only then does the close button grow in, and closing reports
     /// success. A rewarded window can be skipped before that, which forfeits the reward.
-    /// <para>Keys and gamepad: Left, Right and Tab move the focus between Skip, the link and the close button; Enter,
-    /// Space or A press the focused one; Escape or B close once the close button is there, and skip before that.</para>
+    /// <para>While it is up it holds the input, so the game under it reads none, and its focus scope takes the keys and
+    /// the gamepad: the arrows and Tab move between Skip, the link and the close button, Enter, Space or A press, Escape or
+    /// B close once the close button is there and skip before that.</para>
     /// </summary>
-    public class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow
+    public class CrossPromoAdsWindowFullScreen : CrossPromoAdsWindow, ICancelHandler
     {
         public const float REWARD_TIME = 10.0f;
         public const float CHILDRENS_REWARD_TIME = 5.0f;
@@ -28,13 +29,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         public Text? _appNameText;
         public Image? _bgImage;
 
-        /// <summary>The focus frames of Skip, the link and the close button, shown on the focused one.</summary>
-        public SceneObject? _skipFocus;
-        public SceneObject? _linkFocus;
-        public SceneObject? _closeFocus;
-
         private CrossPromoLocalizator _localizator = new();
-        private Button? _focused;
 
         /// <summary>Whether the close button is there: the ad's time is over.</summary>
         public bool CanClose { get; private set; }
@@ -46,7 +41,21 @@ namespace ZorbelSubmodules.ZorbelCommon
             _skipButton?.OnClick.Add(Skip);
         }
 
-        protected override void OnEnable() => StartRoutine(Showing());
+        protected override void OnEnable()
+        {
+            Input.Hold(this);
+            StartRoutine(Showing());
+        }
+
+        protected override void OnDisable() => Input.Release(this);
+
+        protected override void OnDestroy() => Input.Release(this);
+
+        public void OnCancel(NavigationEventData eventData)
+        {
+            if (CanClose) Close();
+            else if (IsRewarded) Skip();
+        }
 
         private IEnumerator Showing()
         {
@@ -66,7 +75,6 @@ namespace ZorbelSubmodules.ZorbelCommon
                 _closeButton.Interactable = false;
             }
             if (_skipButton != null) _skipButton.SceneObject.SetActive(IsRewarded);
-            Focus(IsRewarded ? _skipButton : null);
             if (_progressBar != null)
             {
                 _progressBar.Color = _progressBar.Color.WithAlpha(0.5f);
@@ -84,8 +92,8 @@ namespace ZorbelSubmodules.ZorbelCommon
                 _closeButton.Interactable = true;
                 var close = _closeButton;
                 StartRoutine(Animate.DoRealTime(0.5f, (_, p) => close.Node.LocalScale = Vector3.One * Back.Out(p)));
+                EventSystem.Current?.SetSelected(close.SceneObject);
             }
-            Focus(_closeButton);
             if (bar != null) StartRoutine(Animate.DoRealTime(1f, (_, p) => bar.Color = bar.Color.WithAlpha(p)));
         }
 
@@ -112,40 +120,6 @@ namespace ZorbelSubmodules.ZorbelCommon
                 dicts.Add(storeNames);
             dicts.Add(_backFillCfg?.LocalizedAppName);
             return _localizator.Localize(dicts, out var name) && name != null ? name : "Can't localize AppName";
-        }
-
-        protected override void Update()
-        {
-            bool back = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B);
-            if (back)
-            {
-                if (CanClose) Close();
-                else if (IsRewarded) Skip();
-                return;
-            }
-            if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Tab) || Input.GetGamepadButtonDown(GamepadButton.DPadRight)) MoveFocus(1);
-            else if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DPadLeft)) MoveFocus(-1);
-            else if (_focused != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A))) _focused.Press();
-        }
-
-        private void MoveFocus(int step)
-        {
-            var order = new List<Button>();
-            if (_skipButton != null && _skipButton.SceneObject.ActiveSelf) order.Add(_skipButton);
-            if (_linkButton != null) order.Add(_linkButton);
-            if (_closeButton != null && CanClose) order.Add(_closeButton);
-            if (order.Count == 0) return;
-            int at = _focused != null ? order.IndexOf(_focused) : -1;
-            at = at < 0 ? (step > 0 ? 0 : order.Count - 1) : (at + step + order.Count) % order.Count;
-            Focus(order[at]);
-        }
-
-        private void Focus(Button? button)
-        {
-            _focused = button;
-            _skipFocus?.SetActive(button != null && button == _skipButton);
-            _linkFocus?.SetActive(button != null && button == _linkButton);
-            _closeFocus?.SetActive(button != null && button == _closeButton);
         }
 
         protected override void OnCloned(Component original)

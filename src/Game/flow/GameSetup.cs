@@ -37,6 +37,7 @@ namespace Game
             var context = SceneObject.CreateTemplate("ProjectContext");
             context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
             context.AddComponent<DesktopShell>();
+            context.AddComponent<FamilyLanguageSeting>();
             return context;
         }
 
@@ -49,12 +50,15 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            ExitUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
-            Misc.GameLanguage.ClearForNewProcess();
+            Misc.LocalizationPackage.ClearForNewProcess();
+            LanguageManager.ClearForNewProcess();
+            Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();

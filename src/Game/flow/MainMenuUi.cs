@@ -10,7 +10,10 @@ using ZorbelSubmodules.ZorbelCommon;
 
 namespace Controllers
 {
-    /// <summary>The main menu ("UI/MainMenu"): starts a run on the chosen level, or quits.</summary>
+    /// <summary>
+    /// The main menu ("UI/MainMenu"): starts a run on the chosen level, continues the run left last time (its button shows
+    /// only when one was left and can be read; it then has the focus), or quits.
+    /// </summary>
     public class MainMenuUi : ViewItemBehaviour
     {
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
@@ -22,6 +25,15 @@ namespace Controllers
         /// <summary>The line naming the keys of play, written from the player's bindings each time the menu shows.</summary>
         public Text? keysLine;
 
+        /// <summary>Continue, and its caption (which names where the run was left).</summary>
+        public Button? continueButton;
+        public Text? continueCaption;
+
+        private RunRecord? _leftRun;
+
+        /// <summary>The run the menu offers to continue, as read when it showed.</summary>
+        public RunRecord? LeftRun => _leftRun;
+
         public override void OnShow()
         {
             if (first)
@@ -30,6 +42,7 @@ namespace Controllers
                 Music.inst?.SetMusic(MusicMode.Menu);
             }
             if (keysLine != null) keysLine.Value = KeysLine();
+            OfferContinue(RunSave.Load());
             _adsService.ShowBanners();
             _adsService.ShowInterstitial(null);
         }
@@ -49,6 +62,30 @@ namespace Controllers
         {
             ProjectUtils.BeginNewRun(_globalPersistManager, _scenePersistManager);
             SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex + 1);
+        }
+
+        /// <summary>Takes the run left last time up again where it was; a record that leads nowhere withdraws the offer.</summary>
+        public void OnClickContinue()
+        {
+            var run = _leftRun;
+            if (run == null) return;
+            _adsService.HideBanners();
+            if (!RunKeeper.Continue(run, _globalPersistManager))
+            {
+                Log.Warning($"MainMenuUi: the saved run names the scene '{run.Scene}', where no run is played; it is not continued");
+                RunSave.Clear();
+                OfferContinue(null);
+            }
+        }
+
+        private void OfferContinue(RunRecord? run)
+        {
+            _leftRun = run;
+            if (continueButton == null) return;
+            continueButton.SceneObject.SetActive(run != null);
+            if (run == null) return;
+            if (continueCaption != null) continueCaption.Value = "Continue in the " + run.Scene.ToLowerInvariant();
+            EventSystem.Current?.SetSelected(continueButton.SceneObject);
         }
 
         public void OnClickAndroidExit() => Engine.Hosting.EngineRuntime.CurrentOrNull?.Quit();

@@ -1,6 +1,8 @@
 using Engine;
+using Engine.Injection;
 using Engine.Scenes;
 using Engine.UI;
+using Managers;
 
 namespace Controllers
 {
@@ -10,6 +12,8 @@ namespace Controllers
     /// </summary>
     public class PauseMenu : Component, ICancelHandler
     {
+        [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
+
         public PauseBtn? pauseBtn;
         public OptionsUi? options;
 
@@ -38,9 +42,13 @@ namespace Controllers
             _optionsFromPause = false;
         }
 
-        /// <summary>Leaves the run for the main menu: time runs again first (index 0 is the preloader, which opens the menu).</summary>
+        /// <summary>
+        /// Leaves the run for the main menu, which offers to continue it: the scene is saved and the run written, then time
+        /// runs again (index 0 is the preloader, which opens the menu).
+        /// </summary>
         public void ToMainMenu()
         {
+            RunKeeper.OnLeaving(_scenePersistManager);
             Time.TimeScale = 1f;
             SceneManager.LoadScene(0);
         }

@@ -76,14 +76,40 @@ namespace Controllers
             _scenePersistManager.Resolve(this);
         }
 
+        /// <summary>Physics steps an item he let go must lie still before it counts as come to rest.</summary>
+        public const int RestSteps = 30;
+
+        private const float StillSpeed = 0.05f, StillSpin = 0.5f;
+
         private PlayArea? _playArea;
+        private bool _settling;
+        private int _stillSteps;
+        private Vector3 _letGoFrom;
 
         protected override void Start() => _playArea = SceneObject.FindObjectOfType<PlayArea>();
 
-        // Loose, it may be thrown or fall out of the level: the level's play area brings it back.
+        /// <summary>
+        /// Loose, it may be thrown or fall out of the level, or come to rest where he can never reach it again (on a roof): the
+        /// level's play area brings it back. Where it comes to rest is looked at once after each time he lets it go.
+        /// </summary>
         protected override void FixedUpdate()
         {
-            if (_playArea != null && !_isInHand && _playArea.HasLeft(Node.Position)) _playArea.PutBack(this, _playerController.GroundCheckerPosition);
+            if (_playArea == null || _isInHand) return;
+            if (_playArea.HasLeft(Node.Position))
+            {
+                _playArea.PutBack(this, _settling ? _letGoFrom : _playerController.GroundCheckerPosition, "left the play area");
+                _stillSteps = 0;
+                return;
+            }
+            if (!_settling || Body == null) return;
+            if (Body.Velocity.LengthSquared() > StillSpeed * StillSpeed || Body.AngularVelocity.LengthSquared() > StillSpin * StillSpin)
+            {
+                _stillSteps = 0;
+                return;
+            }
+            if (++_stillSteps < RestSteps) return;
+            _settling = false;
+            _playArea.PutBackIfOutOfReach(this, _playerController, _letGoFrom);
         }
 
         /// <summary>Puts the loose item at a point, at rest.</summary>
@@ -126,6 +152,9 @@ namespace Controllers
         public void MoveItemToContainer()
         {
             _isCollisionEnabled = true;
+            _settling = true;
+            _stillSteps = 0;
+            _letGoFrom = _playerController.GroundCheckerPosition;
             Node.SetParent(_itemsContainer);
             if (Body != null) Body.Constraints = RigidbodyConstraints.None;
             Node.LocalScale = _startScale;

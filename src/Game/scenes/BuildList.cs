@@ -17,5 +17,11 @@ namespace Game
             DemoScene.Definition,
             PlaygroundScene.Definition,
         };
+
+        /// <summary>The scenes a run is played in: entering one saves the run for the menu's Continue.</summary>
+        public static IReadOnlyList<string> RunScenes { get; } = new[] { GardenScene.Name, HouseScene.Name };
+
+        /// <summary>The scenes of the ending: reaching one ends the run, so there is nothing left to continue.</summary>
+        public static IReadOnlyList<string> EndScenes { get; } = new[] { EscapeScene.Name, ComixEndScene.Name };
     }
 }

@@ -9,7 +9,7 @@ namespace Game
 {
     /// <summary>
     /// The main menu: the title, the four levels to choose from with a line on each, Play (a new run in the next scene of
-    /// the build), Options and Quit. The screen is the view "UI" item "MainMenu"; the options open over it as the view
+    /// the build), Continue (the run left last time, when there is one), Options and Quit. The screen is the view "UI" item "MainMenu"; the options open over it as the view
     /// "Over" item "Options" (its item "Empty" closes them). Keys and the gamepad reach everything, starting on Play.
     /// </summary>
     public static class MainMenuScene
@@ -39,6 +39,8 @@ namespace Game
 
             var menu = new SceneObject("MainMenu", canvas.Node) { Layer = GameLayers.UI };
             UiKit.Stretch(menu);
+            // The menu shows the ad banner at the bottom: its lines and buttons stay above it.
+            menu.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
             var title = UiKit.Label("Title", menu.Node, "DADIZIVEVE", 120, Blood);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));
@@ -71,6 +73,11 @@ namespace Game
             var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(345, -120), new Vector2(300, 96), ui.OnClickAndroidExit, 46, center);
             RectTransform.Of(quit.SceneObject).Pivot = center;
             scope.FirstSelected = play;
+            var resume = DemoWidgets.Button("ContinueButton", menu.Node, "Continue", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
+            RectTransform.Of(resume.SceneObject).Pivot = center;
+            ui.continueButton = resume;
+            ui.continueCaption = resume.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Text>();
+            resume.SceneObject.SetActive(false);
             var keys = UiKit.Label("Controls", menu.Node, "", 28, Bone);
             UiKit.Rect(keys.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 50));
             ui.keysLine = keys;

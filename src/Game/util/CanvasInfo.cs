@@ -5,8 +5,9 @@ namespace Zorbel_common
 {
     /// <summary>
     /// Converts between screen pixels and the canvas units of the canvas that holds an element, from the canvas scaler found
-    /// above it. Match-width-or-height canvases convert by their reference resolution; expanding and shrinking ones by the
-    /// canvas rectangle's height.
+    /// above it. Match-width-or-height canvases convert by the scale the scaler gives them (the reference width over the
+    /// screen's for a width match, the heights for a height match, the blend of both in between); expanding and shrinking
+    /// ones by the canvas rectangle's height.
     /// </summary>
     public class CanvasInfo
     {
@@ -35,9 +36,9 @@ namespace Zorbel_common
                 switch (scaler.ScreenMatchMode)
                 {
                     case ScreenMatchMode.MatchWidthOrHeight:
-                        return scaler.MatchWidthOrHeight >= 0.5f
-                            ? scaler.ReferenceResolution.Y / Screen.Height
-                            : scaler.ReferenceResolution.X / Screen.Width;
+                        // Exact for every weight: a blend of width and height is matched in log space, which the reference
+                        // width or height alone gives only on a screen of the reference's aspect.
+                        return 1f / scaler.ComputeScaleFactor(Screen.Size);
                     case ScreenMatchMode.Expand:
                     case ScreenMatchMode.Shrink:
                         return CanvasHeight / Screen.Height;
@@ -47,7 +48,7 @@ namespace Zorbel_common
             }
         }
 
-        /// <summary>Screen pixels per canvas unit; only the pure width or height match of that mode is supported.</summary>
+        /// <summary>Screen pixels per canvas unit.</summary>
         public float canvas2pixels
         {
             get
@@ -56,9 +57,7 @@ namespace Zorbel_common
                 switch (scaler.ScreenMatchMode)
                 {
                     case ScreenMatchMode.MatchWidthOrHeight:
-                        if (scaler.MatchWidthOrHeight == 0f) return Screen.Width / scaler.ReferenceResolution.X;
-                        if (scaler.MatchWidthOrHeight == 1f) return Screen.Height / scaler.ReferenceResolution.Y;
-                        throw new InvalidOperationException("Code an improved formule for CanvasInfo.canvas2pixels.");
+                        return scaler.ComputeScaleFactor(Screen.Size);
                     case ScreenMatchMode.Expand:
                     case ScreenMatchMode.Shrink:
                         return Screen.Height / CanvasHeight;

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Game.Testing;
 
 namespace Game.Tests.Support;
 

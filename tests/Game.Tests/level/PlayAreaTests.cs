@@ -46,4 +46,26 @@ public class PlayAreaTests
         Assert.True(Vector3.Distance(at with { Y = 0f }, new Vector3(14.6f, 0f, 3.7f)) < 1.5f && at.Y > -0.1f && at.Y < 0.5f, $"not back on the kitchen floor: {at}");
         Assert.Contains(run.Engine.LogLines.Lines, l => l.Message.StartsWith(LeftLine + "Apple2' left the play area", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(true)]  // thrown onto the house's roof, out of his reach: back where he let it go
+    [InlineData(false)] // dropped at his feet: left where it lies
+    public void An_item_he_let_go_that_comes_to_rest_out_of_his_reach_is_put_back_where_he_can_reach_it(bool ontoTheRoof)
+    {
+        using var run = new LevelRun(GardenScene.Name);
+        var boy = SceneObject.FindObjectOfType<PlayerController>()!;
+        var feet = new Vector3(9f, 0.02f, -8f);
+        boy.PlaceFeetAt(feet);
+        run.Engine.Frames(2);
+        run.Hold("WireCutters");
+        var cutters = run.Hands.Item!;
+        run.Hands.DropItem();
+        if (ontoTheRoof) cutters.PutAt(new Vector3(9f, 6f, 7f));
+        run.Engine.Seconds(3);
+        var at = cutters.Node.Position;
+        bool moved = run.Engine.LogLines.Lines.Any(l => l.Message.StartsWith(LeftLine + "WireCutters' came to rest out of his reach", StringComparison.Ordinal));
+        Assert.Equal(ontoTheRoof, moved);
+        Assert.True(Vector3.Distance(at with { Y = 0f }, feet with { Y = 0f }) < 1f && at.Y < 0.5f, $"not at his feet: {at}");
+        Assert.True(boy.CouldReach(feet, cutters));
+    }
 }

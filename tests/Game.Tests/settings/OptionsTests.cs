@@ -7,6 +7,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Tests.player;
 using Game.Tests.Support;
+using Game.Testing;
 using Managers;
 using Misc;
 
@@ -21,6 +22,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.Down, Key.Right, Key.Enter); // show the focus, Options, open them
         var options = SceneObject.FindObjectOfType<OptionsUi>()!;
@@ -115,6 +117,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         ViewController.ShowViewItem("Over/Options");
         SceneObject.Find("TabKeys")!.GetComponent<Button>()!.Press();
@@ -171,6 +174,7 @@ public class OptionsTests
         }
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         Time.TimeScale = 0.5f;
         ViewController.ShowViewItem("Over/Options");
         engine.Frame();
@@ -184,6 +188,7 @@ public class OptionsTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
+        Assert.True(engine.DismissHouseAd());
         var keys = new Presses(engine);
         keys.Key(Key.F11);
         Assert.True(Screen.FullScreen);

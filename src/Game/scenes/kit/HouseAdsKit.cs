@@ -28,12 +28,12 @@ namespace Game
     {
         public const int SortingOrder = 30000;
         public const float BannerHeight = 120f;
+        public const int FocusOrder = 1000;
 
         private static readonly Color Ink = new(0.95f, 0.94f, 0.92f);
         private static readonly Color Soft = new(0.72f, 0.72f, 0.74f);
         private static readonly Color Strip = new(0.06f, 0.06f, 0.07f, 0.97f);
         private static readonly Color Chip = new(0.2f, 0.2f, 0.22f, 0.9f);
-        private static readonly Color Focus = new(1f, 0.86f, 0.35f);
         private static readonly Color BarTrack = new(1f, 1f, 1f, 0.15f);
         private static readonly Color BarFill = new(1f, 0.8f, 0.25f);
 
@@ -93,6 +93,9 @@ namespace Game
             UiKit.Stretch(obj);
             var window = obj.AddComponent<CrossPromoAdsWindowFullScreen>();
             window._adsType = kind;
+            // Over the game's screens, with the networks' own full-screen ads.
+            var scope = obj.AddComponent<FocusScope>();
+            scope.Order = FocusOrder;
 
             var bg = obj.AddComponent<Image>();
             bg.Sprite = Background;
@@ -115,11 +118,15 @@ namespace Game
             appName.ResizeTextMaxSize = 56;
             UiKit.Rect(appName.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 145), new Vector2(820, 70));
             window._appNameText = appName;
-            var maker = UiKit.Label("Maker", obj.Node, "Zorbel Games  ·  Free", 32, Soft, TextAnchor.MiddleLeft);
+            var maker = LocalizedText.Bind(UiKit.Label("Maker", obj.Node, "", 32, Soft, TextAnchor.MiddleLeft), "ads.maker");
             UiKit.Rect(maker.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(-450, 85), new Vector2(720, 44));
 
-            var link = TextButton("Install", obj.Node, "INSTALL", new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(300, 100), 44, out window._linkFocus);
+            var link = TextButton("Install", obj.Node, "", new Vector2(0.5f, 0f), new Vector2(560, 120), new Vector2(300, 100), 44);
             window._linkButton = link;
+            // The store's word, in the device's language; long words ("Εγκατάσταση") shrink to the button.
+            var install = link.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
+            FitTo(install, 22, 44);
+            install.SceneObject.AddComponent<IndependentTranslationForInstall>().text = install;
 
             // The top: the bar, the badge, Skip and the close button.
             var track = Child("ProgressTrack", obj.Node);
@@ -137,16 +144,21 @@ namespace Game
             window._progressBar = bar;
 
             var badge = Child("AdBadge", obj.Node);
-            UiKit.Rect(badge, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40, -44), new Vector2(84, 56));
+            UiKit.Rect(badge, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40, -44), new Vector2(150, 56));
             var badgeImage = badge.AddComponent<Image>();
             badgeImage.Sprite = HudIcons.RoundedFace;
             badgeImage.Type = ImageType.Sliced;
             badgeImage.Color = Chip;
             badgeImage.RaycastTarget = false;
-            UiKit.Label("Text", badge.Node, "Ad", 32, Ink).FontStyle = FontStyle.Bold;
+            var adBadge = LocalizedText.Bind(UiKit.Label("Text", badge.Node, "", 32, Ink), "ads.badge");
+            adBadge.FontStyle = FontStyle.Bold;
+            FitTo(adBadge, 20, 32);
 
-            var skip = TextButton("Skip", obj.Node, "Skip  ›", new Vector2(0f, 1f), new Vector2(250, -72), new Vector2(200, 64), 32, out window._skipFocus);
+            var skip = TextButton("Skip", obj.Node, "", new Vector2(0f, 1f), new Vector2(350, -72), new Vector2(260, 64), 32);
             window._skipButton = skip;
+            FitTo(LocalizedText.Bind(skip.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, "ads.skip"), 20, 32);
+            // Rewarded windows open on Skip; an interstitial's keys start on its link, and move to the close button when it comes.
+            if (kind != AdsType.Interstitial) scope.FirstSelected = skip;
 
             var close = Child("Close", obj.Node);
             UiKit.Rect(close, Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-80, -80), new Vector2(88, 88));
@@ -160,7 +172,6 @@ namespace Game
             crossImage.Sprite = HudIcons.CloseCross;
             crossImage.Color = Ink;
             crossImage.RaycastTarget = false;
-            window._closeFocus = FocusFrame(close.Node);
             window._closeButton = closeButton;
 
             window._graphicsImageTypes.Add(new GraphicsImageType(splashImage, CrossPromoGraphicsType.Splash));
@@ -187,13 +198,14 @@ namespace Game
             picture.AddComponent<CrossPromoAdsBannerSize>()._bannerHeight = BannerHeight;
             window._graphicsImageTypes.Add(new GraphicsImageType(image, CrossPromoGraphicsType.Banner));
 
-            var badge = UiKit.Label("AdBadge", obj.Node, "Ad", 26, Soft, TextAnchor.UpperLeft);
-            UiKit.Rect(badge.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14, -8), new Vector2(60, 34));
+            var badge = LocalizedText.Bind(UiKit.Label("AdBadge", obj.Node, "", 26, Soft, TextAnchor.UpperLeft), "ads.badge");
+            UiKit.Rect(badge.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(14, -8), new Vector2(120, 34));
+            FitTo(badge, 16, 26);
             obj.SetActive(false);
             return window;
         }
 
-        private static Button TextButton(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, out SceneObject focus)
+        private static Button TextButton(string name, Node parent, string label, Vector2 anchor, Vector2 position, Vector2 size, int fontSize)
         {
             var obj = Child(name, parent);
             UiKit.Rect(obj, anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
@@ -204,21 +216,15 @@ namespace Game
             var button = obj.AddComponent<Button>();
             var text = UiKit.Label("Label", obj.Node, label, fontSize, Ink);
             text.FontStyle = FontStyle.Bold;
-            focus = FocusFrame(obj.Node);
             return button;
         }
 
-        private static SceneObject FocusFrame(Node control)
+        /// <summary>A label that shrinks to its box when its text (in some language) is longer than the box.</summary>
+        private static void FitTo(Text label, int min, int max)
         {
-            var frame = Child("Focus", control);
-            UiKit.Stretch(frame, -10f);
-            var image = frame.AddComponent<Image>();
-            image.Sprite = HudIcons.FocusFrame;
-            image.Type = ImageType.Sliced;
-            image.Color = Focus;
-            image.RaycastTarget = false;
-            frame.SetActive(false);
-            return frame;
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = min;
+            label.ResizeTextMaxSize = max;
         }
 
         private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };

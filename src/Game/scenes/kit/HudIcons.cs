@@ -44,10 +44,6 @@ namespace Game
         public static Sprite Chip => Plain("chip", p => InRoundedBox(p, new(0.04f, 0.04f), new(0.96f, 0.96f), 0.25f));
         public static Sprite CloseCross => Plain("closeCross", p => InCapsule(p, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.075f) || InCapsule(p, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.075f));
 
-        /// <summary>A rounded outline for the focus of a control; sliced, so it fits any rectangle.</summary>
-        public static Sprite FocusFrame => Sliced("focusFrame", p =>
-            InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f) && !InRoundedBox(p, new(0.09f, 0.09f), new(0.91f, 0.91f), 0.18f));
-
         /// <summary>A rounded face for buttons and badges; sliced, so it fits any rectangle.</summary>
         public static Sprite RoundedFace => Sliced("roundedFace", p => InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f));
 

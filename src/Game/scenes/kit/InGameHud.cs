@@ -31,7 +31,8 @@ namespace Game
             canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
             var safe = Child("SafeArea", canvas.Node);
             UiKit.Stretch(safe);
-            safe.AddComponent<SafeAreaFitter>();
+            // Inside the safe area and above an ad banner.
+            safe.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
 
             // In-game screen -------------------------------------------------------------------------------------------
             var inGame = Child("InGame", safe.Node);
@@ -143,6 +144,7 @@ namespace Game
             var pauseMenu = pausePanel.GetComponent<PauseMenu>()!;
             pauseMenu.options = options;
             options.onClose = pauseMenu.CloseOptions;
+            var exit = ExitScreen(safe.Node);
             UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();
@@ -156,7 +158,11 @@ namespace Game
                 new View
                 {
                     viewName = "Over", deffItemName = "Empty",
-                    items = new[] { new ViewItem { name = "Empty", gameObj = empty }, new ViewItem { name = "Options", gameObj = options.SceneObject } },
+                    items = new[]
+                    {
+                        new ViewItem { name = "Empty", gameObj = empty }, new ViewItem { name = "Options", gameObj = options.SceneObject },
+                        new ViewItem { name = "Exit", gameObj = exit.SceneObject },
+                    },
                 },
             };
             return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel, options);
@@ -246,6 +252,26 @@ namespace Game
             stick._joystickBackgroundImage = baseImage;
             stick._joystickImage = knobImage;
             return stick;
+        }
+
+        /// <summary>The question when the window is closed during a run: Stay (the focus starts there), Main menu, Quit.</summary>
+        private static ExitUi ExitScreen(Node parent)
+        {
+            var panel = UiKit.Panel("Exit", parent, new Color(0f, 0f, 0f, 0.8f));
+            var root = panel.SceneObject;
+            var exit = root.AddComponent<ExitUi>();
+            var title = UiKit.Label("Title", root.Node, "Leave the house?", 90, new Color(0.8f, 0.76f, 0.7f));
+            title.FontStyle = FontStyle.Bold;
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1400, 140));
+            var line = UiKit.Label("Line", root.Node, "The run is kept: Continue in the main menu takes it up again.", 36, HintColor);
+            UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1500, 60));
+            var centre = new Vector2(0.5f, 0.5f);
+            var stay = DemoWidgets.Button("StayButton", root.Node, "Stay", new Vector2(-470, -60), new Vector2(400, 96), exit.Stay, 42, centre);
+            var menu = DemoWidgets.Button("ExitMenuButton", root.Node, "Main menu", new Vector2(0, -60), new Vector2(400, 96), exit.GotoMainMenu, 42, centre);
+            var quit = DemoWidgets.Button("QuitButton", root.Node, "Quit", new Vector2(470, -60), new Vector2(400, 96), exit.Quit, 42, centre);
+            foreach (var b in new[] { stay, menu, quit }) RectTransform.Of(b.SceneObject).Pivot = centre;
+            root.AddComponent<FocusScope>().FirstSelected = stay;
+            return exit;
         }
 
         /// <summary>The pause panel: the title and Continue, Options and Main menu, reached by keys and the gamepad from Continue.</summary>

@@ -94,6 +94,7 @@ namespace Game
         {
             var root = Child(name, parent);
             UiKit.Stretch(root);
+            root.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
             // In play the level stays dimly in sight behind the options; over the menu they hide it.
             root.AddComponent<Image>().Color = inGame ? Backdrop.WithAlpha(0.88f) : Backdrop.WithAlpha(1f);
             var ui = root.AddComponent<OptionsUi>();

@@ -51,7 +51,7 @@ namespace Game
 
             // The pile of three coin bags in the shed: three items, each taken into the hands in turn.
             var pileObj = Find(root, "BagsPile");
-            var bagLook = MeshBuilder.Box(new Vector3(0.3f, 0.35f, 0.3f), 0.25f);
+            var bagLook = PropMeshes.For("coinbag", new Vector3(0.3f, 0.35f, 0.3f))!.Value.Mesh;
             for (int i = 0; i < BagsPile.BagsInPile; i++)
                 Look(new SceneObject("PileBag" + i, pileObj.Node), pileObj.Node.Position + new Vector3(-0.3f + 0.3f * i, 0.47f, 0f), bagLook, Surfaces.Burlap.Material);
             var pileAnim = pileObj.AddComponent<Animator>();
