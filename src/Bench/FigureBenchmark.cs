@@ -55,6 +55,9 @@ public sealed class FigureBenchmark : IBenchmark
                 bend.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
 
+            Frame();
+            var r0 = platform.Renderer;
+            report.AddNote("the view's draw calls, lights a draw, culled", $"{r0.DrawCalls}, {r0.LightsPerDraw:0.0}, {r0.Culled}");
             var shown = new List<double>();
             var hidden = new List<double>();
             for (int b = 0; b < Blocks * 2; b++)

@@ -305,7 +305,13 @@ namespace ZorbelSubmodules.ZorbelCommon
         public void CheckAndSelectBannerByPriority()
         {
             if (!_isBannerShowedFactualy) return;
-            var current = _usedImplementations.Find(i => i.IsExecutionNow(AdsType.Banner));
+            IAdsImplementation? current = null;
+            foreach (var implementation in _usedImplementations)
+            {
+                if (!implementation.IsExecutionNow(AdsType.Banner)) continue;
+                current = implementation;
+                break;
+            }
             var best = FirstReady(AdsType.Banner);
             int currentPriority = current != null ? GetPriority(current) : 0;
             int bestPriority = best != null ? GetPriority(best) : 0;
@@ -334,7 +340,9 @@ namespace ZorbelSubmodules.ZorbelCommon
         public int GetPriority(IAdsImplementation? implementation)
         {
             if (implementation == null) throw new ArgumentNullException(nameof(implementation), "Can't get priority of null implemenation.");
-            int index = _usedImplementations.FindIndex(i => ReferenceEquals(i, implementation));
+            int index = -1;
+            for (int i = 0; i < _usedImplementations.Count && index < 0; i++)
+                if (ReferenceEquals(_usedImplementations[i], implementation)) index = i;
             if (index < 0) throw new InvalidOperationException("Implementation '" + implementation + "' is not in used!");
             return _usedImplementations.Count - index;
         }

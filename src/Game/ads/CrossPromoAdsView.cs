@@ -146,7 +146,13 @@ namespace ZorbelSubmodules.ZorbelCommon
             return Vector2.Zero;
         }
 
-        public bool IsWindowActive(AdsType adsType) => _adsWindows.Exists(w => w.AdsType == adsType && w.SceneObject.ActiveInHierarchy);
+        public bool IsWindowActive(AdsType adsType)
+        {
+            // Asked at every banner check: a loop, so it allocates nothing.
+            foreach (var window in _adsWindows)
+                if (window.AdsType == adsType && window.SceneObject.ActiveInHierarchy) return true;
+            return false;
+        }
 
         /// <summary>Dims the game behind a full-screen window, fading in over 0.2 s of real time.</summary>
         public void EnableDummy()

@@ -301,6 +301,12 @@ namespace Game
             var leafBox = leaf.AddComponent<Engine.Physics.BoxCollider>();
             leafBox.Center = V(0.45f, 0.9f, 0f);
             leafBox.Size = V(0.9f, 1.8f, 0.04f);
+            // Like every leaf that moves: no part of the mesh, its obstacle cuts it in wherever it stands, and she never walks through it.
+            var leafCut = leaf.AddComponent<Engine.Navigation.NavMeshObstacle>();
+            leafCut.Center = leafBox.Center;
+            leafCut.Size = leafBox.Size;
+            leafCut.CarveOnlyStationary = false;
+            leafCut.Carving = true;
             b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
             PlaceholderKit.CodeLock(b, locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), Vector3.UnitZ, "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
             var cutters = PlaceholderKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Input;
+using Engine.UI;
 using Game.Tests.Support;
 using Misc;
 using ZorbelSubmodules.ZorbelCommon;
@@ -156,4 +157,36 @@ public class BackFillTests
     [InlineData("POSIX", null)]
     [InlineData("", null)]
     public void The_device_language_is_the_code_of_the_environments_locale(string locale, string? code) => Assert.Equal(code, DeviceLocale.CodeOf(locale));
+
+    [Theory]
+    [InlineData(AdsType.Interstitial, 0.75)]
+    [InlineData(AdsType.Reward, 2.0)]
+    public void The_plain_window_lets_its_close_button_work_once_its_bar_is_across(AdsType kind, double seconds)
+    {
+        var (engine, _, _) = Stage();
+        using var _e = engine;
+        var obj = new SceneObject("EditorAd");
+        obj.SetActive(false);
+        var window = obj.AddComponent<EditorAdsWindow>();
+        window._adsType = kind;
+        window._closeButton = new SceneObject("Close", obj.Node).AddComponent<Button>();
+        window._progressBar = new SceneObject("Bar", obj.Node).AddComponent<Image>();
+        window._linkText = new SceneObject("Link", obj.Node).AddComponent<Text>();
+        var outcomes = new List<bool>();
+        window.Init(null, outcomes.Add);
+        window.Show();
+        engine.Seconds(seconds - 0.1);
+        Assert.False(window._closeButton.Interactable);
+        engine.Seconds(0.2);
+        Assert.True(window._closeButton.Interactable);
+        Assert.Equal(1f, window._progressBar.Node.LocalScale.X);
+
+        window.OnLinkClick();
+        Assert.Equal(Color.Blue, window._linkText.Color);
+        engine.Seconds(0.5);
+        Assert.Equal(Color.Black, window._linkText.Color);
+        window.Close();
+        window.Skip();
+        Assert.Equal(new[] { true }, outcomes);
+    }
 }
