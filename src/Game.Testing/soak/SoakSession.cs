@@ -113,6 +113,7 @@ public static class SoakSession
             ScenesVisited = visited,
             Deaths = bot.Deaths,
             Restarts = bot.Restarts,
+            HouseAdsClosed = bot.HouseAdsClosed,
             PickUps = bot.PickUps,
             Throws = bot.Throws,
             Drops = bot.Drops,
