@@ -38,6 +38,7 @@ namespace Game
             context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
             context.AddComponent<DesktopShell>();
             context.AddComponent<FamilyLanguageSeting>();
+            context.AddComponent<LoadScreenInstaller>().screen = LoadScreenKit.Build(context.Node);
             return context;
         }
 
@@ -58,6 +59,7 @@ namespace Game
             DetectMan.ClearForNewProcess();
             Misc.LocalizationPackage.ClearForNewProcess();
             LanguageManager.ClearForNewProcess();
+            SubtitlesManager.ClearForNewProcess();
             Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
