@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Tests.player;
+using Game.Tests.Support;
 using Misc;
 
 namespace Game.Tests.hints;
@@ -27,7 +28,12 @@ public sealed class HintStage : IDisposable
 
     public readonly BoyStage Boy;
 
-    public HintStage() => Boy = new BoyStage(Build, withHer: false, start: Outside);
+    /// <summary>With <paramref name="ads"/>, the scene's ads service is that spy (its rewarded ads end when the test says).</summary>
+    public HintStage(AdsSpy? ads = null) => Boy = new BoyStage(scene =>
+    {
+        if (ads != null) new SceneObject("AdsSpy").AddComponent<SpyInstaller>().spy = ads;
+        Build(scene);
+    }, withHer: false, start: Outside);
 
     public GameHarness Engine => Boy.Engine;
     public HintGui Gui => HintGui.inst!;
@@ -90,4 +96,12 @@ public sealed class HintStage : IDisposable
     }
 
     public void Dispose() => Boy.Dispose();
+
+    /// <summary>Binds the spy in the scene's container, as a scene's own installer would.</summary>
+    public sealed class SpyInstaller : Component, Engine.Injection.IInstaller
+    {
+        public AdsSpy? spy;
+
+        public void InstallBindings(Engine.Injection.DiContainer container) => new AdsSpy.Installer(spy!).InstallBindings(container);
+    }
 }

@@ -3,18 +3,15 @@ using Engine;
 using Engine.Input;
 using Engine.Logging;
 using Engine.UI;
-using ZorbelSubmodules.ZorbelCommon;
+using Game.Tests.Support;
 
 namespace Game.Tests.hints;
 
 public class HintVideoTests
 {
     private static HintVideoAskUi Ask => HintStage.Find<HintVideoAskUi>("HintVideoAsk");
-    private static Button AskButton(string name) => HintStage.Obj(name).GetComponent<Button>()!;
+    private static Button AskButton(string name) => Ask.SceneObject.SelfAndDescendants().First(o => o.Name == name).GetComponent<Button>()!;
     private static Button IconButton(HintStage stage) => stage.Gui.hintIcon!.Node.GetChild(0).SceneObject.GetComponent<Button>()!;
-
-    private static CrossPromoAdsWindowFullScreen? ShownAd() =>
-        SceneObject.FindObjectsOfType<CrossPromoAdsWindowFullScreen>().SingleOrDefault(w => w.SceneObject.ActiveInHierarchy);
 
     [Fact]
     public void Declining_the_video_resumes_the_game_and_the_hint_asks_again_next_time_from_keys_the_pad_or_a_tap()
@@ -55,30 +52,29 @@ public class HintVideoTests
     }
 
     [Fact]
-    public void After_one_watched_video_the_hint_opens_and_opens_at_once_from_then_on_while_a_skipped_one_leaves_the_question()
+    public void After_one_watched_video_the_hint_opens_and_opens_at_once_from_then_on_while_an_unearned_one_leaves_the_question()
     {
-        using var stage = new HintStage();
+        var ads = new AdsSpy();
+        using var stage = new HintStage(ads);
         stage.StandAt(HintStage.WestOnly);
         IconButton(stage).Press();
         stage.Engine.Frame();
 
-        // Skipped: no reward, the question stays.
+        // Closed before the reward: the question stays, the game stays still.
         AskButton("WatchButton").Press();
-        var ad = ShownAd();
-        Assert.NotNull(ad);
-        ad!._skipButton!.Press();
+        Assert.True(ads.RewardOpen);
+        ads.EndReward(false);
         stage.Engine.Frames(3);
         Assert.Contains("Reward Not Granted", stage.Engine.LogLines.Messages(LogLevel.Info));
         Assert.True(Ask.SceneObject.ActiveSelf);
         Assert.False(stage.Gui.IsOpen);
         Assert.Equal(0f, Time.TimeScale);
 
-        // Watched to the end: the hint opens a frame after the ad closed.
+        // Watched to the end: the hint opens a frame after the ad closed (the rewarded-ad button's delay).
         AskButton("WatchButton").Press();
-        ad = ShownAd()!;
-        stage.Engine.FramesUntil(() => ad.CanClose);
-        ad._closeButton!.Press();
-        stage.Engine.Frames(2);
+        ads.EndReward(true);
+        Assert.False(stage.Gui.IsOpen);
+        stage.Engine.Frame();
         Assert.True(stage.Gui.IsOpen);
         Assert.False(Ask.SceneObject.ActiveSelf);
         Assert.False(stage.West.isNeedVideo);
@@ -88,10 +84,11 @@ public class HintVideoTests
         stage.Engine.Seconds(2);
         Assert.False(stage.Gui.IsOpen);
 
-        // The same hint again: no question; the other one still asks.
+        // The same hint again: no question, no ad; the other one still asks.
         IconButton(stage).Press();
         Assert.True(stage.Gui.IsOpen);
         Assert.False(Ask.SceneObject.ActiveSelf);
+        Assert.Equal(2, ads.Rewards);
         stage.Gui.OnHintClose();
         stage.Engine.Seconds(2);
         stage.StandAt(HintStage.EastOnly);
