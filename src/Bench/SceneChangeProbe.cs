@@ -4,6 +4,7 @@ using Engine;
 using Engine.Headless;
 using Engine.Hosting;
 using Engine.Navigation;
+using Engine.RaylibBackend;
 using Engine.Scenes;
 using Game;
 using Managers;
@@ -13,21 +14,24 @@ namespace Bench;
 
 /// <summary>
 /// Scene changes as the front door makes them, from a new run in the Garden into the House and then House → Garden → House
-/// and on: the scene's objects saved, the scene unloaded, the other one loaded and built, until the first frame in it with
-/// its navigation mesh answering under the boy. The first change into the House in the process also makes its textures and
-/// runs its code for the first time (as the player's first visit does); it is kept apart, so run this before anything else
-/// has loaded the House.
+/// and on: the scene's objects saved, the scene unloaded, the other one loaded and built, up to and including the first
+/// frame drawn in it (in a 1280 × 720 window when there is a display), with its navigation mesh answering under the boy.
+/// The first change into the House in the process also makes what the House needs for the first time (its code, its
+/// batches, its shaders, and whatever the Garden did not prepare for it in the background), as the player's first visit
+/// does; it is kept apart, so run this before anything else has loaded the House.
 /// </summary>
 public static class SceneChangeProbe
 {
     private const double WalkToTheDoorSeconds = 3;
 
-    public sealed record Result(List<double> FirstMs, List<double> AgainMs, int Exceptions);
+    /// <summary><see cref="Drawn"/> is false when there was no display and the changes ran headless (no frame drawn).</summary>
+    public sealed record Result(List<double> FirstMs, List<double> AgainMs, int Exceptions, bool Drawn);
 
-    public static Result Run(int seed, int rounds)
+    /// <summary>Changes scenes in the window given (1280 × 720), or headless without one.</summary>
+    public static Result Run(int seed, int rounds, RaylibPlatform? window)
     {
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-change-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings), new HeadlessPlatform());
+        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings), (IPlatform?)window ?? new HeadlessPlatform());
         var first = new List<double>();
         var again = new List<double>();
         try
@@ -48,12 +52,13 @@ public static class SceneChangeProbe
                 persist.Save();
                 GlobalVariables.GameJustStarted = false;
                 SceneManager.LoadScene(next);
+                // The load happens at the end of the next frame, which then draws the new scene (the platform draws last).
                 for (int f = 0; f < 600 && !Ready(next); f++) Frame();
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 (seen.Add(next) ? first : again).Add(ms);
                 for (int i = 0; i < 30; i++) Frame();
             }
-            return new Result(first, again, runtime.ExceptionCount);
+            return new Result(first, again, runtime.ExceptionCount, window != null);
         }
         finally
         {

@@ -79,6 +79,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices the last frame's 3D pass sent.</summary>
+    public int Vertices { get; private set; }
     /// <summary>Items of the last frame left out because they were out of view.</summary>
     public int Culled { get; private set; }
     /// <summary>Lights a draw call used, averaged over the last frame's draw calls.</summary>
@@ -169,6 +171,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             ? new Vector4(1f / w, 1f / h, Math.Clamp(post.Vignette, 0, 1), Math.Clamp(post.Grain, 0, 1))
             : new Vector4(1f / w, 1f / h, 0, 0);
         DrawCalls = 0;
+        Vertices = 0;
         Culled = 0;
         _lightSum = 0;
         DrawLayer(frame, RenderLayer.World, cam.Position);
@@ -288,6 +291,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.DrawMesh(parts[p], _material, model);
             DrawCalls++;
+            Vertices += parts[p].VertexCount;
             _lightSum += count;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
