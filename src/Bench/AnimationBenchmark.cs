@@ -51,8 +51,7 @@ public sealed class AnimationBenchmark : IBenchmark
                 animators.Add(a);
             }
         });
-        using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene } }, new HeadlessPlatform());
-        runtime.Start();
+        using var harness = new HeadlessHarness(new EngineOptions { BuildList = new[] { scene } }, keepLog: false);
         // Every tenth of a second a few walkers change pace, so cross-fades keep starting.
         void ChangePace(int f)
         {
@@ -61,12 +60,7 @@ public sealed class AnimationBenchmark : IBenchmark
                 animators[i].SetFloat("speed", animators[i].GetFloat("speed") > 0.5f ? 0f : 1f);
         }
 
-        double clock = 0;
-        void Frame()
-        {
-            clock += 1.0 / 60.0;
-            runtime.RunFrame(1.0 / 60.0, clock);
-        }
+        void Frame() => harness.Frame();
 
         // Warm up for a second of wall time, so that tiered compilation has optimised the frame's code.
         var warmUp = System.Diagnostics.Stopwatch.StartNew();

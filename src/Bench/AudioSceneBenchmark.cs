@@ -33,27 +33,19 @@ public sealed class AudioSceneBenchmark : IBenchmark
     {
         var nodes = new List<Node>();
         Node? camera = null;
-        using var runtime = new EngineRuntime(new EngineOptions
-        {
-            BuildList = new[] { new SceneDefinition("Bench", _ => camera = Build(nodes)) },
-            SettingsFile = Path.Combine(Path.GetTempPath(), "dz-bench-settings.json"),
-        }, new HeadlessPlatform());
-        runtime.Start();
-        var audio = runtime.GetModule<AudioSystem>()!;
+        using var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { new SceneDefinition("Bench", _ => camera = Build(nodes)) } }, keepLog: false);
+        var audio = run.Runtime.GetModule<AudioSystem>()!;
         IEngineModule module = audio;
-        double clock = 0;
         void Frame(int f)
         {
             float t = f / 60f;
             camera!.Position = new Vector3(MathF.Sin(t) * 4f, 1.5f, MathF.Cos(t * 0.3f) * 4f);
             camera.LocalEulerAngles = new Vector3(0f, t * 20f, 0f);
             for (int i = 0; i < nodes.Count; i++) nodes[i].Position = new Vector3(MathF.Cos(t + i) * 10f, 0f, MathF.Sin(t * 0.5f + i) * 10f);
-            clock += 1.0 / 60.0;
-            runtime.RunFrame(1.0 / 60.0, clock);
+            run.Frame();
         }
 
-        clock = 1.0 / 60.0;
-        runtime.RunFrame(clock, clock); // the scene is built at the end of the first frame
+        run.Frame(); // the scene is built at the end of the first frame
 
         var advance = new List<double>();
         for (int f = 0; f < Warmup + Measured; f++)

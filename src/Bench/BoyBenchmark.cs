@@ -21,17 +21,11 @@ public sealed class BoyBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-boy-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed: 1, firstScene: PlaygroundScene.Name, settingsFile: settings), new HeadlessPlatform());
+        var run = new GameHarness(firstScene: PlaygroundScene.Name, seed: 1, keepLog: false);
+        var runtime = run.Runtime;
         try
         {
-            runtime.Start();
-            double clock = 0;
-            void Frame()
-            {
-                clock += 1 / 60.0;
-                runtime.RunFrame(1 / 60.0, clock);
-            }
+            void Frame() => run.Frame();
             for (int i = 0; i < 5; i++) Frame();
             var player = SceneObject.FindObjectOfType<PlayerController>()!;
             var controls = SceneObject.FindObjectOfType<DesktopControls>()!;
@@ -62,8 +56,7 @@ public sealed class BoyBenchmark : IBenchmark
         }
         finally
         {
-            runtime.Dispose();
-            try { File.Delete(settings); } catch (IOException) { }
+            run.Dispose();
         }
     }
 

@@ -15,7 +15,8 @@ namespace Bench;
 /// she chases him (he is kept a few metres ahead of her, in her sight, so she re-plans her run to him every frame), and her
 /// walker's steps along her path. It is the difference between alternate frames with and without those components (in the
 /// frames without, her walker is held where it stands, keeping its path, so it neither walks nor forgets where it was
-/// going). Each phase is played unmeasured first, so its code runs compiled and optimised. Bytes are what a block of frames with her allocates beyond a block without. The target: well under 1 ms, nothing allocated.
+/// going). Each phase is played unmeasured first, so its code runs compiled and optimised. Bytes are what a block of
+/// frames with her allocates beyond a block without. The target: well under 1 ms, nothing allocated.
 /// </summary>
 public sealed class HerBenchmark : IBenchmark
 {
@@ -26,19 +27,12 @@ public sealed class HerBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-her-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed: 1, firstScene: HouseScene.Name, settingsFile: settings), new HeadlessPlatform());
+        var run = new GameHarness(firstScene: HouseScene.Name, seed: 1, keepLog: false);
         try
         {
-            runtime.Start();
             // He came in through the front door: she arrives and patrols.
             GlobalVariables.GameJustStarted = false;
-            double clock = 0;
-            void Frame()
-            {
-                clock += 1 / 60.0;
-                runtime.RunFrame(1 / 60.0, clock);
-            }
+            void Frame() => run.Frame();
             for (int i = 0; i < 5; i++) Frame();
             var her = SceneObject.FindObjectOfType<RezedizoruController>()!;
             var boy = SceneObject.FindObjectOfType<PlayerController>()!;
@@ -71,9 +65,8 @@ public sealed class HerBenchmark : IBenchmark
         }
         finally
         {
-            runtime.Dispose();
+            run.Dispose();
             GlobalVariables.ResetForNewProcess();
-            try { File.Delete(settings); } catch (IOException) { }
         }
     }
 

@@ -37,10 +37,8 @@ public sealed class LevelBenchmark : IBenchmark
             }
         }
 
-        using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, MainMenuScene.Name), new HeadlessPlatform());
-        double clock = 0;
-        void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
-        runtime.Start();
+        using var run = new GameHarness(firstScene: MainMenuScene.Name, keepLog: false);
+        void Frame() => run.Frame();
         for (int i = 0; i < 3; i++) Frame();
         int load = 0;
         foreach (var scene in new[] { GardenScene.Name, HouseScene.Name, GardenScene.Name, HouseScene.Name })

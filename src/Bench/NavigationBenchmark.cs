@@ -183,97 +183,83 @@ public sealed class NavigationBenchmark : IBenchmark
             hinges = TestLevelScene.Create(level);
             buildTimes.Add(BenchReport.TimeMs(() => NavigationBuilder.BuildFor(s, TestLevelScene.Settings)));
         });
-        string settingsFile = Path.Combine(Path.GetTempPath(), $"dz-bench-{Guid.NewGuid():N}.json");
-        try
+        using var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { scene } }, keepLog: false);
+        void Frame() => run.Frame();
+        Frame();
+        Scene active = SceneManager.ActiveScene!;
+        for (int i = 0; i < 4; i++) buildTimes.Add(BenchReport.TimeMs(() => NavigationBuilder.BuildFor(active, TestLevelScene.Settings)));
+        NavMesh mesh = active.GetService<SceneNavigation>().Mesh!;
+        NavMeshSources sources = NavigationBuilder.CollectSources(active, TestLevelScene.Settings);
+        report.AddNote("scene: colliders read", $"{sources.Boxes.Count(b => b.Kind == NavSourceKind.Walkable)} floors, {sources.Boxes.Count(b => b.Kind == NavSourceKind.Blocking)} blocking; {mesh.PolygonCount} polygons, {mesh.CornerCount} corners");
+        report.AddSamples("scene: mesh built from its colliders", buildTimes);
+
+        var random = new Random(99);
+        var polygons = new List<NavPolygonInfo>();
+        mesh.GetPolygons(polygons);
+        var pairs = RandomPairs(mesh, polygons, random, 2000);
+        var path = new NavMeshPath();
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2)
+            foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+        var pathTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string counts);
+        report.AddSamples("scene: NavMesh.CalculatePath, random pairs", pathTimes);
+        report.AddNote("scene: random pairs", counts);
+        targets.Add(("scene: NavMesh.CalculatePath", BenchReport.Summary(pathTimes).P99, PathTargetMs));
+
+        var sampleTimes = new List<double>();
+        const int Batch = 50;
+        for (int round = 0; round < 400; round++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = settingsFile }, new HeadlessPlatform());
-            runtime.Start();
-            double clock = 0;
-            void Frame()
+            var probes = Enumerable.Range(0, Batch).Select(_ => pairs[random.Next(pairs.Count)].From + new Vector3(0f, 0.5f, 0f)).ToArray();
+            double ms = BenchReport.TimeMs(() =>
             {
-                clock += 1.0 / 60.0;
-                runtime.RunFrame(1.0 / 60.0, clock);
-            }
-            Frame();
-            Scene active = SceneManager.ActiveScene!;
-            for (int i = 0; i < 4; i++) buildTimes.Add(BenchReport.TimeMs(() => NavigationBuilder.BuildFor(active, TestLevelScene.Settings)));
-            NavMesh mesh = active.GetService<SceneNavigation>().Mesh!;
-            NavMeshSources sources = NavigationBuilder.CollectSources(active, TestLevelScene.Settings);
-            report.AddNote("scene: colliders read", $"{sources.Boxes.Count(b => b.Kind == NavSourceKind.Walkable)} floors, {sources.Boxes.Count(b => b.Kind == NavSourceKind.Blocking)} blocking; {mesh.PolygonCount} polygons, {mesh.CornerCount} corners");
-            report.AddSamples("scene: mesh built from its colliders", buildTimes);
-
-            var random = new Random(99);
-            var polygons = new List<NavPolygonInfo>();
-            mesh.GetPolygons(polygons);
-            var pairs = RandomPairs(mesh, polygons, random, 2000);
-            var path = new NavMeshPath();
-            var warm = System.Diagnostics.Stopwatch.StartNew();
-            while (warm.Elapsed.TotalSeconds < 2)
-                foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
-            var pathTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string counts);
-            report.AddSamples("scene: NavMesh.CalculatePath, random pairs", pathTimes);
-            report.AddNote("scene: random pairs", counts);
-            targets.Add(("scene: NavMesh.CalculatePath", BenchReport.Summary(pathTimes).P99, PathTargetMs));
-
-            var sampleTimes = new List<double>();
-            const int Batch = 50;
-            for (int round = 0; round < 400; round++)
-            {
-                var probes = Enumerable.Range(0, Batch).Select(_ => pairs[random.Next(pairs.Count)].From + new Vector3(0f, 0.5f, 0f)).ToArray();
-                double ms = BenchReport.TimeMs(() =>
-                {
-                    foreach (Vector3 probe in probes) NavMesh.SamplePosition(probe, out _, 3.5f, NavMesh.AllAreas);
-                });
-                sampleTimes.Add(ms / Batch);
-            }
-            report.AddSamples("scene: NavMesh.SamplePosition within 3.5 m (per call)", sampleTimes);
-
-            // Doors open through their hinges; their obstacles cut where the leaves come to rest.
-            var doors = level.Where(b => b.Kind == LevelBoxKind.Door).ToList();
-            var obstacles = hinges.Select(h => h.GetChild(0).SceneObject.GetComponent<NavMeshObstacle>()!).ToList();
-            var frames = new List<double>();
-            foreach (NavMeshObstacle obstacle in obstacles) obstacle.CarveOnlyStationary = false;
-            // Open and shut every door a few times; the first round is not recorded (first use compiles code).
-            for (int round = 0; round < 6; round++)
-                for (int i = 0; i < hinges.Count; i++)
-                {
-                    bool last = round == 5;
-                    hinges[i].Rotation = round % 2 == 0 || last ? TestLevelScene.Open(doors[i]) : Quaternion.Identity;
-                    obstacles[i].Carving = round % 2 == 0 || last;
-                    double ms = BenchReport.TimeMs(Frame);
-                    if (round > 0) frames.Add(ms);
-                }
-            report.AddSamples("scene: frame in which a door opens and cuts, or shuts", frames);
-            targets.Add(("scene: frame with a door cutting", BenchReport.Summary(frames).P99, CarveTargetMs));
-
-            warm.Restart();
-            while (warm.Elapsed.TotalSeconds < 1.5)
-                foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
-            var openTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string openCounts);
-            report.AddSamples("scene: NavMesh.CalculatePath, doors open", openTimes);
-            report.AddNote("scene: random pairs, doors open", openCounts);
-
-            // She walks from the gate to the far upstairs room; then the whole scene is drawn.
-            var her = new SceneObject("Her") { Layer = TestLevelScene.HerLayer };
-            her.Node.Position = TestLevel.GardenGate;
-            NavMeshAgent agent = her.AddComponent<NavMeshAgent>();
-            agent.Speed = 2f;
-            agent.SetDestination(TestLevel.FarUpstairsRoom);
-            for (int f = 0; f < 60 * 12; f++) Frame();
-            var options = new TopDownPictureOptions
-            {
-                Storeys = new[] { new TopDownStorey("ground floor and garden", -1f, 2.5f), new TopDownStorey("upper floor", 2.5f, 8f) },
-                PixelsPerMetre = 14f,
-                Markers = new[] { new TopDownMarker(TestLevel.GardenGate, "gate"), new TopDownMarker(TestLevel.FarUpstairsRoom, "far room") },
-            };
-            string picture = Path.Combine(Path.GetTempPath(), "dadiziveve-topdown.png");
-            TopDownPicture.Write(active, picture, options);
-            report.AddNote("scene: top-down picture (she walks to the far room)", $"{picture}, {agent.RemainingDistance:0.0} m left");
+                foreach (Vector3 probe in probes) NavMesh.SamplePosition(probe, out _, 3.5f, NavMesh.AllAreas);
+            });
+            sampleTimes.Add(ms / Batch);
         }
-        finally
+        report.AddSamples("scene: NavMesh.SamplePosition within 3.5 m (per call)", sampleTimes);
+
+        // Doors open through their hinges; their obstacles cut where the leaves come to rest.
+        var doors = level.Where(b => b.Kind == LevelBoxKind.Door).ToList();
+        var obstacles = hinges.Select(h => h.GetChild(0).SceneObject.GetComponent<NavMeshObstacle>()!).ToList();
+        var frames = new List<double>();
+        foreach (NavMeshObstacle obstacle in obstacles) obstacle.CarveOnlyStationary = false;
+        // Open and shut every door a few times; the first round is not recorded (first use compiles code).
+        for (int round = 0; round < 6; round++)
+            for (int i = 0; i < hinges.Count; i++)
+            {
+                bool last = round == 5;
+                hinges[i].Rotation = round % 2 == 0 || last ? TestLevelScene.Open(doors[i]) : Quaternion.Identity;
+                obstacles[i].Carving = round % 2 == 0 || last;
+                double ms = BenchReport.TimeMs(Frame);
+                if (round > 0) frames.Add(ms);
+            }
+        report.AddSamples("scene: frame in which a door opens and cuts, or shuts", frames);
+        targets.Add(("scene: frame with a door cutting", BenchReport.Summary(frames).P99, CarveTargetMs));
+
+        warm.Restart();
+        while (warm.Elapsed.TotalSeconds < 1.5)
+            foreach ((Vector3 from, Vector3 to) in pairs.Take(300)) NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
+        var openTimes = TimePaths(pairs, (a, b) => NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path), path, out string openCounts);
+        report.AddSamples("scene: NavMesh.CalculatePath, doors open", openTimes);
+        report.AddNote("scene: random pairs, doors open", openCounts);
+
+        // She walks from the gate to the far upstairs room; then the whole scene is drawn.
+        var her = new SceneObject("Her") { Layer = TestLevelScene.HerLayer };
+        her.Node.Position = TestLevel.GardenGate;
+        NavMeshAgent agent = her.AddComponent<NavMeshAgent>();
+        agent.Speed = 2f;
+        agent.SetDestination(TestLevel.FarUpstairsRoom);
+        for (int f = 0; f < 60 * 12; f++) Frame();
+        var options = new TopDownPictureOptions
         {
-            try { File.Delete(settingsFile); } catch (IOException) { }
-        }
+            Storeys = new[] { new TopDownStorey("ground floor and garden", -1f, 2.5f), new TopDownStorey("upper floor", 2.5f, 8f) },
+            PixelsPerMetre = 14f,
+            Markers = new[] { new TopDownMarker(TestLevel.GardenGate, "gate"), new TopDownMarker(TestLevel.FarUpstairsRoom, "far room") },
+        };
+        string picture = Path.Combine(Path.GetTempPath(), "dadiziveve-topdown.png");
+        TopDownPicture.Write(active, picture, options);
+        report.AddNote("scene: top-down picture (she walks to the far room)", $"{picture}, {agent.RemainingDistance:0.0} m left");
     }
 
     private static List<double> TimePaths(List<(Vector3 From, Vector3 To)> pairs, Action<Vector3, Vector3> query, NavMeshPath path, out string counts)

@@ -58,64 +58,55 @@ public sealed class PhysicsBenchmark : IBenchmark
             boy.Center = new Vector3(0f, 0.8f, 0f);
             obj.AddComponent<NoticeCounter>().Counts = tally;
         });
-        string settings = Path.Combine(Path.GetTempPath(), $"dz-bench-{Guid.NewGuid():N}.json");
-        try
+        using var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { scene } }, keepLog: false);
+        run.Frame(Dt); // the scene activates at the end of the first frame
+        var physics = SceneManager.ActiveScene!.GetService<ScenePhysics>();
+        var controller = boy!;
+        var walker = new RouteWalker(new ControllerBody(controller), level.Route);
+        var rnd = new Random(1);
+
+        // The raw world runs the same level and the same throws in lockstep, so both are timed under the same conditions.
+        using var world = new PhysicsWorld(line => Console.Error.WriteLine(line));
+        var rawItems = level.Build(world);
+        var rawBoy = world.CreateCharacter(level.Route[0] + new Vector3(0f, 0.02f, 0f), 1.6f, 0.3f, new Vector3(0f, 0.8f, 0f),
+            layer: PhysicsTestLevel.PlayerLayer, tag: "Player");
+        var rawWalker = new RouteWalker(rawBoy, level.Route);
+        var rawRnd = new Random(1);
+
+        var steps = new List<double>(Frames);
+        var paired = new List<double>(Frames);
+        var moves = new List<double>(Frames);
+        var reads = new List<double>(Frames);
+        var extra = new List<double>(Frames);
+        var rawMoves = new List<double>(Frames);
+        for (int frame = 0; frame < Frames; frame++)
         {
-            using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = settings }, new HeadlessPlatform());
-            runtime.Start();
-            runtime.RunFrame(Dt, Dt); // the scene activates at the end of the first frame
-            var physics = SceneManager.ActiveScene!.GetService<ScenePhysics>();
-            var controller = boy!;
-            var walker = new RouteWalker(new ControllerBody(controller), level.Route);
-            var rnd = new Random(1);
+            rawMoves.Add(BenchReport.TimeMs(rawWalker.Frame));
+            if (frame % ThrowEvery == 0) Throw(rawItems[rawRnd.Next(rawItems.Count)], rawBoy, rawWalker.Heading, rawRnd);
+            double raw = BenchReport.TimeMs(() => world.Step());
+            paired.Add(raw);
 
-            // The raw world runs the same level and the same throws in lockstep, so both are timed under the same conditions.
-            using var world = new PhysicsWorld(line => Console.Error.WriteLine(line));
-            var rawItems = level.Build(world);
-            var rawBoy = world.CreateCharacter(level.Route[0] + new Vector3(0f, 0.02f, 0f), 1.6f, 0.3f, new Vector3(0f, 0.8f, 0f),
-                layer: PhysicsTestLevel.PlayerLayer, tag: "Player");
-            var rawWalker = new RouteWalker(rawBoy, level.Route);
-            var rawRnd = new Random(1);
-
-            var steps = new List<double>(Frames);
-            var paired = new List<double>(Frames);
-            var moves = new List<double>(Frames);
-            var reads = new List<double>(Frames);
-            var extra = new List<double>(Frames);
-            var rawMoves = new List<double>(Frames);
-            for (int frame = 0; frame < Frames; frame++)
-            {
-                rawMoves.Add(BenchReport.TimeMs(rawWalker.Frame));
-                if (frame % ThrowEvery == 0) Throw(rawItems[rawRnd.Next(rawItems.Count)], rawBoy, rawWalker.Heading, rawRnd);
-                double raw = BenchReport.TimeMs(() => world.Step());
-                paired.Add(raw);
-
-                moves.Add(BenchReport.TimeMs(walker.Frame));
-                if (frame % ThrowEvery == 0) Throw(items[rnd.Next(items.Count)], controller, walker.Heading, rnd);
-                double step = BenchReport.TimeMs(() => physics.AfterFixedUpdate(Dt));
-                steps.Add(step);
-                extra.Add(step - raw);
-                reads.Add(BenchReport.TimeMs(physics.AfterLateUpdate));
-            }
-            TimeSceneRays(level, controller, rnd);
-            var rays = TimeSceneRays(level, controller, rnd);
-            if (report == null) return;
-
-            report.AddNote("scene graph", $"{physics.ColliderCount} collider components, {physics.BodyCount} bodies, {tally.Count / (double)Frames:0.0} notices a step to components");
-            report.AddSamples("scene graph: step (nodes read, step, poses written, notices delivered)", steps);
-            report.AddSamples("raw world step in lockstep with it", paired);
-            report.AddSamples("scene graph step minus its lockstep raw step", extra);
-            report.AddNote("scene graph step / raw world step (medians)", $"{Median(steps) / Median(paired):0.00}");
-            report.AddSamples("scene graph: nodes read without a step (after the late calls)", reads);
-            report.AddSamples("scene graph: character moves (2 a frame)", moves);
-            report.AddNote("controller moves / capsule moves in lockstep (medians)", $"{Median(moves) / Median(rawMoves):0.00}");
-            report.AddSamples("scene graph: ray through Physics.Raycast", rays);
-            if (rawRays != null) report.AddNote("Physics.Raycast / world ray (medians)", $"{Median(rays) / Median(rawRays):0.00}");
+            moves.Add(BenchReport.TimeMs(walker.Frame));
+            if (frame % ThrowEvery == 0) Throw(items[rnd.Next(items.Count)], controller, walker.Heading, rnd);
+            double step = BenchReport.TimeMs(() => physics.AfterFixedUpdate(Dt));
+            steps.Add(step);
+            extra.Add(step - raw);
+            reads.Add(BenchReport.TimeMs(physics.AfterLateUpdate));
         }
-        finally
-        {
-            File.Delete(settings);
-        }
+        TimeSceneRays(level, controller, rnd);
+        var rays = TimeSceneRays(level, controller, rnd);
+        if (report == null) return;
+
+        report.AddNote("scene graph", $"{physics.ColliderCount} collider components, {physics.BodyCount} bodies, {tally.Count / (double)Frames:0.0} notices a step to components");
+        report.AddSamples("scene graph: step (nodes read, step, poses written, notices delivered)", steps);
+        report.AddSamples("raw world step in lockstep with it", paired);
+        report.AddSamples("scene graph step minus its lockstep raw step", extra);
+        report.AddNote("scene graph step / raw world step (medians)", $"{Median(steps) / Median(paired):0.00}");
+        report.AddSamples("scene graph: nodes read without a step (after the late calls)", reads);
+        report.AddSamples("scene graph: character moves (2 a frame)", moves);
+        report.AddNote("controller moves / capsule moves in lockstep (medians)", $"{Median(moves) / Median(rawMoves):0.00}");
+        report.AddSamples("scene graph: ray through Physics.Raycast", rays);
+        if (rawRays != null) report.AddNote("Physics.Raycast / world ray (medians)", $"{Median(rays) / Median(rawRays):0.00}");
     }
 
     private static void Throw(Rigidbody item, CharacterController boy, Vector3 heading, Random rnd)

@@ -5,6 +5,7 @@ using Engine.Headless;
 using Engine.Hosting;
 using Engine.Input;
 using Game;
+using Game.Testing;
 using Managers;
 
 namespace Bench;
@@ -37,47 +38,45 @@ public sealed class PlaySimulation
         ChasedToAndFro,
     }
 
-    private const double FrameTime = 1 / 60.0;
+    private const double FrameTime = HeadlessHarness.FrameTime;
 
 
     /// <summary>Plays <paramref name="warmSeconds"/> unmeasured, then measures <paramref name="frames"/> frames.</summary>
     public static Result Run(string scene, int seed, double warmSeconds, int frames, Play play = Play.Bot)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-play-{Environment.ProcessId}.json");
         var bot = new SoakBot();
         long botTicks = 0, botBytes = 0;
-        var platform = new HeadlessPlatform();
+        var run = new GameHarness(firstScene: scene, seed: seed, keepLog: false);
         Player? boy = null;
         PlayerController? boyBody = null;
         bool eastward = true;
-        platform.BeforeFrame = play switch
+        void HideTheBoy(Engine.Input.InputState _)
+        {
+            if (boy != null) boy.IsHidden = true;
+        }
+        // Along the hall, east to x 11 and back west to x 7, at full pace (the front door stays behind him).
+        void WalkTheHall(Engine.Input.InputState input)
+        {
+            input.GamepadConnected = true;
+            float x = boyBody?.Node.Position.X ?? 9f;
+            if (x > 11f) eastward = false;
+            else if (x < 7f) eastward = true;
+            input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
+        }
+        run.Platform.BeforeFrame = play switch
         {
             Play.Bot => input => DriveTimed(bot, input, ref botTicks, ref botBytes),
-            Play.HiddenWhileShePatrols => _ =>
-            {
-                if (boy != null) boy.IsHidden = true;
-            },
-            _ => input =>
-            {
-                // Along the hall, east to x 11 and back west to x 7, at full pace (the front door stays behind him).
-                input.GamepadConnected = true;
-                float x = boyBody?.Node.Position.X ?? 9f;
-                if (x > 11f) eastward = false;
-                else if (x < 7f) eastward = true;
-                input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftX, eastward ? 1f : -1f);
-            },
+            Play.HiddenWhileShePatrols => HideTheBoy,
+            _ => WalkTheHall,
         };
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, scene, settings), platform);
         try
         {
-            runtime.Start();
             // As in play, the House is entered through the front door (she comes in after him), and by the time anyone
             // plays a minute both levels' materials are made (the one behind the door in the background).
             if (scene == HouseScene.Name) Misc.GlobalVariables.GameJustStarted = false;
             foreach (var level in new[] { GardenScene.Geometry, HouseScene.Geometry })
                 foreach (var surface in LevelNavigation.Surfaces(level)) _ = surface.Material;
-            double clock = 0;
-            void Frame() => runtime.RunFrame(FrameTime, clock += FrameTime);
+            void Frame() => run.Frame();
             for (int i = 0; i < 5; i++) Frame();
             boyBody = SceneObject.FindObjectOfType<PlayerController>();
             boy = boyBody?.CreatureModel;
@@ -118,12 +117,11 @@ public sealed class PlaySimulation
 
             double mean = steadyBytes / (double)Math.Max(1, frames - changes);
             double minutes = frames * FrameTime / 60.0;
-            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
+            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, run.Runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
         }
         finally
         {
-            runtime.Dispose();
-            try { File.Delete(settings); } catch (IOException) { }
+            run.Dispose();
         }
     }
 

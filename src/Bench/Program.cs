@@ -25,9 +25,17 @@ if (unknown.Count > 0)
 
 Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
 var report = new BenchReport(Console.Out);
+// A benchmark whose run caught an exception or logged an error it did not declare has not passed, whatever it measured.
+var failed = new List<string>();
 foreach (var b in chosen)
 {
     report.Header(b.Name);
     b.Run(report);
+    var problems = Engine.Headless.HeadlessHarness.TakeStarted().SelectMany(h => h.Problems).ToList();
+    if (problems.Count == 0) continue;
+    failed.Add(b.Name);
+    Console.WriteLine($"{b.Name} FAILED: its run went wrong");
+    foreach (var problem in problems) Console.WriteLine("  " + problem);
 }
-return 0;
+if (failed.Count > 0) Console.WriteLine($"failed: {string.Join(", ", failed)}");
+return failed.Count == 0 ? 0 : 1;

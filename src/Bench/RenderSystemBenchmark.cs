@@ -32,14 +32,9 @@ public sealed class RenderSystemBenchmark : IBenchmark
         var items = new List<MeshRenderer>();
         var statics = new List<MeshRenderer>();
         var scene = new SceneDefinition("House", _ => Build(materials, statics, items));
-        using var runtime = new EngineRuntime(new EngineOptions
-        {
-            BuildList = new[] { scene },
-            SettingsFile = Path.Combine(Path.GetTempPath(), "dadiziveve", "bench-settings.json"),
-        }, new HeadlessPlatform());
-        runtime.Start();
-        double clock = 0;
-        void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+        using var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { scene } }, keepLog: false);
+        var runtime = run.Runtime;
+        void Frame() => run.Frame();
         Frame();
         Frame();
         var system = runtime.GetModule<RenderSystem>()!;

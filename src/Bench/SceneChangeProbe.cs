@@ -30,41 +30,51 @@ public static class SceneChangeProbe
     /// <summary>Changes scenes in the window given (1280 × 720), or headless without one.</summary>
     public static Result Run(int seed, int rounds, RaylibPlatform? window)
     {
+        if (window == null)
+        {
+            using var run = new GameHarness(firstScene: GardenScene.Name, seed: seed, keepLog: false);
+            var (first, again) = Changes(rounds, () => run.Frame());
+            return new Result(first, again, run.Runtime.ExceptionCount, Drawn: false);
+        }
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-change-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings), (IPlatform?)window ?? new HeadlessPlatform());
-        var first = new List<double>();
-        var again = new List<double>();
         try
         {
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings), window);
             runtime.Start();
             double clock = 0;
-            void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
-            // The boy needs some seconds of real time to reach the door from where he starts; the level behind it uses
-            // them to get ready, so the run waits as long before the first change.
-            var walk = Stopwatch.StartNew();
-            for (int i = 0; i < 300 || walk.Elapsed.TotalSeconds < WalkToTheDoorSeconds; i++) Frame();
-            var seen = new HashSet<string> { GardenScene.Name };
-            for (int r = 0; r < rounds * 2 + 1; r++)
-            {
-                string next = SceneManager.ActiveSceneName == HouseScene.Name ? GardenScene.Name : HouseScene.Name;
-                long start = Stopwatch.GetTimestamp();
-                var persist = SceneManager.ActiveScene!.Container!.ResolveId<IPersistManager>(ScenePersistManager.BindingId);
-                persist.Save();
-                GlobalVariables.GameJustStarted = false;
-                SceneManager.LoadScene(next);
-                // The load happens at the end of the next frame, which then draws the new scene (the platform draws last).
-                for (int f = 0; f < 600 && !Ready(next); f++) Frame();
-                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                (seen.Add(next) ? first : again).Add(ms);
-                for (int i = 0; i < 30; i++) Frame();
-            }
-            return new Result(first, again, runtime.ExceptionCount, window != null);
+            var (first, again) = Changes(rounds, () => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0));
+            return new Result(first, again, runtime.ExceptionCount, Drawn: true);
         }
         finally
         {
-            runtime.Dispose();
             try { File.Delete(settings); } catch (IOException) { }
         }
+    }
+
+    private static (List<double> First, List<double> Again) Changes(int rounds, Action frame)
+    {
+        var first = new List<double>();
+        var again = new List<double>();
+        // The boy needs some seconds of real time to reach the door from where he starts; the level behind it uses
+        // them to get ready, so the run waits as long before the first change.
+        var walk = Stopwatch.StartNew();
+        for (int i = 0; i < 300 || walk.Elapsed.TotalSeconds < WalkToTheDoorSeconds; i++) frame();
+        var seen = new HashSet<string> { GardenScene.Name };
+        for (int r = 0; r < rounds * 2 + 1; r++)
+        {
+            string next = SceneManager.ActiveSceneName == HouseScene.Name ? GardenScene.Name : HouseScene.Name;
+            long start = Stopwatch.GetTimestamp();
+            var persist = SceneManager.ActiveScene!.Container!.ResolveId<IPersistManager>(ScenePersistManager.BindingId);
+            persist.Save();
+            GlobalVariables.GameJustStarted = false;
+            SceneManager.LoadScene(next);
+            // The load happens at the end of the next frame, which then draws the new scene (the platform draws last).
+            for (int f = 0; f < 600 && !Ready(next); f++) frame();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            (seen.Add(next) ? first : again).Add(ms);
+            for (int i = 0; i < 30; i++) frame();
+        }
+        return (first, again);
     }
 
     private static bool Ready(string scene)

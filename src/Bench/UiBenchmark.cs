@@ -27,16 +27,11 @@ public sealed class UiBenchmark : IBenchmark
 
     private static void Measure(BenchReport report, string label, int decorations)
     {
-        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-ui-{Environment.ProcessId}.json");
-        var runtime = new EngineRuntime(new EngineOptions
-        {
-            BuildList = new[] { new SceneDefinition("Hud", _ => BuildHud(decorations)) },
-            SettingsFile = settings,
-        }, new HeadlessPlatform());
+        var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { new SceneDefinition("Hud", _ => BuildHud(decorations)) } }, keepLog: false);
+        var runtime = run.Runtime;
         try
         {
-            runtime.Start();
-            for (int i = 0; i < 3; i++) runtime.RunFrame(1 / 60.0, (i + 1) / 60.0);
+            run.Frames(3);
             var ui = runtime.GetModule<UiSystem>()!;
             var events = runtime.GetModule<EventSystem>()!;
             var input = runtime.InputState;
@@ -73,8 +68,7 @@ public sealed class UiBenchmark : IBenchmark
         }
         finally
         {
-            runtime.Dispose();
-            try { File.Delete(settings); } catch (IOException) { }
+            run.Dispose();
         }
     }
 

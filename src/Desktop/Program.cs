@@ -16,7 +16,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
     ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
     ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
-    ("--until-interactive", null, "stop at the first frame the player can play in, and print how long start-up took"),
+    ("--until-interactive", null, "with --scene: stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
@@ -38,6 +38,23 @@ if (options.ShowHelp)
     Console.WriteLine($"Settings: {StoragePaths.SettingsFile}");
     Console.WriteLine($"Log:      {StoragePaths.LogFile}");
     return 0;
+}
+foreach (var option in new[] { "map", "ai-debug-map" })
+{
+    if (!options.Extra.TryGetValue(option, out var picture)) continue;
+    var problem = options.OutputProblem("--" + option, picture);
+    if (problem == null && option == "map") problem = options.OutputProblem("--map", LevelPictures.DoorsOpenPath(picture));
+    if (problem != null)
+    {
+        Console.Error.WriteLine($"{Program}: {problem}");
+        return 2;
+    }
+}
+if (options.Extra.ContainsKey("until-interactive") && options.Scene == null)
+{
+    // Without a level the run waits in the main menu, where nobody plays, for ever.
+    Console.Error.WriteLine($"{Program}: --until-interactive needs --scene NAME (the level to start in, for example Garden)");
+    return 2;
 }
 if (options.Headless && options.ScreenshotFile != null)
 {
@@ -65,10 +82,8 @@ if (soakSeconds != null)
     using var soakLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
     if (soakLog != null) Log.AddSink(soakLog);
     Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-    // Its own settings file: a soak must neither read nor change the player's settings.
-    var soakSettings = Path.Combine(Path.GetTempPath(), $"dadiziveve-soak-{Environment.ProcessId}.json");
-    var report = Desktop.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out);
-    try { File.Delete(soakSettings); } catch (IOException) { }
+    // The harness gives the run a settings file of its own: a soak must neither read nor change the player's settings.
+    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, progress: Console.Out);
     Console.WriteLine(report);
     return report.Passed ? 0 : 3;
 }
@@ -79,9 +94,9 @@ if (options.Headless && options.Frames == null && options.Seconds == null)
 }
 
 Log.ClearSinks();
-using var stateLog = options.Headless ? null : new FileLogSink(StoragePaths.LogFile);
+using var stateLog = options.Headless ? null : OpenStateLog();
 if (stateLog != null) Log.AddSink(stateLog);
-using var runLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
+using var runLog = options.LogFile != null && !(stateLog != null && FileFacts.SameFile(options.LogFile, stateLog.Path)) ? new FileLogSink(options.LogFile) : null;
 if (runLog != null) Log.AddSink(runLog);
 Log.AddSink(new ConsoleLogSink(options.Headless ? LogLevel.Warning : LogLevel.Info));
 
@@ -106,6 +121,8 @@ else
         return 1;
     }
     platform = options.InputFile != null ? new Desktop.ScriptedWindowPlatform(desktop, InputScript.Load(options.InputFile)) : desktop;
+    // A scripted session opens nothing outside the window.
+    if (options.InputFile == null) Engine.Application.SetUrlOpener(Desktop.DesktopBrowser.Open);
 }
 
 using (platform)
@@ -142,3 +159,18 @@ using (platform)
     Log.Info($"Stopped after {frames} frames, {runtime.ExceptionCount} exceptions");
 }
 return 0;
+
+// The windowed game keeps its last run's log in the state folder, made when missing; a log that cannot be written is said
+// once on the console and the game goes on without it.
+static FileLogSink OpenStateLog()
+{
+    try
+    {
+        Directory.CreateDirectory(StoragePaths.StateDirectory);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"cannot make the log folder '{StoragePaths.StateDirectory}': {e.Message}");
+    }
+    return new FileLogSink(StoragePaths.LogFile);
+}

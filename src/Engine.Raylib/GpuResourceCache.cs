@@ -29,6 +29,13 @@ internal sealed unsafe class GpuResourceCache : IDisposable
         {
             entry.LastUsed = _frame;
             if (entry.Version == mesh.Version) return entry.Parts;
+            if (mesh.IsDynamic && entry.TopologyVersion == mesh.TopologyVersion && entry.Parts.Count == 1)
+            {
+                // Only the vertices moved (a skinned body): rewrite positions and normals in the buffers it has.
+                UpdateVertices(entry.Parts[0], mesh);
+                entry.Version = mesh.Version;
+                return entry.Parts;
+            }
             FreeParts(entry.Parts);
         }
         else
@@ -37,6 +44,7 @@ internal sealed unsafe class GpuResourceCache : IDisposable
             _meshes[mesh] = entry;
         }
         entry.Version = mesh.Version;
+        entry.TopologyVersion = mesh.TopologyVersion;
         entry.LastUsed = _frame;
         foreach (var piece in MeshSplitter.SplitTo16Bit(mesh)) if (piece.VertexCount > 0 && piece.IndexCount > 0) entry.Parts.Add(Upload(piece));
         Uploads++;
@@ -107,13 +115,20 @@ internal sealed unsafe class GpuResourceCache : IDisposable
         var colors = new Span<Color32>(rl.Colors, n);
         if (m.Colors != null) m.Colors.CopyTo(colors); else colors.Fill(Color32.White);
         m.Indices16!.CopyTo(new Span<ushort>(rl.Indices, m.IndexCount));
-        Raylib_cs.Raylib.UploadMesh(ref rl, false);
+        Raylib_cs.Raylib.UploadMesh(ref rl, m.IsDynamic);
         // The GPU has its copy; keep only the indices, which raylib checks to choose indexed drawing.
         NativeMemory.Free(rl.Vertices); rl.Vertices = null;
         NativeMemory.Free(rl.Normals); rl.Normals = null;
         NativeMemory.Free(rl.TexCoords); rl.TexCoords = null;
         NativeMemory.Free(rl.Colors); rl.Colors = null;
         return rl;
+    }
+
+    // Raylib's vertex buffers: 0 positions, 2 normals.
+    private static void UpdateVertices(RlMesh part, Engine.Rendering.Mesh m)
+    {
+        fixed (System.Numerics.Vector3* p = m.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(part, 0, p, m.VertexCount * 12, 0);
+        fixed (System.Numerics.Vector3* n = m.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(part, 2, n, m.VertexCount * 12, 0);
     }
 
     private static void FreeParts(List<RlMesh> parts)
@@ -154,6 +169,7 @@ internal sealed unsafe class GpuResourceCache : IDisposable
     private sealed class MeshEntry
     {
         public int Version;
+        public int TopologyVersion;
         public long LastUsed;
         public readonly List<RlMesh> Parts = new();
     }

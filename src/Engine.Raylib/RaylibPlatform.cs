@@ -9,7 +9,10 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The desktop platform: the game window, keyboard, mouse and gamepad input, the cursor captured when the game asks,
 /// and each frame drawn by the renderer from the render system's frame (the world, the UI and the developer drawings).
-/// Closing the window asks the run to stop. A screenshot asked for is taken of the next frame drawn, before it is shown.
+/// At the start of each frame it grants what the game asked of the window (<see cref="Screen.FullScreen"/>,
+/// <see cref="Screen.SetResolution"/>, <see cref="Engine.Rendering.QualitySettings.VSyncCount"/>) and reports whether the
+/// window has the focus; the window's close button is a request the run asks the game about. A screenshot asked for is
+/// taken of the next frame drawn, before it is shown.
 /// While it lives, the UI lays text out with the metrics of the font it is drawn with.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
@@ -67,11 +70,16 @@ public sealed class RaylibPlatform : IPlatform
 
     public void BeginFrame(InputState input, double unscaledTime)
     {
+        _window.Apply(Screen.FullScreen, Screen.WindowedSize, Engine.Rendering.QualitySettings.VSyncCount > 0);
         bool focused = _window.IsFocused;
         if (!focused) input.ReleaseAll();
-        _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused);
+        input.HasFocus = focused;
+        // A held input (an overlay above the game) needs the cursor free to be clicked.
+        _input.ApplyCursor(Engine.Input.Input.CursorLocked && focused && !Engine.Input.Input.IsHeld);
         _input.Read(input);
         Screen.SetSize(_window.Width, _window.Height);
+        var (mw, mh) = _window.MonitorSize;
+        Screen.SetMonitorSize(mw, mh);
     }
 
     public void EndFrame()

@@ -305,8 +305,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            // Only into a folder that exists: the command line was checked, but the folder may have gone since.
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+            {
+                Log.Error($"Screenshot could not be written to '{path}': the folder '{dir}' does not exist");
+                return false;
+            }
             bool ok = Raylib.ExportImage(image, path);
             if (ok) Log.Info($"Screenshot written to '{path}'");
             else Log.Error($"Screenshot could not be written to '{path}'");

@@ -24,32 +24,33 @@ internal sealed class HouseScene
         void Box(Material m, Vector3 c, Vector3 s) => _boxes.Add((m, c, s, room));
         // 2 floors of 3 x 3 rooms, 4 m square, 2.7 m high.
         for (int floor = 0; floor < 2; floor++)
-        for (int rx = 0; rx < 3; rx++)
-        for (int rz = 0; rz < 3; rz++, room++)
-        {
-            var o = new Vector3(rx * 4 - 6, floor * 3, rz * 4 - 6);
-            bool bath = (rx + rz + floor) % 4 == 0;
-            Box(bath ? tiles : wood, o + new Vector3(0, -0.05f, 0), new Vector3(4, 0.1f, 4));
-            Box(plaster, o + new Vector3(0, 2.75f, 0), new Vector3(4, 0.1f, 4));
-            // Walls in pieces with door gaps, as a house is really built.
-            for (int side = 0; side < 4; side++)
-            for (int piece = 0; piece < 3; piece++)
-            {
-                if (piece == 1) { // lintel above the door gap
-                    Box(paper, o + SideOffset(side, 0, 2.35f), SideSize(side, 1.0f, 0.7f));
-                    continue;
+            for (int rx = 0; rx < 3; rx++)
+                for (int rz = 0; rz < 3; rz++, room++)
+                {
+                    var o = new Vector3(rx * 4 - 6, floor * 3, rz * 4 - 6);
+                    bool bath = (rx + rz + floor) % 4 == 0;
+                    Box(bath ? tiles : wood, o + new Vector3(0, -0.05f, 0), new Vector3(4, 0.1f, 4));
+                    Box(plaster, o + new Vector3(0, 2.75f, 0), new Vector3(4, 0.1f, 4));
+                    // Walls in pieces with door gaps, as a house is really built.
+                    for (int side = 0; side < 4; side++)
+                        for (int piece = 0; piece < 3; piece++)
+                        {
+                            if (piece == 1) // the lintel above the door gap
+                            {
+                                Box(paper, o + SideOffset(side, 0, 2.35f), SideSize(side, 1.0f, 0.7f));
+                                continue;
+                            }
+                            float along = piece == 0 ? -1.25f : 1.25f;
+                            Box(bath ? tiles : paper, o + SideOffset(side, along, 1.35f), SideSize(side, 1.5f, 2.7f));
+                        }
+                    // Furniture: a few boxes per room.
+                    for (int k = 0; k < 4; k++)
+                    {
+                        var size = new Vector3(0.4f + rng.NextFloat() * 1.2f, 0.4f + rng.NextFloat() * 1.6f, 0.4f + rng.NextFloat() * 0.8f);
+                        var pos = o + new Vector3((rng.NextFloat() - 0.5f) * 2.4f, size.Y / 2, (rng.NextFloat() - 0.5f) * 2.4f);
+                        Box(dark, pos, size);
+                    }
                 }
-                float along = piece == 0 ? -1.25f : 1.25f;
-                Box(bath ? tiles : paper, o + SideOffset(side, along, 1.35f), SideSize(side, 1.5f, 2.7f));
-            }
-            // Furniture: a few boxes per room.
-            for (int k = 0; k < 4; k++)
-            {
-                var size = new Vector3(0.4f + rng.NextFloat() * 1.2f, 0.4f + rng.NextFloat() * 1.6f, 0.4f + rng.NextFloat() * 0.8f);
-                var pos = o + new Vector3((rng.NextFloat() - 0.5f) * 2.4f, size.Y / 2, (rng.NextFloat() - 0.5f) * 2.4f);
-                Box(dark, pos, size);
-            }
-        }
         var batcher = new StaticBatcher { CellSize = 4 };
         foreach (var b in _boxes) batcher.Add(new MeshBuilder().AddBox(Vector3.Zero, b.Size).Build(), b.Material, Matrix4x4.CreateTranslation(b.Center));
         Batches = batcher.Build("house");

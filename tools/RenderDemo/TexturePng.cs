@@ -20,8 +20,8 @@ internal static unsafe class TexturePng
             var t = textures[n];
             int ox = n % perRow * cw, oy = n / perRow * ch;
             for (int y = 0; y < ch; y++)
-            for (int k = 0; k < tiles; k++)
-                Buffer.BlockCopy(t.Pixels, (y % t.Height) * t.Width * 4, pixels, ((oy + y) * w + ox + k * t.Width) * 4, t.Width * 4);
+                for (int k = 0; k < tiles; k++)
+                    Buffer.BlockCopy(t.Pixels, (y % t.Height) * t.Width * 4, pixels, ((oy + y) * w + ox + k * t.Width) * 4, t.Width * 4);
         }
         fixed (byte* p = pixels)
         {

@@ -18,9 +18,9 @@ public sealed class AudioClipLibrary
     {
         string key = Normalise(relativePath);
         if (_cache.TryGetValue(key, out var known)) return known;
-        string full = Path.GetFullPath(Path.Combine(_root, key));
-        var result = !full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            ? AudioClipLoadResult.Failure($"'{relativePath}' lies outside the sound folder")
+        string? full = Resources.Inside(_root, key);
+        var result = full == null || full == _root
+            ? AudioClipLoadResult.Failure($"{Logging.Log.Quote(relativePath, 120)} lies outside the sound folder")
             : WavDecoder.LoadFile(full);
         _cache[key] = result;
         return result;

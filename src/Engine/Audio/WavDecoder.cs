@@ -16,17 +16,10 @@ public static class WavDecoder
     public static AudioClipLoadResult LoadFile(string path)
     {
         string name = Path.GetFileNameWithoutExtension(path ?? string.Empty);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
-            return AudioClipLoadResult.Failure($"'{path}': no such file");
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return AudioClipLoadResult.Failure($"'{path}': cannot be read ({e.Message})");
-        }
+        if (string.IsNullOrEmpty(path)) return AudioClipLoadResult.Failure("'': no such file");
+        var bytes = Storage.BoundedFile.TryRead(path, Resources.MaxFileBytes, out var facts, out var problem);
+        if (bytes == null)
+            return AudioClipLoadResult.Failure(facts.Kind == Storage.FileKind.Missing ? $"'{path}': no such file" : $"'{path}': cannot be read ({problem})");
         var result = Decode(bytes, name);
         return result.Succeeded ? result : AudioClipLoadResult.Failure($"'{path}': {result.Error}");
     }

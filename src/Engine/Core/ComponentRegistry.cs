@@ -70,11 +70,18 @@ internal sealed class ComponentRegistry
         }
     }
 
+    /// <summary>Hears each caught exception and where it was thrown, before its error line is logged.</summary>
+    public event Action<Exception, string>? ExceptionCaught;
+
     public void ReportException(Exception e, string where)
     {
         ExceptionCount++;
-        Log.Error($"Exception in {where}: {e}");
+        ExceptionCaught?.Invoke(e, where);
+        Log.Error($"{ExceptionLinePrefix(where)}{e}");
     }
+
+    /// <summary>How the error line of an exception caught at <paramref name="where"/> begins.</summary>
+    public static string ExceptionLinePrefix(string where) => $"Exception in {where}: ";
 
     private sealed class CallList
     {

@@ -4,7 +4,7 @@ using Engine.Scenes;
 namespace Engine.Hosting;
 
 /// <summary>How an engine run is set up: its scenes, its project-wide installers, its seed and where its files are.</summary>
-public sealed class EngineOptions
+public sealed record EngineOptions
 {
     /// <summary>The build list; index 0 is the entry scene.</summary>
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = Array.Empty<SceneDefinition>();

@@ -10,7 +10,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// One run of the engine: the frame loop and everything it drives. A frame runs, in this order:
 /// <list type="number">
-/// <item>input from the platform; modules' frame start (the UI takes its pointer events here);</item>
+/// <item>input from the platform; a change of the window's focus is announced (<see cref="Application.FocusChanged"/>) and a
+/// press of its close button asked about (<see cref="Application.WantsToQuit"/>); modules' frame start (the UI takes its
+/// pointer, key and gamepad events here);</item>
 /// <item>Start of components enabled since the last frame;</item>
 /// <item>each physics step that is due (scaled time, 0.02 s each, at most <see cref="MaxStepsPerFrame"/>): every-physics-step calls,
 /// the scenes' physics worlds step and deliver their notices, routines waiting for a physics step;</item>
@@ -46,6 +48,9 @@ public sealed class EngineRuntime : IDisposable
         Platform = platform;
         Time.Reset();
         Input.Input.Reset();
+        Application.Reset();
+        Screen.ResetWishes();
+        Rendering.QualitySettings.ResetVSync();
         GameRandom.Reseed(options.Seed);
         Log.Frame = 0;
         if (options.AssetsRoot != null) Resources.AssetsRoot = options.AssetsRoot;
@@ -69,8 +74,17 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Exceptions thrown by game code and caught by the engine (each also logged as an error).</summary>
     public int ExceptionCount => Components.ExceptionCount;
 
-    public bool QuitRequested => InputState.QuitRequested || Platform.QuitRequested || _quitAsked;
+    /// <summary>Hears each exception the engine catches and where it was thrown, before its error line is logged.</summary>
+    public event Action<Exception, string>? ExceptionCaught
+    {
+        add => Components.ExceptionCaught += value;
+        remove => Components.ExceptionCaught -= value;
+    }
+
+    /// <summary>The run should stop after this frame: a script said quit, the game quit, or the window was closed and the game let it.</summary>
+    public bool QuitRequested => InputState.QuitRequested || _quitAsked;
     private bool _quitAsked;
+    private bool _hadFocus = true;
 
     /// <summary>Asks the host to stop after this frame (the game's quit button).</summary>
     public void Quit() => _quitAsked = true;
@@ -129,6 +143,7 @@ public sealed class EngineRuntime : IDisposable
         InputState.BeginFrame();
         Platform.BeginFrame(InputState, Time.UnscaledTimePrecise);
         Input.Input.UpdateAxes(InputState, Time.UnscaledDeltaTime);
+        WindowEvents();
         foreach (var m in _modules) SafeModuleCall(m, static x => x.FrameStart(), "frame start");
 
         Components.RunPendingStarts();
@@ -147,6 +162,25 @@ public sealed class EngineRuntime : IDisposable
         Scenes.EndOfFrame();
         foreach (var m in _modules) SafeModuleCall(m, static x => x.FrameEnd(), "frame end");
         Platform.EndFrame();
+    }
+
+    private void WindowEvents()
+    {
+        bool focused = InputState.HasFocus;
+        if (focused != _hadFocus)
+        {
+            _hadFocus = focused;
+            try
+            {
+                Application.RaiseFocusChanged(focused);
+            }
+            catch (Exception e)
+            {
+                Components.ReportException(e, "a focus change handler");
+            }
+        }
+        if ((InputState.CloseRequested || Platform.QuitRequested) && Application.AskToQuit(e => Components.ReportException(e, "a quit handler")))
+            _quitAsked = true;
     }
 
     private void RunPhysicsSteps()

@@ -4,7 +4,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Drives an engine run frame by frame until the limit or a quit. Headless runs use a fixed frame time and a simulated clock,
-/// so they run as fast as the CPU allows and repeat exactly; windowed runs use the real clock.
+/// so they run as fast as the CPU allows and repeat exactly; windowed runs use the real clock and, when the game asks for a
+/// frame rate (<see cref="Application.TargetFrameRate"/>), wait out the rest of each frame's share of the second instead of
+/// drawing frames nobody sees.
 /// </summary>
 public static class HostLoop
 {
@@ -41,7 +43,17 @@ public static class HostLoop
             runtime.RunFrame(dt, simulated);
             frames++;
             if (lastFrame) break;
+            if (!fixedFrameTime.HasValue) Pace(clock, last);
         }
         return frames;
+    }
+
+    // Sleeps until the frame's share of the second is over; a frame that took longer than its share starts the next at once.
+    private static void Pace(Stopwatch clock, double frameStart)
+    {
+        int rate = Application.TargetFrameRate;
+        if (rate <= 0) return;
+        double wait = frameStart + 1.0 / rate - clock.Elapsed.TotalSeconds;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 }

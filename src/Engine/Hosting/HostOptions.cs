@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
@@ -78,11 +79,11 @@ public sealed class HostOptions
                     o.Seed = seed;
                     break;
                 case "--input":
-                    if (!NeedsValue(out var inp)) { error = "--input needs a file"; return null; }
+                    if (!NeedsValue(out var inp) || inp.Length == 0) { error = "--input needs a file"; return null; }
                     o.InputFile = inp;
                     break;
                 case "--log":
-                    if (!NeedsValue(out var log)) { error = "--log needs a file"; return null; }
+                    if (!NeedsValue(out var log) || log.Length == 0) { error = "--log needs a file"; return null; }
                     o.LogFile = log;
                     break;
                 case "--scene":
@@ -90,7 +91,7 @@ public sealed class HostOptions
                     o.Scene = sc;
                     break;
                 case "--screenshot":
-                    if (!NeedsValue(out var shot)) { error = "--screenshot needs a file"; return null; }
+                    if (!NeedsValue(out var shot) || shot.Length == 0) { error = "--screenshot needs a file"; return null; }
                     o.ScreenshotFile = shot;
                     break;
                 default:
@@ -106,12 +107,46 @@ public sealed class HostOptions
                     return null;
             }
         }
-        if (o.InputFile != null && !File.Exists(o.InputFile))
+        if (o.InputFile != null && FileFacts.Of(o.InputFile).WhyNotAFile() is { } notAFile)
         {
-            error = $"input script '{o.InputFile}' does not exist";
+            error = $"input script '{o.InputFile}' cannot be read: {notAFile}";
             return null;
         }
-        return o;
+        error = o.OutputProblem("--log", o.LogFile) ?? o.OutputProblem("--screenshot", o.ScreenshotFile);
+        return error == null ? o : null;
+    }
+
+    /// <summary>The files a run reads that no output may overwrite: the input script and the settings file.</summary>
+    public IEnumerable<string> FilesRead
+    {
+        get
+        {
+            if (InputFile != null) yield return InputFile;
+            yield return StoragePaths.SettingsFile;
+        }
+    }
+
+    /// <summary>
+    /// What is wrong with a file an option writes, or null: it goes only into a folder that exists (none is created), and
+    /// never over a folder, a file the run reads or a shipped file.
+    /// </summary>
+    public string? OutputProblem(string option, string? path)
+    {
+        if (path == null) return null;
+        if (path.Length == 0) return $"{option} needs a file";
+        var facts = FileFacts.Of(path);
+        if (facts.Kind == FileKind.Unknown) return $"{option} '{path}' cannot be written: {facts.Problem}";
+        if (facts.Kind == FileKind.Folder) return $"{option} '{path}' is a folder; it needs a file";
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null && FileFacts.Of(folder).Kind != FileKind.Folder)
+            return $"{option} '{path}': the folder '{folder}' does not exist (it is not created)";
+        foreach (var read in FilesRead)
+            if (FileFacts.SameFile(path, read)) return $"{option} '{path}' is a file this run reads; writing it would destroy it";
+        string assets = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.AssetsRoot));
+        if (full.StartsWith(assets + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return $"{option} '{path}' lies in the shipped assets ('{assets}')";
+        return null;
     }
 
     public static string HelpText(string program, IEnumerable<(string Name, string? Argument, string Help)>? extra = null)

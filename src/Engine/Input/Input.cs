@@ -7,6 +7,9 @@ namespace Engine.Input;
 /// Static access to this frame's input for game code. Axes "Horizontal" and "Vertical" combine the keyboard (WASD and the
 /// arrows, smoothed like the engines we know: 3 units per second towards the target, snapping through zero when reversed)
 /// with the gamepad's left stick; "Mouse X"/"Mouse Y" are the mouse movement (0.1 per pixel, Y up), "Mouse ScrollWheel" the wheel.
+/// While something above the game holds the input (<see cref="Hold"/>: a full-screen ad, a system dialog), the game reads none
+/// of it here: keys and buttons read as up, movement and axes as zero, no pointer event reaches it. The holder reads the
+/// frame's input from <see cref="InputState"/> itself.
 /// </summary>
 public static class Input
 {
@@ -19,32 +22,49 @@ public static class Input
     private static float _horizontal;
     private static float _vertical;
 
+    private static readonly List<object> Holders = new();
+
     /// <summary>The pointer events of this frame that no UI element has consumed.</summary>
-    public static IReadOnlyList<PointerEvent> PointerEvents => State.UnconsumedPointerEvents;
+    public static IReadOnlyList<PointerEvent> PointerEvents => IsHeld ? Array.Empty<PointerEvent>() : State.UnconsumedPointerEvents;
 
     /// <summary>Every pointer event of this frame, including those the UI consumed.</summary>
-    public static IReadOnlyList<PointerEvent> AllPointerEvents => State.PointerEvents;
+    public static IReadOnlyList<PointerEvent> AllPointerEvents => IsHeld ? Array.Empty<PointerEvent>() : State.PointerEvents;
 
-    public static bool GetKey(Key key) => State.IsKeyHeld(key);
-    public static bool GetKeyDown(Key key) => State.WasKeyPressed(key);
-    public static bool GetKeyUp(Key key) => State.WasKeyReleased(key);
-    public static bool GetMouseButton(MouseButton button) => State.IsMouseHeld(button);
-    public static bool GetMouseButtonDown(MouseButton button) => State.WasMousePressed(button);
-    public static bool GetMouseButtonUp(MouseButton button) => State.WasMouseReleased(button);
+    public static bool GetKey(Key key) => !IsHeld && State.IsKeyHeld(key);
+    public static bool GetKeyDown(Key key) => !IsHeld && State.WasKeyPressed(key);
+    public static bool GetKeyUp(Key key) => !IsHeld && State.WasKeyReleased(key);
+    public static bool GetMouseButton(MouseButton button) => !IsHeld && State.IsMouseHeld(button);
+    public static bool GetMouseButtonDown(MouseButton button) => !IsHeld && State.WasMousePressed(button);
+    public static bool GetMouseButtonUp(MouseButton button) => !IsHeld && State.WasMouseReleased(button);
     public static Vector2 MousePosition => State.MousePosition;
-    public static Vector2 MouseDelta => State.MouseDelta;
-    public static float MouseWheel => State.WheelDelta;
+    public static Vector2 MouseDelta => IsHeld ? Vector2.Zero : State.MouseDelta;
+    public static float MouseWheel => IsHeld ? 0f : State.WheelDelta;
     public static bool GamepadConnected => State.GamepadConnected;
-    public static float GetGamepadAxis(GamepadAxis axis) => State.GamepadAxisValue(axis);
-    public static bool GetGamepadButton(GamepadButton button) => State.IsGamepadHeld(button);
-    public static bool GetGamepadButtonDown(GamepadButton button) => State.WasGamepadPressed(button);
-    public static IReadOnlyList<char> TypedCharacters => State.TypedCharacters;
+    public static float GetGamepadAxis(GamepadAxis axis) => IsHeld ? 0f : State.GamepadAxisValue(axis);
+    public static bool GetGamepadButton(GamepadButton button) => !IsHeld && State.IsGamepadHeld(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => !IsHeld && State.WasGamepadPressed(button);
+    public static IReadOnlyList<char> TypedCharacters => IsHeld ? Array.Empty<char>() : State.TypedCharacters;
+
+    /// <summary>Whether something above the game holds the input now.</summary>
+    public static bool IsHeld => Holders.Count > 0;
+
+    /// <summary>Takes the input away from the game on behalf of <paramref name="holder"/> until it lets go; holders are counted by identity.</summary>
+    public static void Hold(object holder)
+    {
+        foreach (var h in Holders)
+            if (ReferenceEquals(h, holder)) return;
+        Holders.Add(holder);
+        // What the game held goes up for it: walking stops, a held button does not stay pressed behind the overlay.
+        _horizontal = _vertical = 0f;
+    }
+
+    public static void Release(object holder) => Holders.RemoveAll(h => ReferenceEquals(h, holder));
 
     /// <summary>Whether the cursor is hidden and captured for mouse look. The platform applies it.</summary>
     public static bool CursorLocked { get; set; }
 
     /// <summary>A named axis, smoothed for keys.</summary>
-    public static float GetAxis(string name) => name switch
+    public static float GetAxis(string name) => IsHeld ? 0f : name switch
     {
         "Horizontal" => Combine(_horizontal, State.GamepadAxisValue(GamepadAxis.LeftX)),
         "Vertical" => Combine(_vertical, State.GamepadAxisValue(GamepadAxis.LeftY)),
@@ -55,7 +75,7 @@ public static class Input
     };
 
     /// <summary>A named axis without smoothing: -1, 0 or 1 from keys, or the stick's value.</summary>
-    public static float GetAxisRaw(string name) => name switch
+    public static float GetAxisRaw(string name) => IsHeld ? 0f : name switch
     {
         "Horizontal" => Combine(RawKeys(Key.D, Key.Right, Key.A, Key.Left), State.GamepadAxisValue(GamepadAxis.LeftX)),
         "Vertical" => Combine(RawKeys(Key.W, Key.Up, Key.S, Key.Down), State.GamepadAxisValue(GamepadAxis.LeftY)),
@@ -65,6 +85,11 @@ public static class Input
     /// <summary>Advances the smoothed key axes; the frame loop calls it once per frame after input arrives.</summary>
     internal static void UpdateAxes(InputState state, float unscaledDelta)
     {
+        if (IsHeld)
+        {
+            _horizontal = _vertical = 0f;
+            return;
+        }
         _horizontal = Smooth(_horizontal, RawKeys(state, Key.D, Key.Right, Key.A, Key.Left), unscaledDelta);
         _vertical = Smooth(_vertical, RawKeys(state, Key.W, Key.Up, Key.S, Key.Down), unscaledDelta);
     }
@@ -73,6 +98,7 @@ public static class Input
     {
         _horizontal = _vertical = 0f;
         CursorLocked = false;
+        Holders.Clear();
     }
 
     private static float Smooth(float current, float target, float dt)

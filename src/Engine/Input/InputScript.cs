@@ -12,7 +12,7 @@ namespace Engine.Input;
 /// <item><c>mouse_pos X Y</c> (absolute, pixels from the top left), <c>mouse_move DX DY</c> (relative), <c>mouse_down left|right|middle</c>, <c>mouse_up BUTTON</c>, <c>mouse_click X Y</c>, <c>wheel D</c></item>
 /// <item><c>touch_down ID X Y</c>, <c>touch_move ID X Y</c>, <c>touch_up ID X Y</c> (extra fingers, ID 1 and up)</item>
 /// <item><c>pad_axis AXIS VALUE</c>, <c>pad_down BUTTON</c>, <c>pad_up BUTTON</c> (<see cref="GamepadAxis"/>, <see cref="GamepadButton"/> names)</item>
-/// <item><c>quit</c></item>
+/// <item><c>focus 0|1</c> (the window loses or regains the keyboard focus), <c>close</c> (the window's close button: the game may ask first), <c>quit</c> (stop at once)</item>
 /// </list>
 /// A line that cannot be understood is reported with its number and skipped; the rest of the script still plays.
 /// </summary>
@@ -55,19 +55,18 @@ public sealed class InputScript
         return new InputScript(events, problems);
     }
 
+    /// <summary>The largest input file read: hours of events.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
-        string text;
-        try
+        var bytes = Storage.BoundedFile.TryRead(path, MaxFileBytes, out _, out var problem);
+        if (bytes == null)
         {
-            text = File.ReadAllText(path);
+            Log.Error($"Cannot read input script '{path}': {problem}");
+            return new InputScript(new List<ScriptEvent>(), new List<string> { problem ?? "" });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot read input script '{path}': {e.Message}");
-            return new InputScript(new List<ScriptEvent>(), new List<string> { e.Message });
-        }
-        return Parse(text, Path.GetFileName(path));
+        return Parse(new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), Path.GetFileName(path));
     }
 
     /// <summary>Applies every event due by <paramref name="time"/> (unscaled seconds since start-up).</summary>
@@ -89,8 +88,9 @@ public sealed class InputScript
     private static string? TryParse(string[] p, out ScriptEvent ev)
     {
         ev = default!;
-        if (!double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0)
-            return $"'{p[0]}' is not a time in seconds";
+        // NaN would sort first and never fall due, holding back every event after it.
+        if (!double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
+            return $"{Quote(p[0])} is not a time in seconds";
         if (p.Length < 2) return "no event after the time";
         string name = p[1].ToLowerInvariant();
         string[] a = p.Skip(2).ToArray();
@@ -112,7 +112,7 @@ public sealed class InputScript
             case "mouse_pos":
             case "mouse_move":
             {
-                if (!TryFloats(a, 2, out var v)) return $"{name} needs two numbers";
+                if (Floats(a, 2, out var v) is { } bad) return $"{name} needs two numbers{bad}";
                 var vec = new Vector2(v[0], v[1]);
                 ev = name == "mouse_pos"
                     ? new ScriptEvent(t, (s, _) => s.SetMousePosition(vec))
@@ -129,7 +129,7 @@ public sealed class InputScript
             }
             case "mouse_click":
             {
-                if (!TryFloats(a, 2, out var v)) return "mouse_click needs two numbers";
+                if (Floats(a, 2, out var v) is { } bad) return $"mouse_click needs two numbers{bad}";
                 var pos = new Vector2(v[0], v[1]);
                 ev = new ScriptEvent(t, (s, script) =>
                 {
@@ -141,7 +141,7 @@ public sealed class InputScript
             }
             case "wheel":
             {
-                if (!TryFloats(a, 1, out var v)) return "wheel needs one number";
+                if (Floats(a, 1, out var v) is { } bad) return $"wheel needs one number{bad}";
                 ev = new ScriptEvent(t, (s, _) => s.AddWheel(v[0]));
                 return null;
             }
@@ -149,8 +149,9 @@ public sealed class InputScript
             case "touch_move":
             case "touch_up":
             {
-                if (a.Length != 3 || !int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 1 || !TryFloats(a[1..], 2, out var v))
+                if (a.Length != 3 || !int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 1)
                     return $"{name} needs a finger number (1 and up) and two numbers";
+                if (Floats(a[1..], 2, out var v) is { } bad) return $"{name} needs a finger number (1 and up) and two numbers{bad}";
                 var phase = name == "touch_down" ? PointerPhase.Down : name == "touch_move" ? PointerPhase.Drag : PointerPhase.Up;
                 var pos = new Vector2(v[0], v[1]);
                 ev = new ScriptEvent(t, (s, _) => s.Touch(id, phase, pos));
@@ -158,8 +159,10 @@ public sealed class InputScript
             }
             case "pad_axis":
             {
-                if (a.Length != 2 || !Enum.TryParse<GamepadAxis>(a[0], true, out var axis) || axis == GamepadAxis.Count || !TryFloats(a[1..], 1, out var v))
+                if (a.Length != 2 || !Enum.TryParse<GamepadAxis>(a[0], true, out var axis) || axis == GamepadAxis.Count)
                     return "pad_axis needs an axis name and a value";
+                if (Floats(a[1..], 1, out var v) is { } bad) return $"pad_axis needs an axis name and a value{bad}";
+                if (v[0] is < -1f or > 1f) return $"pad_axis: {Quote(a[1])} is outside an axis's range, -1 to 1";
                 ev = new ScriptEvent(t, (s, _) => { s.GamepadConnected = true; s.SetGamepadAxis(axis, v[0]); });
                 return null;
             }
@@ -174,19 +177,36 @@ public sealed class InputScript
             case "quit":
                 ev = new ScriptEvent(t, (s, _) => s.QuitRequested = true);
                 return null;
+            case "close":
+                ev = new ScriptEvent(t, (s, _) => s.CloseRequested = true);
+                return null;
+            case "focus":
+            {
+                if (a.Length != 1 || (a[0] != "0" && a[0] != "1")) return "focus needs 0 (lost) or 1 (regained)";
+                bool focused = a[0] == "1";
+                ev = new ScriptEvent(t, (s, _) => s.HasFocus = focused);
+                return null;
+            }
             default:
                 return $"unknown event '{p[1]}'";
         }
     }
 
-    private static bool TryFloats(string[] a, int count, out float[] values)
+    /// <summary>Reads <paramref name="count"/> finite numbers; null when it could, else what is wrong (to follow "needs N numbers").</summary>
+    private static string? Floats(string[] a, int count, out float[] values)
     {
         values = new float[count];
-        if (a.Length != count) return false;
+        if (a.Length != count) return "";
         for (int i = 0; i < count; i++)
-            if (!float.TryParse(a[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])) return false;
-        return true;
+        {
+            if (!float.TryParse(a[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i])) return "";
+            // A NaN or an infinity would poison every position and angle it reaches.
+            if (!float.IsFinite(values[i])) return $": {Quote(a[i])} is not a finite number";
+        }
+        return null;
     }
+
+    private static string Quote(string word) => Log.Quote(word, 24);
 
     private sealed class ScriptEvent
     {

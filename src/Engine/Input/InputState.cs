@@ -31,6 +31,12 @@ public sealed class InputState
     public bool GamepadConnected { get; set; }
     public bool QuitRequested { get; set; }
 
+    /// <summary>Whether the game's window has the keyboard focus (a script may say it lost it); true until told otherwise.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>This frame, the user asked to close the window (its close button); the game may ask before it quits.</summary>
+    public bool CloseRequested { get; set; }
+
     /// <summary>Every pointer event of this frame, in arrival order, consumed or not.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _pointerEvents;
 
@@ -75,7 +81,14 @@ public sealed class InputState
         _typed.Clear();
         MouseDelta = Vector2.Zero;
         WheelDelta = 0f;
+        CloseRequested = false;
     }
+
+    /// <summary>Marks this frame's press of a key as used (the UI acted on it), so later readers see no press; it stays held.</summary>
+    public void ConsumeKeyPress(Key key) => _keysPressed[(int)key] = false;
+
+    /// <summary>Marks this frame's press of a gamepad button as used, like <see cref="ConsumeKeyPress"/>.</summary>
+    public void ConsumeGamepadPress(GamepadButton button) => _padPressed[(int)button] = false;
 
     /// <summary>Forgets everything held (the window lost focus, or a new run starts).</summary>
     public void ReleaseAll()

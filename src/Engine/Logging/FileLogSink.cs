@@ -1,37 +1,80 @@
 namespace Engine.Logging;
 
-/// <summary>Appends log lines to a file, flushed line by line so a crash keeps everything written before it.</summary>
+/// <summary>
+/// Writes log lines to a file (truncated when opened), flushed line by line so a crash keeps everything written before it.
+/// The log never takes the game down: a file that cannot be opened, or that stops taking lines (a full disk), is said once
+/// on the console, and the sink goes quiet for the rest of the run. It creates no folder.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
-    private readonly StreamWriter? _writer;
+    private readonly TextWriter _console;
+    private StreamWriter? _writer;
 
     public string Path { get; }
 
-    /// <summary>Opens (and truncates) the file. A file that cannot be opened makes the sink silent, with one message on standard error.</summary>
-    public FileLogSink(string path)
+    /// <param name="console">Where the one complaint goes (standard error unless a test says otherwise).</param>
+    public FileLogSink(string path, TextWriter? console = null)
     {
         Path = path;
+        _console = console ?? Console.Error;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true, NewLine = "\n" };
+            // No buffer of the stream's own: each line goes to the file as it is flushed, and nothing is left to flush later.
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            _writer = new StreamWriter(stream) { AutoFlush = true, NewLine = "\n" };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"cannot open log file '{path}': {e.Message}");
+            Complain($"cannot open log file '{path}': {e.Message}");
         }
     }
 
     public void Write(LogLevel level, string message, long frame)
     {
-        if (_writer == null) return;
-        lock (_gate) _writer.WriteLine(Log.FormatLine(level, message, frame));
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try
+            {
+                _writer.WriteLine(Log.FormatLine(level, message, frame));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+            {
+                Complain($"cannot write log file '{Path}': {e.Message}; the log goes on without it");
+                Close();
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer?.Dispose();
+        lock (_gate) Close();
+    }
+
+    private void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            // What could not be written is lost with the file; the handle is closed all the same.
+        }
+    }
+
+    private void Complain(string message)
+    {
+        try
+        {
+            _console.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
     }
 }

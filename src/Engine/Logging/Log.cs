@@ -46,6 +46,41 @@ public static class Log
     public static string Format(string format, params object?[] args) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 
+    /// <summary>
+    /// Outside text (a file's content, a value read from disk) fit for a log line: in single quotes, cut after about
+    /// <paramref name="max"/> characters of output (an ellipsis says so), with line breaks, control and invisible characters
+    /// escaped, so that neither binary garbage nor a huge text reaches the log.
+    /// </summary>
+    public static string Quote(string text, int max = 40)
+    {
+        var sb = new System.Text.StringBuilder(max + 8);
+        sb.Append('\'');
+        int used = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            string shown = c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\\' => "\\\\",
+                '\'' => "\\'",
+                _ when char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ||
+                       char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format => "\\u" + ((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture),
+                _ => c.ToString(),
+            };
+            if (used + shown.Length > max)
+            {
+                sb.Append("'…");
+                return sb.ToString();
+            }
+            sb.Append(shown);
+            used += shown.Length;
+        }
+        return sb.Append('\'').ToString();
+    }
+
     /// <summary>The text form of a line as the console and file sinks write it.</summary>
     public static string FormatLine(LogLevel level, string message, long frame)
     {

@@ -22,6 +22,6 @@ public interface IPlatform : IDisposable
     /// <summary>Asks for a PNG of the next drawn frame. Returns false where nothing is drawn (headless).</summary>
     bool RequestScreenshot(string path);
 
-    /// <summary>The user closed the window (or the script said quit).</summary>
+    /// <summary>This frame, the user pressed the window's close button. The run asks the game (<see cref="Application.WantsToQuit"/>) before it stops.</summary>
     bool QuitRequested { get; }
 }

@@ -18,6 +18,34 @@ public static class Screen
 
     public static Vector2 Size => new(Width, Height);
 
+    /// <summary>
+    /// Whether the game fills the whole monitor (a borderless window over it) rather than sitting in a window. Setting it is
+    /// a wish the window grants at the start of the next frame; headless runs keep the wish and change nothing.
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>The size in pixels the window has while it is not full screen, as last asked with <see cref="SetResolution"/>; (0, 0) until asked.</summary>
+    public static (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>The monitor the window is on, in pixels, as the platform last saw it; (0, 0) where there is none (headless).</summary>
+    public static (int Width, int Height) MonitorSize { get; private set; }
+
+    /// <summary>Asks for a window of that size and full screen or not; the window applies it at the start of the next frame.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width > 0 && height > 0) WindowedSize = (width, height);
+        FullScreen = fullScreen;
+    }
+
+    /// <summary>The platform tells the size of the monitor the window is on.</summary>
+    public static void SetMonitorSize(int width, int height) => MonitorSize = (Math.Max(0, width), Math.Max(0, height));
+
+    internal static void ResetWishes()
+    {
+        FullScreen = false;
+        WindowedSize = (0, 0);
+    }
+
     /// <summary>Sets the size (platforms and tests); an empty safe area means the whole screen.</summary>
     public static void SetSize(int width, int height, RectangleF? safeArea = null)
     {

@@ -30,6 +30,13 @@ public sealed class Mesh
     public Aabb Bounds { get; private set; } = Aabb.Empty;
     /// <summary>Starts at 0 and grows by one with every change.</summary>
     public int Version { get; private set; }
+    /// <summary>Grows with every change of the vertex count or the indices; not when only vertices move (<see cref="MarkVerticesMoved"/>).</summary>
+    public int TopologyVersion { get; private set; }
+    /// <summary>
+    /// Its vertices move every frame (a skinned body): a renderer keeps its buffers and rewrites the positions and normals
+    /// in place after <see cref="MarkVerticesMoved"/>, instead of uploading the whole mesh again.
+    /// </summary>
+    public bool IsDynamic { get; set; }
 
     public int VertexCount => Positions.Length;
     public int IndexCount => Indices16?.Length ?? Indices32?.Length ?? 0;
@@ -78,6 +85,17 @@ public sealed class Mesh
 
     /// <summary>Call after editing the arrays in place: recomputes the bounds and bumps the version.</summary>
     public void MarkChanged()
+    {
+        Bounds = ComputeBounds(Positions);
+        Version++;
+        TopologyVersion++;
+    }
+
+    /// <summary>
+    /// Call after moving vertices in place (<see cref="Positions"/> and <see cref="Normals"/> only; the same count, UVs,
+    /// colours and indices): recomputes the bounds and bumps <see cref="Version"/> but not <see cref="TopologyVersion"/>.
+    /// </summary>
+    public void MarkVerticesMoved()
     {
         Bounds = ComputeBounds(Positions);
         Version++;

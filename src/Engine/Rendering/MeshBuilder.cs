@@ -86,18 +86,18 @@ public sealed class MeshBuilder
         int n = Math.Max(1, subdivisions);
         int start = _positions.Count;
         for (int iz = 0; iz <= n; iz++)
-        for (int ix = 0; ix <= n; ix++)
-        {
-            float x = size.X * (ix / (float)n - 0.5f), z = size.Y * (iz / (float)n - 0.5f);
-            AddVertex(center + new Vector3(x, 0, z), Vector3.UnitY, new Vector2(x + size.X * 0.5f, size.Y * 0.5f - z) / metresPerTile);
-        }
+            for (int ix = 0; ix <= n; ix++)
+            {
+                float x = size.X * (ix / (float)n - 0.5f), z = size.Y * (iz / (float)n - 0.5f);
+                AddVertex(center + new Vector3(x, 0, z), Vector3.UnitY, new Vector2(x + size.X * 0.5f, size.Y * 0.5f - z) / metresPerTile);
+            }
         for (int iz = 0; iz < n; iz++)
-        for (int ix = 0; ix < n; ix++)
-        {
-            int a = start + iz * (n + 1) + ix, b = a + 1, c = a + n + 1, d = c + 1;
-            // Seen from above (+Y) with +Z up the screen: a bottom-left, c top-left, d top-right, b bottom-right.
-            AddQuadIndices(a, c, d, b);
-        }
+            for (int ix = 0; ix < n; ix++)
+            {
+                int a = start + iz * (n + 1) + ix, b = a + 1, c = a + n + 1, d = c + 1;
+                // Seen from above (+Y) with +Z up the screen: a bottom-left, c top-left, d top-right, b bottom-right.
+                AddQuadIndices(a, c, d, b);
+            }
         return this;
     }
 
@@ -318,11 +318,11 @@ public sealed class MeshBuilder
         }
         int cols = segments + 1;
         for (int r = 0; r < ringTo - ringFrom; r++)
-        for (int i = 0; i < segments; i++)
-        {
-            int top0 = start + r * cols + i, top1 = top0 + 1, bot0 = top0 + cols, bot1 = bot0 + 1;
-            AddQuadIndices(bot1, top1, top0, bot0);
-        }
+            for (int i = 0; i < segments; i++)
+            {
+                int top0 = start + r * cols + i, top1 = top0 + 1, bot0 = top0 + cols, bot1 = bot0 + 1;
+                AddQuadIndices(bot1, top1, top0, bot0);
+            }
     }
 
     private static void CheckTile(float metresPerTile)

@@ -10,7 +10,7 @@ public static class ProceduralTextures
 {
     /// <summary>Names accepted by <see cref="Create"/>.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        ["wood-floor", "wood-grain", "wallpaper", "plaster", "tiles", "grass", "bark", "rusty-metal", "fabric", "brick"];
+        ["wood-floor", "wood-grain", "wallpaper", "plaster", "tiles", "grass", "bark", "rusty-metal", "fabric", "brick", "painted-wood"];
 
     /// <summary>Makes a texture by kind name; returns null for an unknown kind.</summary>
     public static Texture? Create(string kind, int seed, int size = 256) => kind switch
@@ -25,6 +25,7 @@ public static class ProceduralTextures
         "rusty-metal" => RustyMetal(seed, size),
         "fabric" => DarkFabric(seed, size),
         "brick" => Brick(seed, size),
+        "painted-wood" => PaintedWood(seed, size),
         _ => null,
     };
 
@@ -78,6 +79,29 @@ public static class ProceduralTextures
             var c = baseCol * (0.78f + 0.28f * rings + 0.10f * pores + 0.12f * wear);
             float seam = MathF.Min(t, 1 - t) * size / boards;
             return c * (0.55f + 0.45f * Smooth(0.3f, 1.5f, seam * 256f / size));
+        });
+    }
+
+    /// <summary>
+    /// Old paint on wood (doors, frames, skirting): a pale, dulled coat with the grain showing through along U, brush marks,
+    /// grime, and chips where the dark wood shows. Light enough to read in a dim room under a tint.
+    /// </summary>
+    public static Texture PaintedWood(int seed, int size = 256)
+    {
+        var n = new TileableNoise(seed);
+        var paint = new Vector3(0.62f, 0.60f, 0.54f);
+        var wood = new Vector3(0.22f, 0.13f, 0.08f);
+        return Paint("painted-wood", size, (u, v) =>
+        {
+            float warp = n.Fractal(u * 2, v * 5, 2, 5, 4);
+            float grain = 0.5f + 0.5f * MathF.Sin((v * 22 + warp * 3f) * MathF.Tau);
+            float brush = n.Fractal(u * 16, v * 96, 16, 96, 2);
+            var c = paint * (0.86f + 0.08f * grain + 0.08f * brush);
+            // Grime gathers in broad patches; chips are small islands where the coat has flaked off.
+            float grime = n.Fractal(u * 3 + 5, v * 3, 3, 3, 4);
+            c *= 0.82f + 0.2f * grime;
+            float chips = n.Fractal(u * 12 + 11, v * 12, 12, 12, 3);
+            return Vector3.Lerp(c, wood * (0.8f + 0.4f * grain), Smooth(0.5f, 0.55f, chips));
         });
     }
 
@@ -273,13 +297,13 @@ public static class ProceduralTextures
         if (size < 8 || size > 4096) throw new ArgumentOutOfRangeException(nameof(size), size, "glow texture size must be 8..4096");
         var tex = new Texture(size, size, "glow") { Wrap = TextureWrap.Clamp, Filter = TextureFilter.Bilinear };
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
-            float r = MathF.Min(1, MathF.Sqrt(dx * dx + dy * dy));
-            float a = MathF.Pow(1 - r, 2.2f);
-            tex.SetPixel(x, y, new Color32(255, 255, 255, ToByte(a)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float r = MathF.Min(1, MathF.Sqrt(dx * dx + dy * dy));
+                float a = MathF.Pow(1 - r, 2.2f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, ToByte(a)));
+            }
         tex.MarkChanged();
         return tex;
     }

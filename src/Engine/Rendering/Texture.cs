@@ -46,7 +46,7 @@ public sealed class Texture
         var t = new Texture(size, size, name) { Filter = TextureFilter.Point };
         var c = Color32.From(colour);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++) t.SetPixel(x, y, c);
+            for (int x = 0; x < size; x++) t.SetPixel(x, y, c);
         return t;
     }
 

@@ -63,16 +63,16 @@ public sealed class TileableNoise
         float f1 = float.MaxValue, f2 = float.MaxValue;
         int id = 0;
         for (int j = -1; j <= 1; j++)
-        for (int i = -1; i <= 1; i++)
-        {
-            int gx = cx + i, gy = cy + j;
-            int wx = Wrap(gx, periodX), wy = Wrap(gy, periodY);
-            float px = gx + 0.5f + (Hash01(wx, wy, 11) - 0.5f) * jitter;
-            float py = gy + 0.5f + (Hash01(wx, wy, 12) - 0.5f) * jitter;
-            float d = MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
-            if (d < f1) { f2 = f1; f1 = d; id = wy * periodX + wx; }
-            else if (d < f2) f2 = d;
-        }
+            for (int i = -1; i <= 1; i++)
+            {
+                int gx = cx + i, gy = cy + j;
+                int wx = Wrap(gx, periodX), wy = Wrap(gy, periodY);
+                float px = gx + 0.5f + (Hash01(wx, wy, 11) - 0.5f) * jitter;
+                float py = gy + 0.5f + (Hash01(wx, wy, 12) - 0.5f) * jitter;
+                float d = MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
+                if (d < f1) { f2 = f1; f1 = d; id = wy * periodX + wx; }
+                else if (d < f2) f2 = d;
+            }
         return (f1, f2, id);
     }
 

@@ -6,21 +6,53 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of settings: int, float and string values under string keys, in one JSON file.
-/// Every change is written at once, atomically (a temporary file, flushed to disk, then renamed over the old one), so a crash
-/// mid-write keeps the previous file. A file that cannot be read is moved aside (never deleted) with a warning; the whole
-/// entries before the damage (all of them in a file cut short) are kept and written anew, the rest start at their defaults; a file that cannot be written keeps the values in memory and says so once per failure streak.
+/// <list type="bullet">
+/// <item>Every change is written at once, atomically: a temporary file of its own, flushed to disk, then renamed over the old
+/// one, so a crash mid-write keeps the previous file.</item>
+/// <item>Several instances of the game may share the file: writers take turns under a lock file in the same folder, and each
+/// write takes the file as it is on disk and lays this store's own changes over it, so no instance undoes another's.</item>
+/// <item>The file is written over only once it has been read (or when there is none): a file that exists but cannot be read
+/// (not a regular file, no permission, larger than <see cref="MaxFileBytes"/>) is left exactly as it is, and the values stay
+/// in memory. A damaged file is moved aside (never deleted) with a warning; the whole entries before the damage (all of
+/// them in a file cut short) are kept and written anew, the rest start at their defaults.</item>
+/// <item>A value that cannot be a setting (a number that is not finite or not a 32-bit whole number, a text longer than
+/// <see cref="MaxStringLength"/>) is refused where it enters, from the file or from a change, with one warning; the
+/// default or the last good value stays.</item>
+/// <item>A file that cannot be written keeps the values in memory and says so once per failure streak. No exception
+/// leaves a save.</item>
+/// </list>
 /// A key holds one type: reading it as another type gives the default.
 /// </summary>
 public sealed class KeyValueStore
 {
+    /// <summary>The largest settings file read or written.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The longest text a setting holds.</summary>
+    public const int MaxStringLength = 16 * 1024;
+
+    /// <summary>The lock file next to the settings file that writers of every instance take turns on.</summary>
+    public const string LockFileName = "settings.lock";
+
+    private static readonly byte[] ByteOrderMark = { 0xEF, 0xBB, 0xBF };
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+    private static int _temporaryFiles;
+
     private readonly object _gate = new();
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // The keys changed or deleted since the last write, laid over the file on disk at the next one.
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private bool _clearedAll;
     private bool _writeFailing;
+    private bool _leftAlone;
 
     public string FilePath { get; }
 
-    /// <summary>Set when the file on disk was unreadable at load and moved to this path.</summary>
+    /// <summary>Set when the file on disk was damaged at load and moved to this path.</summary>
     public string? QuarantinedFile { get; private set; }
+
+    /// <summary>How many times this store has written the file.</summary>
+    public int Writes { get; private set; }
 
     public KeyValueStore(string filePath)
     {
@@ -49,14 +81,16 @@ public sealed class KeyValueStore
     }
 
     public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, float.IsFinite(value) ? value : 0f);
+    public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
     public void DeleteKey(string key)
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) Save();
+            if (!_values.Remove(key)) return;
+            _changed.Add(key);
+            Save();
         }
     }
 
@@ -65,6 +99,8 @@ public sealed class KeyValueStore
         lock (_gate)
         {
             _values.Clear();
+            _changed.Clear();
+            _clearedAll = true;
             Save();
         }
     }
@@ -79,89 +115,182 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            if (Refusal(value) is { } why)
+            {
+                string kept = _values.TryGetValue(key, out var current) ? $"it keeps {Show(current)}" : "it keeps its default";
+                Log.Warning($"Settings - '{key}' refused: {why}; {kept}");
+                return;
+            }
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
+            _changed.Add(key);
             Save();
         }
     }
+
+    /// <summary>Why a value cannot be a setting, or null when it can.</summary>
+    private static string? Refusal(object value) => value switch
+    {
+        float f when !float.IsFinite(f) => $"{Show(f)} is not a finite number",
+        string s when s.Length > MaxStringLength => $"a text of {s.Length} characters is longer than the {MaxStringLength} allowed",
+        _ => null,
+    };
 
     /// <summary>Writes the file now. Returns false (and logs) when it cannot be written.</summary>
     public bool Save()
     {
         lock (_gate)
         {
-            string tmp = FilePath + ".tmp";
+            // Never over a file that was not read: it may hold settings this run does not know.
+            if (_leftAlone) return false;
+            string? tmp = null;
             try
             {
                 var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (TakeLock(dir ?? "."))
                 {
-                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    if (!MergeWithDisk()) return false;
+                    byte[] json = Serialize(_values);
+                    if (json.Length > MaxFileBytes) throw new IOException($"the settings would take {json.Length} bytes, more than the {MaxFileBytes} allowed");
+                    RemoveLeftoverTemporaryFiles(dir ?? ".");
+                    tmp = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref _temporaryFiles)}.tmp";
+                    using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                     {
-                        WriteJson(writer);
+                        stream.Write(json);
+                        stream.Flush(flushToDisk: true);
                     }
-                    stream.Flush(flushToDisk: true);
+                    File.Move(tmp, FilePath, overwrite: true);
+                    tmp = null;
                 }
-                File.Move(tmp, FilePath, overwrite: true);
+                Writes++;
+                _changed.Clear();
+                _clearedAll = false;
                 if (_writeFailing) Log.Info($"Settings saved again to '{FilePath}'");
                 _writeFailing = false;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
+                // A save must never take the game down: whatever went wrong, the values stay in memory.
                 if (!_writeFailing) Log.Error($"Settings cannot be saved to '{FilePath}': {e.Message}; they are kept in memory");
                 _writeFailing = true;
-                TryDelete(tmp);
+                if (tmp != null) TryDelete(tmp);
                 return false;
             }
         }
     }
 
-    private void WriteJson(Utf8JsonWriter w)
+    /// <summary>
+    /// Lays this store's changes over the file as another instance may have left it, and takes the result as the values.
+    /// False when the file can no longer be read: it is then left as it is from now on.
+    /// </summary>
+    private bool MergeWithDisk()
     {
-        w.WriteStartObject();
-        w.WriteNumber("version", 1);
-        w.WriteStartObject("values");
-        foreach (var key in _values.Keys.OrderBy(k => k, StringComparer.Ordinal))
+        var bytes = BoundedFile.TryRead(FilePath, MaxFileBytes, out var facts, out var problem);
+        if (!facts.Exists) return true;
+        if (bytes == null)
         {
-            w.WriteStartObject(key);
-            switch (_values[key])
+            LeaveAlone(problem, atStart: false);
+            return false;
+        }
+        Dictionary<string, object> onDisk;
+        try
+        {
+            onDisk = Parse(WithoutByteOrderMark(bytes), quiet: true);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            // Damaged since it was read (by hand, or by another program): it goes aside as at a start, and ours is written.
+            QuarantinedFile = MoveAside();
+            Log.Warning($"Settings file '{FilePath}' is damaged ({e.Message}); moved to '{QuarantinedFile}', this run's settings are written in its place");
+            return QuarantinedFile != null;
+        }
+        if (_clearedAll) onDisk.Clear();
+        foreach (var key in _changed)
+        {
+            if (_values.TryGetValue(key, out var value)) onDisk[key] = value;
+            else onDisk.Remove(key);
+        }
+        _values = onDisk;
+        return true;
+    }
+
+    private FileStream TakeLock(string dir)
+    {
+        // FileShare.None holds an exclusive lock on the file (flock on Linux) for as long as the stream is open; it is
+        // released by the system when the process dies, so a killed writer never blocks the others.
+        string path = Path.Combine(dir, LockFileName);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
             {
-                case int i: w.WriteNumber("int", i); break;
-                case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
-                case string s: w.WriteString("string", s); break;
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (waited.Elapsed < LockPatience && File.Exists(path))
+            {
+                // Another instance is writing: a write takes a few milliseconds.
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    private void RemoveLeftoverTemporaryFiles(string dir)
+    {
+        // Under the lock no other writer has a temporary file open: any left is from a writer that died.
+        string name = Path.GetFileName(FilePath);
+        foreach (var leftover in Directory.EnumerateFiles(dir, name + ".*tmp"))
+        {
+            string rest = Path.GetFileName(leftover)[name.Length..];
+            if (rest == ".tmp" || (rest.EndsWith(".tmp", StringComparison.Ordinal) && rest[1..^4].All(c => char.IsAsciiDigit(c) || c == '-')))
+                TryDelete(leftover);
+        }
+    }
+
+    private static byte[] Serialize(Dictionary<string, object> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var key in values.Keys.OrderBy(k => k, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (values[key])
+                {
+                    case int i: w.WriteNumber("int", i); break;
+                    case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
+                    case string s: w.WriteString("string", s); break;
+                }
+                w.WriteEndObject();
             }
             w.WriteEndObject();
+            w.WriteEndObject();
         }
-        w.WriteEndObject();
-        w.WriteEndObject();
+        return buffer.ToArray();
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        var bytes = BoundedFile.TryRead(FilePath, MaxFileBytes, out var facts, out var problem);
+        if (!facts.Exists) return;
+        if (bytes == null)
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable for now (permissions): keep the file as it is and run with defaults.
-            Log.Warning($"Settings file '{FilePath}' cannot be read ({e.Message}); starting with default settings");
-            _writeFailing = true;
+            LeaveAlone(problem, atStart: true);
             return;
         }
+        bytes = WithoutByteOrderMark(bytes);
         try
         {
-            Parse(bytes);
+            _values = Parse(bytes, quiet: false);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
             // A file cut short (a full disk, a copy broken off) still holds the settings written before the cut: keep those.
-            _values.Clear();
-            foreach (var (key, value) in Salvage(bytes)) _values[key] = value;
+            _values = Salvage(bytes);
             QuarantinedFile = MoveAside();
             string kept = _values.Count > 0
                 ? $"the {_values.Count} settings read before the damage are kept, the others start at their defaults"
@@ -169,13 +298,33 @@ public sealed class KeyValueStore
             Log.Warning(QuarantinedFile != null
                 ? $"Settings file '{FilePath}' is damaged ({e.Message}); moved to '{QuarantinedFile}', {kept}"
                 : $"Settings file '{FilePath}' is damaged ({e.Message}) and could not be moved aside; {kept}");
+            if (QuarantinedFile == null)
+            {
+                // Still in place: writing would destroy it.
+                _leftAlone = true;
+                return;
+            }
             // The damaged file is kept aside: write what was kept, so the next start finds it even if nothing changes.
-            if (QuarantinedFile != null && _values.Count > 0) Save();
+            if (_values.Count > 0)
+            {
+                foreach (var key in _values.Keys) _changed.Add(key);
+                Save();
+            }
         }
     }
 
+    private void LeaveAlone(string? problem, bool atStart)
+    {
+        _leftAlone = true;
+        Log.Warning($"Settings file '{FilePath}' cannot be read ({problem}); it is left as it is, and this run " +
+                    (atStart ? "starts with default settings and keeps its changes in memory only" : "keeps its changes in memory only"));
+    }
+
+    private static byte[] WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(ByteOrderMark) ? bytes[ByteOrderMark.Length..] : bytes;
+
     /// <summary>The whole entries of a damaged file, read in order up to the first fault.</summary>
-    private static Dictionary<string, object> Salvage(byte[] bytes)
+    private Dictionary<string, object> Salvage(byte[] bytes)
     {
         var found = new Dictionary<string, object>(StringComparer.Ordinal);
         try
@@ -209,7 +358,7 @@ public sealed class KeyValueStore
                         _ => null,
                     };
                     if (!r.Read() || r.TokenType != JsonTokenType.EndObject) return found;
-                    if (value != null) found[key] = value;
+                    if (value != null && Accepts(key, value, quiet: false)) found[key] = value;
                 }
                 return found;
             }
@@ -221,8 +370,10 @@ public sealed class KeyValueStore
         return found;
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>The entries of a whole file; an entry whose value cannot be a setting is left out, with a warning unless quiet.</summary>
+    private Dictionary<string, object> Parse(byte[] bytes, bool quiet)
     {
+        var found = new Dictionary<string, object>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
@@ -231,15 +382,45 @@ public sealed class KeyValueStore
         foreach (var entry in values.EnumerateObject())
         {
             if (entry.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"entry '{entry.Name}' is not an object");
-            if (entry.Value.TryGetProperty("int", out var i)) _values[entry.Name] = i.GetInt32();
-            else if (entry.Value.TryGetProperty("float", out var f))
-                _values[entry.Name] = f.ValueKind == JsonValueKind.String
-                    ? float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : f.GetSingle();
-            else if (entry.Value.TryGetProperty("string", out var s)) _values[entry.Name] = s.GetString() ?? string.Empty;
+            object? value;
+            JsonElement raw;
+            if (entry.Value.TryGetProperty("int", out raw))
+                value = raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var n) ? n : null;
+            else if (entry.Value.TryGetProperty("float", out raw))
+                value = raw.ValueKind switch
+                {
+                    JsonValueKind.String when float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var x) => x,
+                    JsonValueKind.Number when raw.TryGetSingle(out var y) => y,
+                    _ => null,
+                };
+            else if (entry.Value.TryGetProperty("string", out raw))
+                value = raw.ValueKind == JsonValueKind.String ? raw.GetString() ?? string.Empty : null;
             else throw new FormatException($"entry '{entry.Name}' has no int, float or string");
+            if (value == null)
+            {
+                if (!quiet) Log.Warning($"Settings file '{FilePath}': '{entry.Name}' refused ({Excerpt(raw.GetRawText())} is no value of its type); it is ignored");
+                continue;
+            }
+            if (Accepts(entry.Name, value, quiet)) found[entry.Name] = value;
         }
+        return found;
     }
+
+    private bool Accepts(string key, object value, bool quiet)
+    {
+        if (Refusal(value) is not { } why) return true;
+        if (!quiet) Log.Warning($"Settings file '{FilePath}': '{key}' refused ({why}); it is ignored");
+        return false;
+    }
+
+    private static string Show(object value) => value switch
+    {
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        string s => Excerpt(s),
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
+
+    private static string Excerpt(string text) => Log.Quote(text, 40);
 
     private string? MoveAside()
     {
@@ -268,7 +449,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next save overwrites it.
+            // Nothing more to do: the next save clears it away.
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
-/// <summary>A control that runs <see cref="OnClick"/> when pressed and released over it while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+/// <summary>A control that runs <see cref="OnClick"/> when pressed and released over it, or submitted with the focus on it, while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private EventList _onClick = new();
 
@@ -13,6 +13,8 @@ public class Button : Selectable, IPointerClickHandler
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    public virtual void OnSubmit(NavigationEventData eventData) => Press();
 
     protected internal override void OnCloned(Component original)
     {

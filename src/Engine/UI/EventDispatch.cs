@@ -3,7 +3,7 @@ using Engine.Logging;
 
 namespace Engine.UI;
 
-/// <summary>Finds the handlers of pointer events on an object and its ancestors and calls them, catching what they throw.</summary>
+/// <summary>Finds the handlers of UI events (pointer and navigation) on an object and its ancestors and calls them, catching what they throw.</summary>
 internal static class EventDispatch
 {
     // One buffer per nesting level: a handler may cause another dispatch (a click that switches toggles).
@@ -19,7 +19,7 @@ internal static class EventDispatch
     }
 
     /// <summary>Calls every enabled component of the object that implements the handler; true if there was one.</summary>
-    public static bool Execute<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    public static bool Execute<T, TData>(SceneObject? target, TData data, Action<T, TData> call) where T : class, IEventSystemHandler
     {
         if (target == null || target.IsDestroyed) return false;
         if (_depth == Buffers.Count) Buffers.Add(new List<Component>(4));
@@ -55,7 +55,7 @@ internal static class EventDispatch
     }
 
     /// <summary>Executes the handler on the first object upwards that has it; returns that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, PointerEventData data, Action<T, PointerEventData> call)
+    public static SceneObject? ExecuteHierarchy<T, TData>(SceneObject? start, TData data, Action<T, TData> call)
         where T : class, IEventSystemHandler
     {
         var target = GetEventHandler<T>(start);

@@ -24,8 +24,9 @@ namespace Engine.UI;
 /// A gesture whose down hit the UI belongs to the UI: its down, drag and up events are consumed, so
 /// <see cref="Engine.Input.Input.PointerEvents"/> no longer lists them; a gesture that began outside the UI stays the game's
 /// even when it passes over UI elements.
+/// Keys and the gamepad reach the UI through focus (see EventSystem.Focus.cs).
 /// </summary>
-public sealed class EventSystem : IEngineModule
+public sealed partial class EventSystem : IEngineModule
 {
     public const float DefaultDragThreshold = 10f;
 
@@ -52,7 +53,7 @@ public sealed class EventSystem : IEngineModule
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
-    /// <summary>While false, pointers pass to the game untouched and no handler is called.</summary>
+    /// <summary>While false, pointers pass to the game untouched and no pointer handler is called (keys still reach the focus).</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Whether the pointer is over a UI element that catches pointers (as of its last event, or the mouse's hover).</summary>
@@ -83,9 +84,15 @@ public sealed class EventSystem : IEngineModule
     public void FrameStart()
     {
         var ui = Ui;
-        if (ui == null || !Enabled) return;
+        if (ui == null) return;
         ui.Refresh();
         _layoutStale = false;
+        if (Enabled) RoutePointers();
+        Navigate(_runtime.InputState);
+    }
+
+    private void RoutePointers()
+    {
         var input = _runtime.InputState;
         var events = input.PointerEvents;
         for (int i = 0; i < events.Count; i++)
@@ -121,6 +128,7 @@ public sealed class EventSystem : IEngineModule
     {
         // A press without a release (the platform lost it): finish the old gesture quietly first.
         if (d.IsPressed) EndGesture(d, allowClick: false);
+        FocusVisible = false;
         var hit = Raycast(d.Position, relayout: true);
         d.Hit = hit;
         var over = hit?.SceneObject;

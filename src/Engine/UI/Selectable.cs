@@ -1,9 +1,11 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Base of the controls: a UI element that can be pressed and shows whether it is normal, highlighted (a pointer over it),
-/// pressed or disabled by tinting <see cref="TargetGraphic"/> (the graphic on the same object unless set). It is
-/// interactable when <see cref="Interactable"/> is set and no canvas group above it forbids interaction.
+/// Base of the controls: a UI element that can be pressed and shows whether it is normal, highlighted (a pointer over it,
+/// or the keyboard and gamepad focus on it), pressed or disabled by tinting <see cref="TargetGraphic"/> (the graphic on
+/// the same object unless set). It is interactable when <see cref="Interactable"/> is set and no canvas group above it
+/// forbids interaction. Inside a <see cref="FocusScope"/> keys and the gamepad reach it (see <see cref="Navigation"/>);
+/// a pointer press selects it.
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -16,6 +18,18 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public Graphic? TargetGraphic { get; set; }
 
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+
+    /// <summary>Whether keys and the gamepad can bring the focus here.</summary>
+    public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
+
+    /// <summary>Explicit neighbours for the arrows; where one is not set (or cannot take focus) the nearest control in that direction is.</summary>
+    public Selectable? SelectOnUp { get; set; }
+    public Selectable? SelectOnDown { get; set; }
+    public Selectable? SelectOnLeft { get; set; }
+    public Selectable? SelectOnRight { get; set; }
+
+    /// <summary>Whether the keyboard and gamepad focus is on this control and shows.</summary>
+    public bool IsFocused => EventSystem.Current?.IsFocused(this) ?? false;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     protected bool IsPointerInside { get; private set; }
@@ -28,7 +42,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (IsPointerDown) return SelectionState.Pressed;
-            if (IsPointerInside) return SelectionState.Highlighted;
+            if (IsPointerInside || IsFocused) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }
@@ -38,6 +52,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        EventSystem.Current?.SelectByPointer(this);
         IsPointerDown = true;
         UpdateVisualState();
     }

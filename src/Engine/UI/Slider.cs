@@ -6,10 +6,11 @@ namespace Engine.UI;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> (whole numbers only with <see cref="WholeNumbers"/>),
 /// shown by a fill rectangle that stretches from the start to the value (or a filled image's amount) and a handle rectangle
 /// anchored at the value. Pressing or dragging sets the value from the pointer's position along the area that holds the
-/// handle (or the fill); pressing on the handle itself keeps the grip's offset. Each change runs
+/// handle (or the fill); pressing on the handle itself keeps the grip's offset. With the focus on it, the arrows along its
+/// direction step the value by <see cref="KeyStep"/> (the other two move the focus on). Each change runs
 /// <see cref="OnValueChanged"/>.
 /// </summary>
-public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     private float _min;
     private float _max = 1f;
@@ -73,6 +74,28 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         get => _direction;
         set { _direction = value; UpdateVisuals(); }
+    }
+
+    /// <summary>How far one arrow press moves the value; 0: one step for whole numbers, else a twentieth of the range.</summary>
+    public float KeyStep { get; set; }
+
+    public void OnMove(NavigationEventData eventData)
+    {
+        if (!MayDrag()) return;
+        bool horizontal = AxisIndex == 0;
+        int sign = eventData.MoveDirection switch
+        {
+            MoveDirection.Right when horizontal => 1,
+            MoveDirection.Left when horizontal => -1,
+            MoveDirection.Up when !horizontal => 1,
+            MoveDirection.Down when !horizontal => -1,
+            _ => 0,
+        };
+        if (sign == 0) return;
+        eventData.Used = true;
+        if (Reversed) sign = -sign;
+        float step = KeyStep > 0f ? KeyStep : _wholeNumbers ? 1f : (_max - _min) / 20f;
+        Value = Value + sign * step;
     }
 
     /// <summary>Sets the value without running <see cref="OnValueChanged"/>.</summary>

@@ -3,8 +3,9 @@ namespace Engine.UI;
 /// <summary>
 /// An on/off control: a click flips <see cref="IsOn"/> and runs <see cref="OnValueChanged"/> with the new value;
 /// <see cref="Graphic"/> (a check mark) shows only while on. In a <see cref="ToggleGroup"/> at most one toggle is on.
+/// Submitting it with the focus on it flips it like a click.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public const float FadeDuration = 0.1f;
 
@@ -58,6 +59,12 @@ public class Toggle : Selectable, IPointerClickHandler
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        IsOn = !IsOn;
+    }
+
+    public virtual void OnSubmit(NavigationEventData eventData)
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         IsOn = !IsOn;

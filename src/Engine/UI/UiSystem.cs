@@ -100,6 +100,13 @@ public sealed class UiSystem : IEngineModule
 
     internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
 
+    /// <summary>The enabled controls, in the order they were enabled.</summary>
+    internal IReadOnlyList<Selectable> Selectables => _selectables;
+
+    /// <summary>The frame round the focused control: a bright line over a dark one, so it shows on light and dark screens alike.</summary>
+    public static readonly Color FocusFrameColor = new(1f, 0.86f, 0.56f, 1f);
+    public static readonly Color FocusFrameShadow = new(0f, 0f, 0f, 0.7f);
+
     private void Walk(SceneObject obj, in Rect parentRect, float alpha, bool blocks, Canvas root)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
@@ -179,6 +186,27 @@ public sealed class UiSystem : IEngineModule
                 _runtime.Components.ReportException(ex, $"{g.GetType().Name} drawing on '{g.Name}'");
             }
         }
+        var focused = _runtime.GetModule<EventSystem>()?.FocusedSelectable;
+        if (focused != null) DrawFocusFrame(EventSystem.ScreenRect(focused));
+    }
+
+    // Over everything else, so a control half hidden by a neighbour still shows that it has the focus.
+    private void DrawFocusFrame(RectangleF r)
+    {
+        float t = MathF.Max(2f, MathF.Round(Screen.Height / 300f));
+        float pad = 2f * t;
+        var outer = new RectangleF(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
+        Frame(outer, t + 2f, FocusFrameShadow);
+        var inner = new RectangleF(outer.X + 1f, outer.Y + 1f, outer.Width - 2f, outer.Height - 2f);
+        Frame(inner, t, FocusFrameColor);
+    }
+
+    private void Frame(RectangleF r, float t, Color color)
+    {
+        DrawList.AddRect(null, new UiQuad(new System.Numerics.Vector2(r.X, r.Y), new System.Numerics.Vector2(r.Width, t), 0f), color);
+        DrawList.AddRect(null, new UiQuad(new System.Numerics.Vector2(r.X, r.Bottom - t), new System.Numerics.Vector2(r.Width, t), 0f), color);
+        DrawList.AddRect(null, new UiQuad(new System.Numerics.Vector2(r.X, r.Y + t), new System.Numerics.Vector2(t, r.Height - 2 * t), 0f), color);
+        DrawList.AddRect(null, new UiQuad(new System.Numerics.Vector2(r.Right - t, r.Y + t), new System.Numerics.Vector2(t, r.Height - 2 * t), 0f), color);
     }
 
     private void DriveGuarded(Component c, IRectDriver driver, RectTransform rt)

@@ -20,10 +20,10 @@ namespace Controllers
     {
         public const string PanKill = SoundsList.PanKill;
 
-        [Inject(Optional = true)] private PlayerController? _playerController;
-        [Inject(Optional = true)] private RezedizoruController? _rezedizoruController;
+        [Inject(Optional = true)] private PlayerController? _playerController = null;
+        [Inject(Optional = true)] private RezedizoruController? _rezedizoruController = null;
         [Inject] private Dadiziveve _rezedizoru = null!;
-        [Inject(Optional = true)] private IPlayerDeathReport? _deathReport;
+        [Inject(Optional = true)] private IPlayerDeathReport? _deathReport = null;
 
         /// <summary>The boy's camera animations (falls and the rise).</summary>
         public Engine.Animation.Animation? _playerAnimation;

@@ -17,8 +17,8 @@ namespace Controllers
     public class EnterenceController : DoorScript
     {
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
-        [Inject(Optional = true)] private LoadScreenController? _loadScreenController;
-        [Inject(Optional = true)] private RezedizoruController? _rezedizoruCon;
+        [Inject(Optional = true)] private LoadScreenController? _loadScreenController = null;
+        [Inject(Optional = true)] private RezedizoruController? _rezedizoruCon = null;
 
         public string _sceneToLoad = "Garden";
         public Routine? corCloseEnterence;

@@ -301,7 +301,7 @@ namespace Controllers
             sm.AddState(new StateMachine.State(StSayPatrolPhrase) { OnEnter = StSayPatrolPhrase_Enter, Update = Nothing, OnExit = Nothing });
             sm.AddState(new StateMachine.State(StRunToPlayer) { OnEnter = StRunToPlayer_Enter, Update = StRunToPlayer_Update, OnExit = Nothing });
             sm.AddState(new StateMachine.State(StRunToLastSawPlayerPoint)
-                { OnEnter = StRunToLastSawPlayerPoint_Enter, Update = StMoveToPoint_Update, OnExit = Nothing });
+            { OnEnter = StRunToLastSawPlayerPoint_Enter, Update = StMoveToPoint_Update, OnExit = Nothing });
             sm.AddState(new StateMachine.State(StSayLosePhrase) { OnEnter = StSayLosePhrase_Enter, Update = Nothing, OnExit = StSayLosePhrase_Exit });
             sm.AddState(new StateMachine.State(StWaitForEnter) { OnEnter = StWaitForEnter_Enter, Update = Nothing, OnExit = StWaitForEnter_Exit });
             sm.AddState(new StateMachine.State(StVerifyPoint) { OnEnter = StVerifyPoint_Enter, Update = StMoveToPoint_Update, OnExit = Nothing });

@@ -23,7 +23,7 @@ namespace Controllers
         /// <summary>The play rates never go outside this, so a slow start or a blocked stretch still looks like walking.</summary>
         public float minRate = 0.55f, maxRate = 2f;
 
-        [Inject(Optional = true)] private RezedizoruConfig? _config;
+        [Inject(Optional = true)] private RezedizoruConfig? _config = null;
 
         private NavMeshAgent? _agent;
         private Animator? _animator;

@@ -78,9 +78,26 @@ namespace Controllers
             }
             catch (JsonException e)
             {
-                Log.Error("RezedizoruSubtitles - '" + TextsPath + "' cannot be read: " + e.Message);
+                // Not the exception's own text: it can hold a whole key of the file, garbage and all.
+                Log.Error($"RezedizoruSubtitles - '{TextsPath}' cannot be read: it is no table of file names and texts " +
+                          $"(line {e.LineNumber + 1}, near {Log.Quote(Near(json, e.LineNumber ?? 0, e.BytePositionInLine ?? 0), 40)}); her lines have no subtitles");
                 return null;
             }
+        }
+
+        /// <summary>The text from where the reader stopped, as near as the reported line and byte allow.</summary>
+        private static string Near(string text, long line, long bytePosition)
+        {
+            int start = 0;
+            for (long l = 0; l < line && start < text.Length; l++)
+            {
+                int next = text.IndexOf('\n', start);
+                if (next < 0) break;
+                start = next + 1;
+            }
+            // Bytes and characters differ outside ASCII; the excerpt only has to show where.
+            start = (int)Math.Min(text.Length, start + bytePosition);
+            return text[start..];
         }
     }
 }

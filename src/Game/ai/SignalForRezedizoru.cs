@@ -21,8 +21,8 @@ namespace Controllers
         public AudioSource? trigger;
         public Node? aiPoint;
 
-        [Inject(Optional = true)] private IRezedizoruController? rezeDizoruCon;
-        [Inject(Optional = true)] private PlayerController? playerCon;
+        [Inject(Optional = true)] private IRezedizoruController? rezeDizoruCon = null;
+        [Inject(Optional = true)] private PlayerController? playerCon = null;
 
         /// <summary>The boy this trap listens for (any boy body counts; this is the scene's).</summary>
         public PlayerController? PlayerCon => playerCon;

@@ -23,6 +23,7 @@ namespace Controllers
 
         public void Initialize()
         {
+            Misc.DisplaySettings.Apply();
             // Seam: with the ads service bound, this asks it to start the formats Reward, Banner, AppOpen, Interstitial.
         }
     }

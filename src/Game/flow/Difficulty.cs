@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Storage;
 
 namespace Config
@@ -33,23 +34,42 @@ namespace Config
 
         public static IReadOnlyList<DifficultyLevel> Levels => _levelsList ??= BuildList();
 
-        /// <summary>The chosen level's index: read from the store on first use, written through on change.</summary>
+        /// <summary>
+        /// The chosen level's index: read from the store on first use, written through on change. A stored index outside the
+        /// list (a hand-edited file) plays the normal level, said once; the file keeps it until the player chooses.
+        /// </summary>
         public static int levelNum
         {
             get
             {
-                if (_levelNum == -1) _levelNum = Prefs.GetInt(PrefKey, DefaultLevel);
+                if (_levelNum == -1)
+                {
+                    int stored = Prefs.GetInt(PrefKey, DefaultLevel);
+                    if (IsLevel(stored)) _levelNum = stored;
+                    else
+                    {
+                        Log.Warning($"Difficulty - the stored level {stored} ('{PrefKey}') is not one of 0 to {Levels.Count - 1}; the normal level is played until one is chosen");
+                        _levelNum = DefaultLevel;
+                    }
+                }
                 return _levelNum;
             }
             set
             {
+                if (!IsLevel(value))
+                {
+                    Log.Warning($"Difficulty - level {value} refused: it is not one of 0 to {Levels.Count - 1}; level {levelNum} stays");
+                    return;
+                }
                 _levelNum = value;
                 Prefs.SetInt(PrefKey, value);
             }
         }
 
-        /// <summary>The chosen level. A stored index outside the list is not corrected (the menu always stores a valid one).</summary>
+        /// <summary>The chosen level.</summary>
         public static DifficultyLevel Get() => Levels[levelNum];
+
+        private static bool IsLevel(int index) => index >= 0 && index < Levels.Count;
 
         public static bool Is<T>() where T : DifficultyLevel => Get() is T;
 

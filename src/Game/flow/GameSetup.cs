@@ -49,6 +49,8 @@ namespace Game
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
             Misc.GameLanguage.ClearForNewProcess();
+            Misc.LookSettings.ClearForNewProcess();
+            DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
         }
     }

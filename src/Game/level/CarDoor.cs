@@ -29,7 +29,7 @@ namespace Controllers
         public List<SceneObject> showWhenComplete = new();
         public List<SceneObject> hideWhenComplete = new();
         public IHintSwitch? disableHint;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
         private bool _isWorking;
         private bool _isCompleted;
 

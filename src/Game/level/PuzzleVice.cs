@@ -39,8 +39,8 @@ namespace Controllers
         public Node? keyAfterCrushPos;
         public SceneObject? solidSphere;
         public List<SceneObject> pieces = new();
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller;
-        [Inject(Optional = true)] private PlayerController? _playerController;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
+        [Inject(Optional = true)] private PlayerController? _playerController = null;
         private Status _status = Status.NeedPart;
         private CinematicGrabber? _cinGrabber;
 

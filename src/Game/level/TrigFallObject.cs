@@ -45,8 +45,8 @@ namespace Controllers
         public AudioClip? kickSnd;
 
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller;
-        [Inject(Optional = true)] private IItemLandingSounds? _animCon;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
+        [Inject(Optional = true)] private IItemLandingSounds? _animCon = null;
 
         public DoRarely doPlayCollSound = new(1f);
         public DoRarely doPlayTrigSound = new(0.5f);

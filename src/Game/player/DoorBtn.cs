@@ -10,7 +10,7 @@ namespace Controllers
     public class DoorBtn : CommonBtn
     {
         [Inject] private PlayerController _playerController = null!;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController = null;
 
         public DoorScript? _door { get; set; }
 

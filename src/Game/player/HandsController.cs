@@ -32,9 +32,11 @@ namespace Controllers
 
         public void PickUpItem(ItemController item)
         {
+            // The loading path picks the held item up again each time the item hears its record (a scene load can tell it twice).
+            if (Item == item) return;
             if (HasItem)
             {
-                // The held one stays held: the loading path re-picks it on every scene load, and a second item has nowhere to go.
+                // The held one stays held: a second item has nowhere to go.
                 Log.Error(string.Format("Can not pick item - this item '{0}' is already in hands", Item!.Name));
                 return;
             }

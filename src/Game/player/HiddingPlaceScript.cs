@@ -19,8 +19,8 @@ namespace Controllers
         public Camera? HiddingPlaceCamera { get; private set; }
 
         [Inject] private Player _player = null!;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController;
-        [Inject(Optional = true)] private ICatchSequences? _catchSequences;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController = null;
+        [Inject(Optional = true)] private ICatchSequences? _catchSequences = null;
 
         /// <summary>The spot's own view.</summary>
         public Camera? _camera;

@@ -11,7 +11,7 @@ namespace Controllers
     public class HidePlayerBtn : CommonBtn
     {
         [Inject] private PlayerController _playerController = null!;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruController = null;
         public HiddingPlaceScript? _currentHidePlace;
 
         public override void OnStart()

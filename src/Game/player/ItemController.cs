@@ -28,8 +28,8 @@ namespace Controllers
 
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
-        [Inject(Optional = true)] private IItemLandingSounds? _animCon;
-        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller;
+        [Inject(Optional = true)] private IItemLandingSounds? _animCon = null;
+        [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
         [Inject] private PlayerController _playerController = null!;
 
         /// <summary>Parent of loose items (the scene root when unset).</summary>

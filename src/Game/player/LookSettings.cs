@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Storage;
 
 namespace Misc
@@ -12,18 +13,39 @@ namespace Misc
         public const string InvertLookKey = "InvertLook";
         public const float DefaultMouseSensitivity = 0.12f;
 
-        /// <summary>The most a setting may ask for; beyond it the view spins out of control.</summary>
-        public const float MaxMouseSensitivity = 2f;
+        /// <summary>The range a setting may ask for; beyond it the view barely turns or spins out of control.</summary>
+        public const float MinMouseSensitivity = 0.01f, MaxMouseSensitivity = 2f;
 
+        // The stored value last refused, so a bad file is said once, not every frame it is read.
+        private static float? _refusedStored;
+
+        /// <summary>The mouse sensitivity; a value outside its range, stored or set, is refused with a warning and the default or the last good value stays.</summary>
         public static float MouseSensitivity
         {
             get
             {
                 float v = Prefs.GetFloat(MouseSensitivityKey, DefaultMouseSensitivity);
-                return v > 0f && v <= MaxMouseSensitivity ? v : DefaultMouseSensitivity;
+                if (InRange(v)) return v;
+                if (_refusedStored is not { } known || !known.Equals(v))
+                {
+                    _refusedStored = v;
+                    Log.Warning(Log.Format("LookSettings - the stored mouse sensitivity {0} ('{1}') is outside {2} to {3}; {4} is used",
+                        v, MouseSensitivityKey, MinMouseSensitivity, MaxMouseSensitivity, DefaultMouseSensitivity));
+                }
+                return DefaultMouseSensitivity;
             }
-            set => Prefs.SetFloat(MouseSensitivityKey, Math.Clamp(value, 0.01f, MaxMouseSensitivity));
+            set
+            {
+                if (InRange(value)) Prefs.SetFloat(MouseSensitivityKey, value);
+                else Log.Warning(Log.Format("LookSettings - mouse sensitivity {0} refused: it is outside {1} to {2}; {3} stays",
+                    value, MinMouseSensitivity, MaxMouseSensitivity, MouseSensitivity));
+            }
         }
+
+        /// <summary>Forgets what an earlier engine run in this process was told.</summary>
+        internal static void ClearForNewProcess() => _refusedStored = null;
+
+        private static bool InRange(float v) => v >= MinMouseSensitivity && v <= MaxMouseSensitivity;
 
         public static bool InvertLook
         {

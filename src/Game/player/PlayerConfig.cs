@@ -46,21 +46,46 @@ namespace Config
             public float GetVerticalMaxDown() => _verticalMaxDown;
         }
 
-        /// <summary>The look sensitivity: read from the store once (default <see cref="defCameraRotationSpeed"/>), written through on change.</summary>
+        /// <summary>The range of the look sensitivity (the sensitivity panel's slider); beyond it the pad barely turns or spins.</summary>
+        public const float MinCameraRotationSpeed = 1f, MaxCameraRotationSpeed = 15f;
+
+        /// <summary>
+        /// The look sensitivity: read from the store once (default <see cref="defCameraRotationSpeed"/>), written through on
+        /// change. A value outside its range, stored or set, is refused with a warning: the default or the last good value stays.
+        /// </summary>
         public float CameraRotationSpeed
         {
             get
             {
-                if (_cameraRotationSpeed == -1f) _cameraRotationSpeed = Prefs.GetFloat(CameraRotationSpeedKey, defCameraRotationSpeed);
+                if (_cameraRotationSpeed == -1f)
+                {
+                    float stored = Prefs.GetFloat(CameraRotationSpeedKey, defCameraRotationSpeed);
+                    if (InRange(stored)) _cameraRotationSpeed = stored;
+                    else
+                    {
+                        Log.Warning(Log.Format("PlayerConfig - the stored look sensitivity {0} ('{1}') is outside {2} to {3}; {4} is used",
+                            stored, CameraRotationSpeedKey, MinCameraRotationSpeed, MaxCameraRotationSpeed, defCameraRotationSpeed));
+                        _cameraRotationSpeed = defCameraRotationSpeed;
+                    }
+                }
                 return _cameraRotationSpeed;
             }
             set
             {
+                if (!InRange(value))
+                {
+                    Log.Warning(Log.Format("PlayerConfig - look sensitivity {0} refused: it is outside {1} to {2}; {3} stays",
+                        value, MinCameraRotationSpeed, MaxCameraRotationSpeed, CameraRotationSpeed));
+                    return;
+                }
                 if (value == _cameraRotationSpeed) return;
                 _cameraRotationSpeed = value;
                 Prefs.SetFloat(CameraRotationSpeedKey, value);
             }
         }
+
+        // NaN fails both comparisons.
+        private static bool InRange(float speed) => speed >= MinCameraRotationSpeed && speed <= MaxCameraRotationSpeed;
 
         public void ResetPrefs()
         {

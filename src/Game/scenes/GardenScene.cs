@@ -180,7 +180,8 @@ namespace Game
             MarkerKit.BlindZone(b, "BlindZone_BehindShed", V(-11f, 1f, 11f), V(1.9f, 2f, 7f), V(-11f, 0f, 6.5f), V(-11f, 0f, 15.5f));
             MarkerKit.BlindZone(b, "BlindZone_Woodpile", V(23.7f, 1f, 17.3f), V(4.4f, 2f, 1.2f), V(20.8f, 0f, 16.5f), V(27f, 0f, 15f));
 
-            var door = DoorKit.Create<EnterenceController>(b, House, "EnteranceDoor", V(9f, PorchTop, 0f), -Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f);
+            var door = DoorKit.Create<EnterenceController>(b, House, "EnteranceDoor", V(9f, PorchTop, 0f), -Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f,
+                wallThickness: 0.3f);
             door._sceneToLoad = SceneBehindFrontDoor;
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the house's front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, PorchTop + 1.1f, -0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",
@@ -188,7 +189,7 @@ namespace Game
             var arrival = b.Trigger("EnteranceTrigger", null, V(9f, 1.1f, -1.6f), V(4f, 2.2f, 1.6f));
             arrival.SceneObject.SetActive(false);
             b.Placeholder(arrival.SceneObject, "Entrance", "her entrance volume (_enterenceTrigger), inactive until she has arrived");
-            var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true);
+            var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, wallThickness: 0.1f);
             b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
 
             Lights(b);

@@ -210,6 +210,7 @@ namespace Game
             Furniture.Window(g, Nursery, "Win_NurseryS", new Placement(V(15.2f, Y1, 0.01f), 0f));
             Furniture.Window(g, Attic, "Win_AtticN", new Placement(V(2.8f, Y1, ZMax - 0.01f), 180f), 0.8f, 0.8f, 1.3f);
             Furniture.Window(g, Guest, "Win_GuestE", new Placement(V(XMax - 0.01f, Y1, 10.5f), -90f));
+            Furniture.Window(g, BoxRoom, "Win_BoxN", new Placement(V(9f, Y1, ZMax - 0.01f), 180f), 0.8f, 0.8f, 1.3f);
         }
 
         /// <summary>A render-only lining along the inside of an outer wall, from <paramref name="a"/> to <paramref name="b"/> at the wall's foot.</summary>
@@ -453,30 +454,38 @@ namespace Game
         }
 
         /// <summary>
-        /// A few warm, weak bulbs (the hall, the kitchen, the workshop's failing one, the landing, the nursery's) and the moon
-        /// through the windows of the other rooms; the rest is darkness and fog.
+        /// One light in every room, none of them strong: warm, weak bulbs (the hall, the ring's north leg, the kitchen, the
+        /// workshop's failing one, the pantry, the bathroom, the landing, the linen room, the nursery), the bedroom's lamp on
+        /// the nightstand, and the moon through the windows of the other rooms; the rest is darkness and fog.
         /// </summary>
         private static void Lights(LevelBuilder b)
         {
-            LightKit.Night(new Engine.Color(0.085f, 0.085f, 0.11f), new Engine.Color(0.03f, 0.032f, 0.042f), 0.07f);
+            // The lights added after the level's routes were recorded burn steadily: a flicker takes its phase from the game's
+            // random draws, and one more draw would change her choices on every recorded route.
+            LightKit.Night(new Engine.Color(0.125f, 0.125f, 0.155f), new Engine.Color(0.03f, 0.032f, 0.042f), 0.065f);
             LightKit.Bulb(b, Hall, "Bulb_Hall", V(10.0f, H, 2.4f), 2.4f, 8f, flickerSpeed: 1f);
-            LightKit.Bulb(b, Hall, "Bulb_RingNorth", V(9.4f, H, 10.7f), 1.2f, 6f, flickerSpeed: 2.5f, flickerDepth: 1f);
-            LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 1.5f, 6.5f, flickerSpeed: 0.6f, flickerDepth: 0.35f);
+            LightKit.Bulb(b, Hall, "Bulb_RingNorth", V(9.4f, H, 10.7f), 1.6f, 6.5f, flickerSpeed: 2.5f, flickerDepth: 1f);
+            LightKit.Bulb(b, Kitchen, "Bulb_Kitchen", V(15.2f, H, 3.4f), 1.9f, 7f, flickerSpeed: 0.6f, flickerDepth: 0.35f);
             LightKit.Bulb(b, Workshop, "Bulb_Workshop", V(15.4f, H, 11.6f), 2.2f, 7f, flickerSpeed: 3f, flickerDepth: 1f);
-            LightKit.Bulb(b, Landing, "Bulb_Landing", V(9.8f, Y1 + H, 10.7f), 1.8f, 7f, flickerSpeed: 1.2f);
-            LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.6f, 6f, flickerSpeed: 2f, flickerDepth: 0.8f);
-            LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.2f, 6.5f);
-            LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.0f, 6.5f);
-            LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.0f), 2.0f, 6.5f);
-            LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 12.6f), 2.4f, 6.5f);
-            LightKit.Bulb(b, Bathroom, "Bulb_Bathroom", V(9.75f, H, 6.2f), 1.0f, 4.5f, flickerSpeed: 2.5f, flickerDepth: 1f);
-            LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 1.8f, 6f);
-            LightKit.Moon(b, Study, "Moon_Study", V(9f, Y1 + 1.9f, 1.0f), 1.5f, 5f);
+            LightKit.Bulb(b, Pantry, "Bulb_Pantry", V(9.0f, H, 12.7f), 1.3f, 5.5f, flickerSpeed: 0f, drop: 0.35f);
+            LightKit.Bulb(b, Landing, "Bulb_Landing", V(9.8f, Y1 + H, 10.7f), 2.0f, 7.5f, flickerSpeed: 1.2f);
+            LightKit.Bulb(b, Linen, "Bulb_Linen", V(9.75f, Y1 + H, 7.0f), 1.1f, 4.5f, flickerSpeed: 0f, drop: 0.3f);
+            LightKit.Bulb(b, Nursery, "Bulb_Nursery", V(15.0f, Y1 + H, 4.0f), 1.9f, 6.5f, flickerSpeed: 2f, flickerDepth: 0.8f);
+            LightKit.Moon(b, Living, "Moon_Living", V(1.0f, 1.9f, 3.5f), 2.6f, 7.5f);
+            LightKit.Moon(b, Dining, "Moon_Dining", V(1.0f, 1.9f, 10.5f), 2.6f, 7.5f);
+            LightKit.Moon(b, Bedroom, "Moon_Bedroom", V(2.8f, Y1 + 1.9f, 1.2f), 2.6f, 7.5f);
+            LightKit.TableLamp(b, Bedroom, "Lamp_Bedroom", V(3.5f, Y1 + 0.55f, 0.25f), 1.4f, 5.5f);
+            LightKit.Moon(b, Attic, "Moon_Attic", V(2.8f, Y1 + 1.8f, 12.6f), 2.6f, 7f);
+            LightKit.Bulb(b, Bathroom, "Bulb_Bathroom", V(9.75f, H, 6.2f), 1.4f, 5f, flickerSpeed: 2.5f, flickerDepth: 1f);
+            LightKit.Moon(b, Guest, "Moon_Guest", V(17.0f, Y1 + 1.9f, 10.5f), 2.4f, 7f);
+            LightKit.Moon(b, Study, "Moon_Study", V(9f, Y1 + 1.9f, 1.0f), 2.2f, 6.5f);
+            LightKit.Moon(b, BoxRoom, "Moon_BoxRoom", V(9.0f, Y1 + 1.8f, 13.2f), 1.9f, 6f);
         }
 
         private static void Entrance(LevelBuilder b)
         {
-            var door = DoorKit.Create<EnterenceController>(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f);
+            var door = DoorKit.Create<EnterenceController>(b, "Doors", "EnteranceDoor", V(9f, 0f, 0f), Vector3.UnitZ, DoorPositionToRezedizoruClose.None, width: 1.0f, height: 2.25f,
+                wallThickness: OT, wallOffset: -OT * 0.5f);
             door._sceneToLoad = SceneBehindFrontDoor;
             b.Placeholder(door.Node.Parent!.SceneObject, "Entrance", $"the front door; as the scene-exit door it loads \"{SceneBehindFrontDoor}\" (_sceneToLoad)");
             b.Placeholder(b.Trigger("PlayerTriggDoorSpace", null, V(9f, 1.1f, 0.45f), V(1.2f, 2.2f, 0.5f)).SceneObject, "Entrance",

@@ -13,11 +13,11 @@ internal sealed class AnimationStage : IDisposable
 
     public AnimationStage()
     {
-        Engine = new TestEngine(TestEngine.Scene("Stage"));
+        Engine = new HeadlessHarness(HeadlessHarness.Scene("Stage"));
         Engine.Frame();
     }
 
-    public TestEngine Engine { get; }
+    public HeadlessHarness Engine { get; }
 
     /// <summary>A root object with descendants given as slash paths ("Body/Head" makes Body and its child Head).</summary>
     public SceneObject Object(string name, params string[] descendants)

@@ -37,7 +37,7 @@ public class AudioSceneTests
     [InlineData(0f, -15f, 0.3f, 0.3f)] // behind
     public void A_3D_source_is_louder_near_the_listener_and_panned_to_its_side(float x, float z, float left, float right)
     {
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             new SceneObject("Camera").AddComponent<AudioListener>();
             var emitter = new SceneObject("Emitter");
@@ -56,7 +56,7 @@ public class AudioSceneTests
     public void A_source_follows_its_node_and_the_listener_follows_its_node_every_frame()
     {
         SceneObject? emitter = null, camera = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             camera = new SceneObject("Camera");
             camera.AddComponent<AudioListener>();
@@ -82,7 +82,7 @@ public class AudioSceneTests
     public void The_listener_on_the_active_camera_is_heard_and_switches_with_the_camera()
     {
         SceneObject? front = null, back = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             front = new SceneObject("Front camera");
             front.AddComponent<AudioListener>();
@@ -118,7 +118,7 @@ public class AudioSceneTests
     public void Two_enabled_listeners_warn_once_and_the_one_enabled_last_is_heard()
     {
         AudioListener? first = null, second = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             first = new SceneObject("A").AddComponent<AudioListener>();
             second = new SceneObject("B").AddComponent<AudioListener>();
@@ -137,7 +137,7 @@ public class AudioSceneTests
     public void The_global_pause_holds_every_source_except_those_that_ignore_it()
     {
         AudioSource? held = null, ignoring = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             held = AddLoop(new SceneObject("Held"), spatialBlend: 0f);
             held.PanStereo = -1f;
@@ -179,7 +179,7 @@ public class AudioSceneTests
     {
         SceneObject? parent = null, obj = null;
         AudioSource? source = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             parent = new SceneObject("Parent");
             obj = new SceneObject("Radio", parent.Node);
@@ -216,7 +216,7 @@ public class AudioSceneTests
     public void Sounds_end_loop_and_pause_on_the_game_clock_without_being_mixed()
     {
         AudioSource? once = null, looping = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             once = new SceneObject("Once").AddComponent<AudioSource>();
             once.Clip = Constant(Level, Rate / 2);
@@ -245,7 +245,7 @@ public class AudioSceneTests
     public void One_shots_overlap_the_clip_and_stop_with_it()
     {
         AudioSource? source = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             source = new SceneObject("Door").AddComponent<AudioSource>();
             source.Clip = Constant(Level, Rate);
@@ -262,7 +262,7 @@ public class AudioSceneTests
     [Fact]
     public void A_clip_played_at_a_point_is_heard_there_and_its_object_goes_when_it_ends()
     {
-        using var engine = new TestEngine(TestEngine.Scene("S", _ => new SceneObject("Camera").AddComponent<AudioListener>()));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ => new SceneObject("Camera").AddComponent<AudioListener>()));
         engine.Frame();
 
         var source = AudioSource.PlayClipAtPoint(Constant(Level, Rate / 4), new Vector3(-5f, 0f, 0f), 0.5f);
@@ -284,7 +284,7 @@ public class AudioSceneTests
         var template = SceneObject.CreateTemplate("Radio");
         var original = AddLoop(template, spatialBlend: 0f);
         original.Volume = 0.5f;
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         engine.Frame();
 
         var first = SceneObject.Instantiate(template).GetComponent<AudioSource>()!;

@@ -75,10 +75,10 @@ public class AudioStreamOutputTests
         public void Close() => Closed = true;
     }
 
-    private static (TestEngine Engine, AudioSource Source) RunWithTone()
+    private static (HeadlessHarness Engine, AudioSource Source) RunWithTone()
     {
         AudioSource? source = null;
-        var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             source = new SceneObject("Drone").AddComponent<AudioSource>();
             source.Clip = Constant(Level, Rate * 4);

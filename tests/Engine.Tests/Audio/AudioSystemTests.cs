@@ -47,7 +47,7 @@ public sealed class AudioSystemTests : IDisposable
     [InlineData("Music", "vol", -80f)]
     public void Each_mixer_sets_vol_and_cut_of_its_own_group_only(string mixerName, string parameter, float value)
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         var audio = AudioSystem.Current!;
         var before = Levels(audio.Mixer);
 
@@ -65,7 +65,7 @@ public sealed class AudioSystemTests : IDisposable
     public void A_source_sent_to_a_group_is_heard_through_that_mixer_only()
     {
         AudioSource? voice = null, step = null;
-        using var engine = new TestEngine(TestEngine.Scene("S", _ =>
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S", _ =>
         {
             var audio = AudioSystem.Current!;
             voice = new SceneObject("Her voice").AddComponent<AudioSource>();
@@ -97,7 +97,7 @@ public sealed class AudioSystemTests : IDisposable
     [Fact]
     public void Unknown_parameters_are_refused_and_reported_once_per_mixer()
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         var voice = AudioSystem.Current!.GetMixer("Voice")!;
 
         Assert.False(voice.SetFloat("volume", -3f));
@@ -113,7 +113,7 @@ public sealed class AudioSystemTests : IDisposable
     [Fact]
     public void A_new_mixer_gets_its_own_bus_under_a_parent_and_can_expose_a_child_bus_under_another_name()
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         var audio = AudioSystem.Current!;
 
         var herSteps = audio.CreateMixer("HerSteps", "Steps")!;
@@ -134,12 +134,15 @@ public sealed class AudioSystemTests : IDisposable
         Assert.False(sfx.ExposeParameter("x", sfx.RootGroup, "pitch"));
         Assert.Null(audio.CreateMixer("Nowhere", "NoSuchBus"));
         Assert.Equal(3, engine.LogLines.Messages(LogLevel.Error).Count());
+        engine.ExpectError("cannot expose 'voiceVol'");
+        engine.ExpectError("cannot expose 'x'");
+        engine.ExpectError("there is no bus 'NoSuchBus'");
     }
 
     [Fact]
     public void Clips_load_from_the_assets_folder_once_and_are_shared()
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         Resources.AssetsRoot = _assets;
         var audio = AudioSystem.Current!;
 
@@ -156,7 +159,7 @@ public sealed class AudioSystemTests : IDisposable
     [Fact]
     public void A_broken_file_in_a_folder_of_variations_is_left_out_and_logged_once()
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         Resources.AssetsRoot = _assets;
         File.Copy(Path.Combine(_assets, "Sounds", "broken.wav"), Path.Combine(_assets, "Sounds", "steps", "floor_03.wav"));
         var audio = AudioSystem.Current!;
@@ -171,6 +174,8 @@ public sealed class AudioSystemTests : IDisposable
         Assert.Equal(2, errors.Length);
         Assert.Contains("floor_03.wav", errors[0]);
         Assert.Contains("no such sound folder", errors[1]);
+        engine.ExpectError("floor_03.wav");
+        engine.ExpectError("no such sound folder");
     }
 
     [Theory]
@@ -180,7 +185,7 @@ public sealed class AudioSystemTests : IDisposable
     [InlineData("", "no such file")]
     public void A_missing_or_broken_clip_logs_one_error_and_gives_no_clip(string path, string reason)
     {
-        using var engine = new TestEngine(TestEngine.Scene("S"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("S"));
         Resources.AssetsRoot = _assets;
         var audio = AudioSystem.Current!;
 
@@ -189,6 +194,6 @@ public sealed class AudioSystemTests : IDisposable
 
         var error = Assert.Single(engine.LogLines.Messages(LogLevel.Error));
         Assert.Contains($"'{path}'", error);
-        Assert.Contains(reason, error);
+        engine.ExpectError(reason);
     }
 }

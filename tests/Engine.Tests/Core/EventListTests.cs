@@ -8,7 +8,8 @@ public class EventListTests
     [Fact]
     public void Listeners_run_in_order_and_a_throwing_one_is_reported_without_stopping_the_rest()
     {
-        using var engine = new TestEngine(TestEngine.Scene("Empty"));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("Empty"));
+        engine.ExpectException<InvalidOperationException>("listener failed");
         var calls = new List<string>();
         var list = new EventList<int>();
         list.Add(v => calls.Add($"a{v}"));

@@ -4,10 +4,10 @@ namespace Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    private static (TestEngine, Recorder) WithScene(Action<Recorder> build)
+    private static (HeadlessHarness, Recorder) WithScene(Action<Recorder> build)
     {
         var rec = new Recorder();
-        var engine = new TestEngine(TestEngine.Scene("Main", _ => build(rec)));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Main", _ => build(rec)));
         return (engine, rec);
     }
 
@@ -159,6 +159,7 @@ public class LifecycleTests
         });
         using (engine)
         {
+            engine.ExpectException<InvalidOperationException>("boom");
             engine.Frames(3);
             Assert.Contains("good:Update", rec.Events);
             Assert.True(engine.Runtime.ExceptionCount >= 1);

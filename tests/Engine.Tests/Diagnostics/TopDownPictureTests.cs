@@ -87,8 +87,12 @@ public class TopDownPictureTests
     public void Write_saves_a_png_and_refuses_a_place_it_cannot_write_to()
     {
         using NavStage stage = House(out _, out _);
-        string folder = stage.Engine.Directory_;
+        string folder = stage.Engine.TempDirectory;
         string path = Path.Combine(folder, "pictures", "house.png");
+        // Only into a folder that exists: none is made on the way.
+        Assert.False(TopDownPicture.Write(stage.Scene, path));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Assert.True(TopDownPicture.Write(stage.Scene, path, new TopDownPictureOptions { Storeys = new[] { Ground, Upper } }));
         byte[] bytes = File.ReadAllBytes(path);
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, bytes[..8]);
@@ -96,6 +100,7 @@ public class TopDownPictureTests
         // A folder in the way of the file.
         Directory.CreateDirectory(Path.Combine(folder, "taken.png"));
         Assert.False(TopDownPicture.Write(stage.Scene, Path.Combine(folder, "taken.png")));
+        stage.Engine.ExpectError("could not write");
         Assert.Contains(stage.Engine.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("taken.png"));
     }
 
@@ -112,7 +117,7 @@ public class TopDownPictureTests
     {
         using var stage = new NavStage(NavTestLevel.TwoRooms());
         Assert.Null(TopDownPicture.Render(stage.Scene, options));
-        Assert.Contains(stage.Engine.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(reason));
+        stage.Engine.ExpectError(reason);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class InjectionTests
 
     public abstract class ConsumerBase : Component
     {
-        [Inject(Id = "global")] private IStore? _baseStore;
+        [Inject(Id = "global")] private IStore? _baseStore = null;
         public IStore? BaseStore => _baseStore;
     }
 
@@ -40,11 +40,11 @@ public class InjectionTests
         public void InstallBindings(DiContainer c) => _install(c);
     }
 
-    private static TestEngine Engine(Action<DiContainer> project, Action<DiContainer> scene, Action<Scene>? build = null) =>
+    private static HeadlessHarness Engine(Action<DiContainer> project, Action<DiContainer> scene, Action<Scene>? build = null) =>
         new(new[]
             {
-                TestEngine.Scene("Level", build, new Installer(scene)),
-                TestEngine.Scene("Other", null, new Installer(scene)),
+                HeadlessHarness.Scene("Level", build, new Installer(scene)),
+                HeadlessHarness.Scene("Other", null, new Installer(scene)),
             },
             new IInstaller[] { new Installer(project) });
 
@@ -126,6 +126,7 @@ public class InjectionTests
         var engine = Engine(_ => { }, _ => { }, _ => new SceneObject("c").AddComponent<Consumer>());
         using (engine)
         {
+            engine.ExpectException<InjectionException>("Consumer._baseStore");
             engine.Frame();
             var error = Assert.Single(engine.LogLines.Messages(Logging.LogLevel.Error));
             Assert.Contains("Consumer._baseStore", error);

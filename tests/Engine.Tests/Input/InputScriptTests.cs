@@ -44,6 +44,13 @@ public class InputScriptTests
     [InlineData("1.0 key_down Banana", "not a key")]
     [InlineData("1.0 mouse_move 3", "needs two numbers")]
     [InlineData("1.0 touch_down 0 1 1", "finger number")]
+    // Numbers that are not finite would stall the script (a NaN time never falls due) or poison the view.
+    [InlineData("NaN key_down W", "'NaN' is not a time")]
+    [InlineData("1e999 key_down W", "'1e999' is not a time")]
+    [InlineData("1.0 mouse_move NaN 0", "'NaN' is not a finite number")]
+    [InlineData("1.0 touch_move 1 5 -Infinity", "'-Infinity' is not a finite number")]
+    [InlineData("1.0 pad_axis RightX nan", "'nan' is not a finite number")]
+    [InlineData("1.0 pad_axis RightX 7", "outside an axis's range")]
     public void Bad_lines_are_reported_with_their_number_and_the_rest_still_plays(string bad, string expected)
     {
         var sink = new MemoryLogSink();

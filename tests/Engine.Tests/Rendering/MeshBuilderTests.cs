@@ -63,13 +63,13 @@ public class MeshBuilderTests
         else b.AddWedge(Vector3.Zero, new Vector3(sx, sy, sz), metresPerTile);
         var mesh = b.Build();
         for (int t = 0; t < mesh.IndexCount; t += 3)
-        for (int k = 0; k < 3; k++)
-        {
-            uint i = mesh.GetIndex(t + k), j = mesh.GetIndex(t + (k + 1) % 3);
-            float world = Vector3.Distance(mesh.Positions[i], mesh.Positions[j]);
-            float uv = Vector2.Distance(mesh.UVs[i], mesh.UVs[j]);
-            Assert.Equal(world / metresPerTile, uv, 3);
-        }
+            for (int k = 0; k < 3; k++)
+            {
+                uint i = mesh.GetIndex(t + k), j = mesh.GetIndex(t + (k + 1) % 3);
+                float world = Vector3.Distance(mesh.Positions[i], mesh.Positions[j]);
+                float uv = Vector2.Distance(mesh.UVs[i], mesh.UVs[j]);
+                Assert.Equal(world / metresPerTile, uv, 3);
+            }
     }
 
     [Fact]
@@ -80,9 +80,9 @@ public class MeshBuilderTests
         Assert.Equal(new Vector3(1, 1.5f, 2), mesh.Bounds.Max);
         // On every side face the higher vertex has the smaller V (image rows run from the top).
         for (int i = 0; i < mesh.VertexCount; i++)
-        for (int j = 0; j < mesh.VertexCount; j++)
-            if (mesh.Normals[i] == mesh.Normals[j] && mesh.Normals[i].Y == 0 && mesh.Positions[i].Y > mesh.Positions[j].Y)
-                Assert.True(mesh.UVs[i].Y < mesh.UVs[j].Y);
+            for (int j = 0; j < mesh.VertexCount; j++)
+                if (mesh.Normals[i] == mesh.Normals[j] && mesh.Normals[i].Y == 0 && mesh.Positions[i].Y > mesh.Positions[j].Y)
+                    Assert.True(mesh.UVs[i].Y < mesh.UVs[j].Y);
     }
 
     [Fact]

@@ -62,11 +62,11 @@ public class ProceduralTexturesTests
     {
         var n = new TileableNoise(99);
         for (float x = 0; x < px; x += 0.37f)
-        for (float y = 0; y < py; y += 0.41f)
-        {
-            Assert.Equal(n.Gradient(x, y, px, py), n.Gradient(x + px, y - py, px, py), 3);
-            Assert.Equal(n.Cellular(x, y, px, py).F1, n.Cellular(x + px, y + py, px, py).F1, 3);
-        }
+            for (float y = 0; y < py; y += 0.41f)
+            {
+                Assert.Equal(n.Gradient(x, y, px, py), n.Gradient(x + px, y - py, px, py), 3);
+                Assert.Equal(n.Cellular(x, y, px, py).F1, n.Cellular(x + px, y + py, px, py).F1, 3);
+            }
     }
 
     [Fact]

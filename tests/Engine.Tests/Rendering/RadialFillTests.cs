@@ -33,13 +33,13 @@ public class RadialFillTests
         }
         int inside = 0, total = 0;
         for (float y = rect.Y + 0.25f; y < rect.Bottom; y += 0.5f)
-        for (float x = rect.X + 0.25f; x < rect.Right; x += 0.5f)
-        {
-            total++;
-            float angle = MathF.Atan2(x - rect.Center.X, -(y - rect.Center.Y));
-            if (angle < 0) angle += MathF.Tau;
-            if (angle < amount * MathF.Tau) inside++;
-        }
+            for (float x = rect.X + 0.25f; x < rect.Right; x += 0.5f)
+            {
+                total++;
+                float angle = MathF.Atan2(x - rect.Center.X, -(y - rect.Center.Y));
+                if (angle < 0) angle += MathF.Tau;
+                if (angle < amount * MathF.Tau) inside++;
+            }
         Assert.Equal(w * h * inside / total, fan, w * h * 0.01f);
     }
 

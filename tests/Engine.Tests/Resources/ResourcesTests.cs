@@ -42,6 +42,51 @@ public sealed class ResourcesTests : IDisposable
         Assert.Empty(_log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void Paths_that_leave_the_assets_or_hold_a_NUL_are_refused()
+    {
+        // A sibling folder whose name starts with the assets folder's name is outside all the same.
+        string sibling = _assets + "2";
+        Directory.CreateDirectory(sibling);
+        File.WriteAllText(Path.Combine(sibling, "secret.txt"), "not shipped");
+        Assert.Empty(Engine.Resources.List("../" + Path.GetFileName(sibling)));
+        Assert.Empty(Engine.Resources.List("AppConfig\0"));
+        Assert.Equal(new[] { "AppConfig/com.studio.game.json" }, Engine.Resources.List(""));
+
+        Assert.Null(Engine.Resources.LoadText("AppConfig/com.studio.game\0.json"));
+        Assert.Contains("\\u0000", Assert.Single(_log.Messages(LogLevel.Warning)));
+        Directory.Delete(sibling, true);
+    }
+
+    public static TheoryData<string, string> BrokenAssetFolders()
+    {
+        var data = new TheoryData<string, string> { { "missing", "does not exist" }, { "a file", "is not a folder" } };
+        // Root reads a folder whatever its mode.
+        if (Environment.UserName != "root") data.Add("mode 000", "cannot be read");
+        return data;
+    }
+
+    // Not "not found" alone: what is wrong with the assets folder itself is said.
+    [Theory]
+    [MemberData(nameof(BrokenAssetFolders))]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_broken_assets_folder_is_named_as_the_cause(string kind, string said)
+    {
+        string broken = Path.Combine(_assets, "broken");
+        switch (kind)
+        {
+            case "a file": File.WriteAllText(broken, ""); break;
+            case "mode 000":
+                Directory.CreateDirectory(broken);
+                File.SetUnixFileMode(broken, UnixFileMode.None);
+                break;
+        }
+        Engine.Resources.AssetsRoot = broken;
+        Assert.Null(Engine.Resources.LoadText("AppConfig/com.studio.game"));
+        Assert.Contains($"the assets folder {said}", Assert.Single(_log.Messages(LogLevel.Warning)));
+        if (kind == "mode 000") File.SetUnixFileMode(broken, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
     public void Dispose()
     {
         Engine.Resources.AssetsRoot = _previousRoot;

@@ -45,10 +45,10 @@ public class RoutineTests
         public void Ping() => Calls++;
     }
 
-    private static (TestEngine, Host) StartEngine()
+    private static (HeadlessHarness, Host) StartEngine()
     {
         Host? host = null;
-        var engine = new TestEngine(TestEngine.Scene("Main", _ => host = new SceneObject("host").AddComponent<Host>()));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Main", _ => host = new SceneObject("host").AddComponent<Host>()));
         engine.Frames(2);
         return (engine, host!);
     }
@@ -164,7 +164,7 @@ public class RoutineTests
     [Fact]
     public void Global_routines_survive_scene_loads()
     {
-        var engine = new TestEngine(TestEngine.Scene("A"), TestEngine.Scene("B"));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("A"), HeadlessHarness.Scene("B"));
         using (engine)
         {
             engine.Frame();

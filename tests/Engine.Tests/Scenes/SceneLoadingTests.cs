@@ -14,13 +14,13 @@ public class SceneLoadingTests
     [Fact]
     public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_survivors_stay()
     {
-        var engine = new TestEngine(
-            TestEngine.Scene("First", _ =>
+        var engine = new HeadlessHarness(
+            HeadlessHarness.Scene("First", _ =>
             {
                 new SceneObject("local").AddComponent<Marker>();
                 SceneObject.DontDestroyOnLoad(new SceneObject("survivor"));
             }),
-            TestEngine.Scene("Second", _ => new SceneObject("other")));
+            HeadlessHarness.Scene("Second", _ => new SceneObject("other")));
         using (engine)
         {
             Marker.Destroyed = 0;
@@ -44,7 +44,7 @@ public class SceneLoadingTests
         int steps = 0;
         var slow = new SceneDefinition("Slow", _ => new SceneObject("slowObject"), null,
             new Action[] { () => steps++, () => steps++, () => steps++ });
-        var engine = new TestEngine(TestEngine.Scene("Start"), slow);
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Start"), slow);
         using (engine)
         {
             engine.Frame();
@@ -73,9 +73,11 @@ public class SceneLoadingTests
     [Fact]
     public void Loading_an_unknown_scene_is_refused_with_an_error_and_changes_nothing()
     {
-        var engine = new TestEngine(TestEngine.Scene("Only"));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Only"));
         using (engine)
         {
+            engine.ExpectError("Scene with build index 5 couldn't be loaded");
+            engine.ExpectError("Scene 'Nowhere' couldn't be loaded");
             engine.Frame();
             Assert.Null(SceneManager.LoadSceneAsync(5));
             Assert.False(SceneManager.LoadScene("Nowhere"));
@@ -88,7 +90,7 @@ public class SceneLoadingTests
     [Fact]
     public void Instantiated_copy_points_at_its_own_parts_and_shares_outside_references()
     {
-        var engine = new TestEngine(TestEngine.Scene("Main"));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Main"));
         using (engine)
         {
             engine.Frame();

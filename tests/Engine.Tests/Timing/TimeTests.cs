@@ -15,10 +15,10 @@ public class TimeTests
         }
     }
 
-    private static (TestEngine, StepCounter) StartEngine()
+    private static (HeadlessHarness, StepCounter) StartEngine()
     {
         StepCounter? counter = null;
-        var engine = new TestEngine(TestEngine.Scene("Main", _ => counter = new SceneObject("c").AddComponent<StepCounter>()));
+        var engine = new HeadlessHarness(HeadlessHarness.Scene("Main", _ => counter = new SceneObject("c").AddComponent<StepCounter>()));
         engine.Frame();
         return (engine, counter!);
     }

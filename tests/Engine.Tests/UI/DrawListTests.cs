@@ -38,15 +38,15 @@ public class DrawListTests
     [Fact]
     public void A_canvas_that_survives_a_scene_load_keeps_drawing_and_the_old_scene_stops()
     {
-        var engine = new TestEngine(
-            TestEngine.Scene("First", _ =>
+        var engine = new HeadlessHarness(
+            HeadlessHarness.Scene("First", _ =>
             {
                 var hud = UiBuild.Canvas("hud", scaled: false);
                 UiBuild.ImageAt("hud image", hud, 0, 0, 10, 10);
                 SceneObject.DontDestroyOnLoad(hud);
                 UiBuild.ImageAt("menu image", UiBuild.Canvas("menu", scaled: false), 0, 0, 10, 10);
             }),
-            TestEngine.Scene("Second", _ => UiBuild.ImageAt("level image", UiBuild.Canvas("level", scaled: false), 0, 0, 10, 10)));
+            HeadlessHarness.Scene("Second", _ => UiBuild.ImageAt("level image", UiBuild.Canvas("level", scaled: false), 0, 0, 10, 10)));
         using (engine)
         {
             engine.Frames(2);

@@ -229,6 +229,7 @@ public class PointerRoutingTests
             obj.AddComponent<Thrower>();
             probe = obj.AddComponent<ClickProbe>();
         });
+        rig.Engine.ExpectException<InvalidOperationException>("broken");
         rig.Tap(50, 50);
         Assert.Contains("b:Click(1)", probe.Log);
         Assert.Equal(1, rig.Engine.Runtime.ExceptionCount);

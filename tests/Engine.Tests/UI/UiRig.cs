@@ -18,7 +18,7 @@ public sealed class UiRig : IDisposable
     {
         Width = width;
         Height = height;
-        Engine = new TestEngine(TestEngine.Scene("UI", build));
+        Engine = new HeadlessHarness(HeadlessHarness.Scene("UI", build));
         Engine.Platform.BeforeFrame = state =>
         {
             Screen.SetSize(Width, Height, SafeArea);
@@ -30,7 +30,7 @@ public sealed class UiRig : IDisposable
         Engine.Frame();
     }
 
-    public TestEngine Engine { get; }
+    public HeadlessHarness Engine { get; }
     public int Width { get; set; }
     public int Height { get; set; }
     public RectangleF? SafeArea { get; set; }

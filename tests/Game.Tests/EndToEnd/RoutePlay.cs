@@ -8,7 +8,7 @@ namespace Game.Tests.EndToEnd;
 /// <summary>A whole run of the game from the Garden, played by the autopilot along a route file, headless, with a seed.</summary>
 public sealed class RoutePlay : IDisposable
 {
-    public readonly GameTestEngine Engine;
+    public readonly GameHarness Engine;
     public Autopilot Pilot;
 
     /// <summary>Takes her out of every scene the run enters (a run that checks the level's objects, not the boy's luck).</summary>
@@ -25,11 +25,11 @@ public sealed class RoutePlay : IDisposable
         {
             var settings = Path.Combine(Path.GetTempPath(), $"dz-route-{Guid.NewGuid():N}.json");
             File.WriteAllText(settings, SettingsWithLevel(difficulty));
-            Engine = new GameTestEngine(firstScene: startScene, seed: seed, settingsFile: settings);
+            Engine = new GameHarness(firstScene: startScene, seed: seed, settingsFile: settings);
         }
         else
         {
-            Engine = new GameTestEngine(firstScene: MainMenuScene.Name, seed: seed);
+            Engine = new GameHarness(firstScene: MainMenuScene.Name, seed: seed);
             Config.Difficulty.levelNum = difficulty;
             // What the menu's play does: a fresh run in the Garden.
             Misc.GlobalVariables.GameJustStarted = true;
@@ -62,7 +62,7 @@ public sealed class RoutePlay : IDisposable
     /// <summary>Plays until the route is done (or fails), at most <paramref name="seconds"/> of game time.</summary>
     public void Play(double seconds)
     {
-        int frames = (int)(seconds / GameTestEngine.FrameTime);
+        int frames = (int)(seconds / GameHarness.FrameTime);
         for (int i = 0; i < frames && !Pilot.Finished && Pilot.Failure == null; i++) Engine.Frame();
         var script = Environment.GetEnvironmentVariable("DZ_WRITE_ROUTE_INPUT");
         if (!string.IsNullOrEmpty(script)) File.WriteAllText(script, Pilot.Script);

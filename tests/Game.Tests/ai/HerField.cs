@@ -22,7 +22,7 @@ public sealed class HerField : IDisposable
     public static readonly Vector3 HerStart = Vector3.Zero;
     public static readonly Vector3 HutInside = new(18.5f, 0f, 18.5f);
 
-    public readonly GameTestEngine Engine;
+    public readonly GameHarness Engine;
     public readonly DeathCounter Deaths = new();
     public InGameHud.Parts Hud = null!;
 
@@ -65,7 +65,7 @@ public sealed class HerField : IDisposable
             }
             RezedizoruRig.Attach(level, her, boy, Hud);
         }, new IInstaller[] { new DeathCounter.Installer(Deaths) });
-        Engine = new GameTestEngine(new[] { definition }, seed: seed);
+        Engine = new GameHarness(new[] { definition }, seed: seed);
         GlobalVariables.GameJustStarted = justStarted;
         Config.Difficulty.levelNum = difficulty;
     }

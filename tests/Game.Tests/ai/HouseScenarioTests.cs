@@ -15,7 +15,7 @@ public class HouseScenarioTests
     private static RezedizoruController Her => SceneObject.FindObjectOfType<RezedizoruController>(includeInactive: true)!;
     private static PlayerController Boy => SceneObject.FindObjectOfType<PlayerController>(includeInactive: true)!;
 
-    private static float LastSwitch(GameTestEngine engine, string machine, string from, string to)
+    private static float LastSwitch(GameHarness engine, string machine, string from, string to)
     {
         string head = $"{machine} switch state '{from}' -- '{to}'  time:";
         var line = engine.LogLines.Lines.Select(l => l.Message).LastOrDefault(m => m.StartsWith(head, StringComparison.Ordinal));
@@ -62,7 +62,7 @@ public class HouseScenarioTests
     [Fact]
     public void In_the_house_she_arrives_patrols_attacks_gives_up_checks_a_door_and_stands_stunned_after_a_hit()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name, seed: 3);
+        using var engine = new GameHarness(firstScene: HouseScene.Name, seed: 3);
         GlobalVariables.GameJustStarted = false;
         engine.Frames(2);
         // He came through the front door and slipped away where she does not see him.
@@ -129,7 +129,7 @@ public class HouseScenarioTests
     [InlineData("House", false, 0)]  // the ghost level: she never comes in
     public void She_neither_arrives_nor_patrols(string scene, bool justStarted, int difficulty)
     {
-        using var engine = new GameTestEngine(firstScene: scene);
+        using var engine = new GameHarness(firstScene: scene);
         GlobalVariables.GameJustStarted = justStarted;
         Config.Difficulty.levelNum = difficulty;
         engine.Frames(2);
@@ -151,7 +151,7 @@ public class HouseScenarioTests
     [InlineData(8, 450)]
     public void Left_to_herself_she_keeps_patrolling_both_floors_and_never_stands_anywhere_for_long(int seed, int seconds)
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name, seed: seed);
+        using var engine = new GameHarness(firstScene: HouseScene.Name, seed: seed);
         Config.Difficulty.levelNum = 2;
         GlobalVariables.GameJustStarted = false;
         engine.Frames(2);

@@ -15,7 +15,7 @@ public class PatrolPointsTests
     /// <summary>A level-like scene: the level installer, her stand-in with a kinematic body, the boy's stand-in and the given points.</summary>
     private sealed class Stage : IDisposable
     {
-        public readonly GameTestEngine Engine;
+        public readonly GameHarness Engine;
         public FakeRezedizoru Her = null!;
         public FakePlayer Boy = null!;
         public readonly Dictionary<string, PatrolPointController> Points = new();
@@ -46,7 +46,7 @@ public class PatrolPointsTests
                 }
             }
             var definition = new SceneDefinition("Level", Build);
-            Engine = new GameTestEngine(new[] { definition }, seed: 7);
+            Engine = new GameHarness(new[] { definition }, seed: 7);
             Engine.Frame();
         }
 
@@ -100,7 +100,7 @@ public class PatrolPointsTests
         using var stage = new Stage(P("Only", 0f));
         Assert.Same(stage.Points["Only"], stage.Manager.GetRandomPatrolPoint());
         Assert.Same(stage.Points["Only"], stage.Manager.GetRandomPatrolPoint());
-        Assert.Contains("You have less than 2 Rezedizoru patrol points", stage.Engine.LogLines.Messages(LogLevel.Error));
+        stage.Engine.ExpectError("You have less than 2 Rezedizoru patrol points");
         Assert.Null(stage.Manager.GetNearestPatrollPoint(Location.SecondFloor, Vector3.Zero));
     }
 

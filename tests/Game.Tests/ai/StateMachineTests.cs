@@ -84,11 +84,11 @@ public class StateMachineTests
     [Fact]
     public void Missing_states_are_reported_and_change_nothing()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var sm = new StateMachine { logName = "GeneralSM" };
         Add(sm, "a");
         sm.AddLink("a", "ghost", () => true);
-        Assert.Contains("Cant create link for states 'a'(True)-'ghost'(False).", engine.LogLines.Messages(LogLevel.Error));
+        engine.ExpectError("Cant create link for states 'a'(True)-'ghost'(False).");
         sm.SwitchStateTo("a");
         sm.SwitchStateTo("nowhere");
         Assert.Equal("a", sm.GetCurrState()!.id);
@@ -100,7 +100,7 @@ public class StateMachineTests
     [Fact]
     public void Switches_are_logged_with_null_for_a_missing_state_and_the_game_time()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frames(30);
         var sm = new StateMachine();
         Add(sm, "stPatroling");

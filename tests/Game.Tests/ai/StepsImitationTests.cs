@@ -13,13 +13,13 @@ public class StepsImitationTests
     private static readonly string[] Surfaces = { Tags.Grass, Tags.Stairs, Tags.Floor, Tags.FloorB, Tags.Wall };
 
     /// <summary>A strip of surfaces 2 m apart along X (tops at y = 0) and a creature whose step lists each hold one clip named after the list.</summary>
-    private static GameTestEngine Run(Vector3 creatureAt, out StepsImitation steps, out AudioSource source)
+    private static GameHarness Run(Vector3 creatureAt, out StepsImitation steps, out AudioSource source)
     {
         StepsImitation? made = null;
         AudioSource? emitter = null;
-        var engine = new GameTestEngine(new[]
+        var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 for (int i = 0; i < Surfaces.Length; i++)
                 {

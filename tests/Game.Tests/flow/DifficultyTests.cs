@@ -12,23 +12,55 @@ public class DifficultyTests
     public void First_launch_is_normal_and_a_choice_is_stored_for_the_next_launch()
     {
         string settings;
-        using (var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") }))
+        using (var engine = new GameHarness(new[] { GameHarness.Scene("S") }))
         {
             settings = Path.Combine(engine.TempDirectory, "kept.json");
         }
-        using (new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+        using (new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
         {
             Assert.IsType<Difficulty.Normal>(Difficulty.Get());
             Assert.Equal(2, Difficulty.Get().numberInList);
             Difficulty.levelNum = 3;
             Assert.Equal(3, Prefs.GetInt("diffLvlNum_c1"));
         }
-        using (new GameTestEngine(new[] { GameTestEngine.Scene("S") }, settingsFile: settings))
+        using (new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
         {
             var hard = Assert.IsType<Difficulty.Hard>(Difficulty.Get());
             Assert.Equal((1.5f, 0.5f), (hard.rezedizoruSpd, hard.hitByItemDelay));
         }
         File.Delete(settings);
+    }
+
+    // A hand-edited level index outside the list: the normal level is played, said once, and the file keeps the index
+    // until the player chooses on the main menu.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void A_stored_level_outside_the_list_plays_normal_and_stays_until_one_is_chosen(int stored)
+    {
+        string settings = Path.Combine(Path.GetTempPath(), "dz-difficulty-" + Guid.NewGuid().ToString("N") + ".json");
+        new KeyValueStore(settings).SetInt(Difficulty.PrefKey, stored);
+        try
+        {
+            using (var engine = new GameHarness(firstScene: "Garden", settingsFile: settings))
+            {
+                engine.Seconds(3);
+                Assert.Equal(0, engine.Runtime.ExceptionCount);
+                Assert.IsType<Difficulty.Normal>(Difficulty.Get());
+                Assert.Single(engine.LogLines.Messages(Engine.Logging.LogLevel.Warning), m => m.Contains(Difficulty.PrefKey));
+            }
+            Assert.Equal(stored, new KeyValueStore(settings).GetInt(Difficulty.PrefKey));
+            using (new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: settings))
+            {
+                Difficulty.levelNum = 1;
+                Assert.IsType<Difficulty.Easy>(Difficulty.Get());
+            }
+            Assert.Equal(1, new KeyValueStore(settings).GetInt(Difficulty.PrefKey));
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
     }
 
     [Theory]
@@ -39,9 +71,9 @@ public class DifficultyTests
     public void Hidden_on_ghost_acts_after_the_given_frames(int level, bool shown)
     {
         SceneObject? target = null;
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 target = new SceneObject("obstacle");
                 var e = target.AddComponent<EnableForDifficulty>();
@@ -72,9 +104,9 @@ public class DifficultyTests
     {
         SceneObject? item = null;
         ResolveProbe? probe = null;
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 Node Mark(float x)
                 {

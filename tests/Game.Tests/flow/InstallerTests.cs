@@ -12,10 +12,10 @@ public class InstallerTests
     [Fact]
     public void A_level_scene_gets_her_model_made_from_the_project_wide_tuning()
     {
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("Garden", _ => new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>()),
-            GameTestEngine.Scene("House", _ => new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>()),
+            GameHarness.Scene("Garden", _ => new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>()),
+            GameHarness.Scene("House", _ => new SceneObject("SceneContext").AddComponent<Floor1SceneInstaller>()),
         });
         engine.Frame();
         var project = engine.Runtime.ProjectContainer!;

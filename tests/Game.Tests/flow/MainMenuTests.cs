@@ -16,7 +16,7 @@ public class MainMenuTests
     [InlineData(3)]
     public void Play_stores_the_chosen_level_and_begins_a_fresh_run_in_the_next_scene(int level)
     {
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(3);
         var global = SceneManager.ActiveScene!.Container!.ResolveId<IPersistManager>(GlobalPersistManager.BindingId);
         global.SetSceneContext(HandsController.InHandsKey, "Key");

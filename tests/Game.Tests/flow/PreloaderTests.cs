@@ -27,7 +27,7 @@ public class PreloaderTests
     {
         // The next scene takes one preparation step, so its progress stops at 0.45 for a frame.
         var next = new SceneDefinition("Next", _ => new SceneObject("arrived"), null, new Action[] { () => { } });
-        using var engine = new GameTestEngine(new[] { Game.PreloaderScene.Definition, next });
+        using var engine = new GameHarness(new[] { Game.PreloaderScene.Definition, next });
         engine.Frame();
         var preloader = SceneObject.FindObjectOfType<Preloader>()!;
         engine.Frame();

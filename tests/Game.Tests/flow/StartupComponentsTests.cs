@@ -17,9 +17,9 @@ public class StartupComponentsTests
     public void Forced_objects_set_up_in_list_order_even_while_inactive()
     {
         EarlySetup.Calls.Clear();
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 var hiddenA = new SceneObject("a");
                 hiddenA.SetActive(false);
@@ -43,9 +43,9 @@ public class StartupComponentsTests
     public void The_loading_overlay_starts_hidden_and_shows_on_demand()
     {
         LoadScreenController? overlay = null;
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 var canvas = UiKit.Canvas("Loading", 100);
                 var image = UiKit.Panel("Overlay", canvas.Node, Color.Black);

@@ -24,11 +24,11 @@ public class ViewControllerTests
     {
         public readonly List<string> Journal = new();
         public readonly Dictionary<string, SceneObject> Objects = new();
-        public readonly GameTestEngine Engine;
+        public readonly GameHarness Engine;
 
         public Screens()
         {
-            Engine = new GameTestEngine(new[] { GameTestEngine.Scene("Garden", _ => Build(new SceneObject("Canvas"))), GameTestEngine.Scene("House") });
+            Engine = new GameHarness(new[] { GameHarness.Scene("Garden", _ => Build(new SceneObject("Canvas"))), GameHarness.Scene("House") });
             Engine.Frames(2);
         }
 
@@ -121,6 +121,7 @@ public class ViewControllerTests
         s.Journal.Clear();
         ViewController.ShowViewItem(path!);
         Assert.Equal(new[] { "Error: " + error }, s.Problems);
+        s.Engine.ExpectError(error);
         Assert.Equal(new[] { "MainMenu" }, s.Shown);
         Assert.Empty(s.Journal);
     }
@@ -157,6 +158,7 @@ public class ViewControllerTests
         Assert.Empty(ViewController.all);
         ViewController.ShowViewItem("UI/InGame");
         Assert.Equal(new[] { "Error: View with name 'UI' was not finded!" }, s.Problems);
+        s.Engine.ExpectError("View with name 'UI' was not finded!");
     }
 
     [Fact]

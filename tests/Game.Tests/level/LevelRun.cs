@@ -9,11 +9,11 @@ namespace Game.Tests.level;
 /// <summary>The real build list started in a level scene, with helpers that act as the boy's hands would.</summary>
 public sealed class LevelRun : IDisposable
 {
-    public readonly GameTestEngine Engine;
+    public readonly GameHarness Engine;
 
     public LevelRun(string firstScene, int difficulty = 2, int seed = 1)
     {
-        Engine = new GameTestEngine(firstScene: firstScene, seed: seed);
+        Engine = new GameHarness(firstScene: firstScene, seed: seed);
         if (difficulty != Config.Difficulty.levelNum)
         {
             Config.Difficulty.levelNum = difficulty;

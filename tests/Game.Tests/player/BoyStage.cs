@@ -19,7 +19,7 @@ public sealed class BoyStage : IDisposable
 {
     public const string SceneName = "Garden";
 
-    public readonly GameTestEngine Engine;
+    public readonly GameHarness Engine;
     public readonly RecordingRezedizoru? Her;
     public InGameHud.Parts Hud = null!;
 
@@ -32,7 +32,7 @@ public sealed class BoyStage : IDisposable
         Her = !withHer ? null : herSounds is { } d ? new RecordingRezedizoru { itemToWall = d.Wall, itemToWood = d.Wood, itemToGrass = d.Grass } : new RecordingRezedizoru();
         var scenes = new List<SceneDefinition> { Definition(SceneName, build, start, yaw, buildBeforeHud) };
         foreach (var (name, more) in moreScenes ?? Array.Empty<(string, Action<Scene>?)>()) scenes.Add(Definition(name, more, start, yaw));
-        Engine = new GameTestEngine(scenes);
+        Engine = new GameHarness(scenes);
         Engine.Platform.BeforeFrame = input => Input?.Invoke(input);
         Engine.Frames(3);
     }

@@ -15,7 +15,7 @@ public class DoorScriptTests
     /// <summary>A floor and a wall with a doorway whose positive side is <see cref="Axis"/>, the kit's door in it, and the mesh it carves.</summary>
     private sealed class Stage : IDisposable
     {
-        public readonly GameTestEngine Engine;
+        public readonly GameHarness Engine;
         public readonly Vector3 Axis;
         public DoorScript Door = null!;
         public NavMesh Mesh = null!;
@@ -35,7 +35,7 @@ public class DoorScriptTests
                 scene.GetService<SceneNavigation>().Install(Mesh);
                 Door = DoorKit.Create(b, "Room", "Door_Test", Vector3.Zero, axis, mode, hardPatrolPosition: hard);
             }
-            Engine = new GameTestEngine(new[] { new SceneDefinition("DoorTest", Build) });
+            Engine = new GameHarness(new[] { new SceneDefinition("DoorTest", Build) });
             Engine.Frames(2);
         }
 

@@ -34,7 +34,7 @@ public class FloorVolumeTests
             creature = walker.AddComponent<FakeRezedizoru>();
             creature.Location = before;
         }
-        using var engine = new GameTestEngine(new[] { new SceneDefinition("Floors", Build) });
+        using var engine = new GameHarness(new[] { new SceneDefinition("Floors", Build) });
         engine.Frames(2);
 
         // Walking in changes nothing; walking out does.

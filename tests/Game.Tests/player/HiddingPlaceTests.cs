@@ -98,7 +98,7 @@ public class HiddingPlaceTests
         stage.Engine.Frames(2);
         var spotCamera = room.Place._camera!.Node;
         var facing = spotCamera.Rotation;
-        stage.Drag(BoyStage.ScreenPoint(stage.Ui.hidenCamController!) , new Vector2(120f, 0f), new Vector2(120f, 0f));
+        stage.Drag(BoyStage.ScreenPoint(stage.Ui.hidenCamController!), new Vector2(120f, 0f), new Vector2(120f, 0f));
         Assert.NotEqual(facing, spotCamera.Rotation);
 
         Assert.True(stage.Ui.showBtn!.Press());

@@ -166,7 +166,7 @@ public class InteractionLoopTests
             second.AddComponent<Engine.UI.Button>();
             second.AddComponent<PickUpBtn>();
         });
-        Assert.Contains(stage.Engine.LogLines.Lines, l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("PickUpBtn is already registered"));
+        stage.Engine.ExpectException<ArgumentException>("PickUpBtn is already registered");
         Assert.Equal(1, stage.Buttons.Buttons.Count(b => b.commonBtn is PickUpBtn));
 
         foreach (var b in stage.Buttons.Buttons) b.commonBtn.Enable();

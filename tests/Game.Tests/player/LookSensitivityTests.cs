@@ -1,5 +1,8 @@
 using Config;
+using Engine.Logging;
 using Engine.Storage;
+using Game.Tests.Support;
+using Misc;
 
 namespace Game.Tests.player;
 
@@ -14,6 +17,47 @@ public class LookSensitivityTests
         Assert.False(Prefs.HasKey(PlayerConfig.CameraRotationSpeedKey));
         config.CameraRotationSpeed = 8f;
         Assert.Equal(8f, Prefs.GetFloat(PlayerConfig.CameraRotationSpeedKey));
+    }
+
+    // A stored sensitivity that is no sensitivity (a NaN look speed turned the view black for the rest of the run): the
+    // default is used, said once however often it is read; a bad value set later is refused and the last good one stays.
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"1e999\"")]
+    [InlineData("\"40\"")]
+    [InlineData("-2")]
+    public void A_look_sensitivity_that_is_not_finite_or_out_of_range_is_refused_with_one_warning(string stored)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "dz-look-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, "{\"version\":1,\"values\":{" +
+                                $"\"{PlayerConfig.CameraRotationSpeedKey}\":{{\"float\":{stored}}},\"{LookSettings.MouseSensitivityKey}\":{{\"float\":{stored}}}}}}}");
+        try
+        {
+            using var engine = new GameHarness(new[] { GameHarness.Scene("S") }, settingsFile: file);
+            var config = new PlayerConfig();
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.Equal(5.5f, config.CameraRotationSpeed);
+                Assert.Equal(LookSettings.DefaultMouseSensitivity, LookSettings.MouseSensitivity);
+                engine.Frame();
+            }
+            Assert.Equal(2, engine.LogLines.Messages(LogLevel.Warning).Count());
+
+            config.CameraRotationSpeed = 8f;
+            LookSettings.MouseSensitivity = 0.3f;
+            foreach (float bad in new[] { float.NaN, float.NegativeInfinity, 40f, 0f })
+            {
+                config.CameraRotationSpeed = bad;
+                LookSettings.MouseSensitivity = bad;
+            }
+            Assert.Equal((8f, 0.3f), (config.CameraRotationSpeed, LookSettings.MouseSensitivity));
+            Assert.Equal((8f, 0.3f), (Prefs.GetFloat(PlayerConfig.CameraRotationSpeedKey), Prefs.GetFloat(LookSettings.MouseSensitivityKey)));
+            Assert.Equal(2 + 8, engine.LogLines.Messages(LogLevel.Warning).Count());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]

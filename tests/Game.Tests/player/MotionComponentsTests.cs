@@ -7,10 +7,10 @@ namespace Game.Tests.player;
 
 public class MotionComponentsTests
 {
-    private static GameTestEngine Run(Action<SceneObject> setUp, out SceneObject obj)
+    private static GameHarness Run(Action<SceneObject> setUp, out SceneObject obj)
     {
         SceneObject? made = null;
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S", _ => setUp(made = new SceneObject("Mover"))) });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S", _ => setUp(made = new SceneObject("Mover"))) });
         engine.Frame(); // the scene loads at the end of the first frame
         obj = made!;
         return engine;

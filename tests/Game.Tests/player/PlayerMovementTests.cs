@@ -77,7 +77,7 @@ public class PlayerMovementTests
         using var stage = new BoyStage();
         var pad = BoyStage.ScreenPoint(stage.Ui.camRotController!) + new Vector2(0f, 100f);
         var config = PlayerRig.Config();
-        float perPixel = config.CameraRotationSpeed * (float)GameTestEngine.FrameTime;
+        float perPixel = config.CameraRotationSpeed * (float)GameHarness.FrameTime;
 
         // 60 drags of 100 px to the right: 550° of yaw, kept whole (turning is not clamped).
         stage.Drag(pad, Enumerable.Repeat(new Vector2(100f, 0f), 60).ToArray());
@@ -195,7 +195,7 @@ public class PlayerMovementTests
     public void A_new_run_in_the_garden_starts_him_on_the_gravel_path_free_to_walk()
     {
         // His start is given at ground level; the path's top lies 2 cm above it.
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, script: InputScript.Parse("0.5 key_down W\n2.5 key_up W\n"));
+        using var engine = new GameHarness(firstScene: GardenScene.Name, script: InputScript.Parse("0.5 key_down W\n2.5 key_up W\n"));
         engine.Frames(2);
         var boy = SceneObject.FindObjectOfType<PlayerController>()!;
         var start = boy.Node.Position;

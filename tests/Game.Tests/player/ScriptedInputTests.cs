@@ -25,7 +25,7 @@ public class ScriptedInputTests
         Log.ClearSinks();
         Log.AddSink(read);
         var script = InputScript.Parse(text, "report.input");
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, script: script);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, script: script);
         engine.Frames(3);
         var boy = SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
         var from = boy.Node.Position;

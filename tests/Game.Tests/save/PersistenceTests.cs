@@ -36,11 +36,11 @@ public class PersistenceTests
 
     private static Counter? FindCounter() => SceneObject.FindObjectOfType<Counter>();
 
-    private static GameTestEngine StartGame() => new(new[]
+    private static GameHarness StartGame() => new(new[]
     {
-        GameTestEngine.Scene("Garden", _ => new SceneObject("counter").AddComponent<Counter>()),
-        GameTestEngine.Scene("House", _ => new SceneObject("other").AddComponent<Counter>()),
-        GameTestEngine.Scene("Menu", _ => new SceneObject("fresh run").AddComponent<ProjectSceneController>()),
+        GameHarness.Scene("Garden", _ => new SceneObject("counter").AddComponent<Counter>()),
+        GameHarness.Scene("House", _ => new SceneObject("other").AddComponent<Counter>()),
+        GameHarness.Scene("Menu", _ => new SceneObject("fresh run").AddComponent<ProjectSceneController>()),
     });
 
     private static void LeaveThroughDoor(string next)
@@ -102,21 +102,21 @@ public class PersistenceTests
         Awareness? survivor = null;
         var scenes = new[]
         {
-            GameTestEngine.Scene("A", _ =>
+            GameHarness.Scene("A", _ =>
             {
                 var music = new SceneObject("Music");
                 music.AddComponent<PersistSceneObject>();
                 var awareness = music.AddComponent<Awareness>();
                 survivor ??= awareness;
             }),
-            GameTestEngine.Scene("B", _ =>
+            GameHarness.Scene("B", _ =>
             {
                 var copy = new SceneObject("Music");
                 copy.AddComponent<PersistSceneObject>();
                 copy.AddComponent<Awareness>();
             }),
         };
-        using var engine = new GameTestEngine(scenes);
+        using var engine = new GameHarness(scenes);
         engine.Frame();
         SceneManager.LoadScene("B");
         engine.Frames(2);

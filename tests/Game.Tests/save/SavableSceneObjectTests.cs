@@ -30,13 +30,13 @@ public class SavableSceneObjectTests
         }
     }
 
-    private static GameTestEngine Engine(bool everything, string saveName = "") => new(new[]
+    private static GameHarness Engine(bool everything, string saveName = "") => new(new[]
     {
-        GameTestEngine.Scene("Garden", _ => Build(everything, saveName)),
-        GameTestEngine.Scene("House"),
+        GameHarness.Scene("Garden", _ => Build(everything, saveName)),
+        GameHarness.Scene("House"),
     });
 
-    private static void GoAndComeBack(GameTestEngine engine)
+    private static void GoAndComeBack(GameHarness engine)
     {
         SceneManager.ActiveScene!.Container!.ResolveId<IPersistManager>(ScenePersistManager.BindingId).Save();
         SceneManager.LoadScene("House");

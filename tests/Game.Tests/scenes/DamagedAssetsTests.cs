@@ -35,7 +35,10 @@ public sealed class DamagedAssetsTests : IDisposable
             broken.Add(Path.GetFileName(file));
         }
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, assetsRoot: _assets);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, assetsRoot: _assets);
+        // Each damaged file is named, and the step list left without clips says so.
+        engine.ExpectError("Audio clip");
+        engine.ExpectError("list 'floorB' needs at least 1 clips");
         engine.Frames(5);
         var boy = SceneObject.FindObjectOfType<Controllers.PlayerController>()!;
         var from = boy.Node.Position;
@@ -53,6 +56,25 @@ public sealed class DamagedAssetsTests : IDisposable
         var named = broken.Where(f => problems.Any(p => p.Contains(f, StringComparison.Ordinal))).ToList();
         Assert.True(named.Count >= 3, all);
         foreach (var file in named) Assert.True(problems.Count(p => p.Contains(file, StringComparison.Ordinal)) == 1, $"{file}:\n{all}");
+    }
+
+    // A whole key of garbage used to reach the log through the reader's message: one short line, nothing unprintable.
+    [Theory]
+    [InlineData("wav")]
+    [InlineData("garbage key")]
+    public void Garbage_subtitles_are_one_short_error_line_and_she_speaks_without_them(string garbage)
+    {
+        string subtitles = Path.Combine(_assets, "Voices", "subtitles.json");
+        if (garbage == "wav") File.Copy(Path.Combine(_assets, "Sounds", "music", "menu.wav"), subtitles, overwrite: true);
+        else File.WriteAllText(subtitles, "{\"" + string.Concat(Enumerable.Repeat("x\\u0007garbage", 400)) + "\": 1}");
+
+        using var engine = new GameHarness(firstScene: GardenScene.Name, assetsRoot: _assets);
+        engine.ExpectError("'Voices/subtitles.json' cannot be read");
+        engine.Frames(30);
+        Assert.Equal(0, engine.Runtime.ExceptionCount);
+        var line = Assert.Single(engine.LogLines.Messages(LogLevel.Error), m => m.Contains("subtitles.json", StringComparison.Ordinal));
+        Assert.True(line.Length < 300, line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     public void Dispose()

@@ -16,7 +16,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_loads_from_the_build_list_and_its_door_sounds_on_its_animation_events_without_a_warning()
     {
-        using var engine = new GameTestEngine(firstScene: DemoScene.Name);
+        using var engine = new GameHarness(firstScene: DemoScene.Name);
         engine.Frame();
         var hinge = SceneObject.Find(DemoRoomKit.DoorObject)!;
         var source = hinge.GetComponent<AudioSource>()!;
@@ -39,7 +39,7 @@ public class DemoSceneTests
     [Fact]
     public void The_demo_screen_switches_its_panels_by_buttons_and_its_low_device_toggle_cheapens_the_picture()
     {
-        using var engine = new GameTestEngine(firstScene: DemoScene.Name);
+        using var engine = new GameHarness(firstScene: DemoScene.Name);
         engine.Frames(2);
         var settings = SceneObject.Find("SettingsPanel")!;
         Assert.Null(SceneObject.Find("AboutPanel"));

@@ -33,7 +33,7 @@ public class LevelNavigationTests
     [MemberData(nameof(Levels))]
     public void An_agent_walks_between_every_pair_of_patrol_points(string scene, bool doorsOpen)
     {
-        using var engine = new GameTestEngine(firstScene: scene);
+        using var engine = new GameHarness(firstScene: scene);
         engine.Frames(3);
         if (doorsOpen)
         {
@@ -89,7 +89,7 @@ public class LevelNavigationTests
     [Fact]
     public void From_anywhere_in_the_house_a_hiding_place_is_at_most_twelve_metres_away()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        using var engine = new GameHarness(firstScene: HouseScene.Name);
         engine.Frames(3);
         var mesh = LevelNavMesh.Current!;
         var spots = SceneObject.FindObjectsOfType<Engine.Physics.BoxCollider>(true)
@@ -124,7 +124,7 @@ public class LevelNavigationTests
     [InlineData(HouseScene.Name)]
     public void The_prepared_mesh_is_built_from_the_same_solids_as_the_scene_colliders(string scene)
     {
-        using var engine = new GameTestEngine(firstScene: scene);
+        using var engine = new GameHarness(firstScene: scene);
         engine.Frames(2);
         var geometry = scene == HouseScene.Name ? HouseScene.Geometry : GardenScene.Geometry;
         var prepared = LevelNavigation.Sources(geometry).Boxes;

@@ -10,7 +10,7 @@ public class LevelScenesTests
     [InlineData(HouseScene.Name)]
     public void Loads_headless_without_errors_or_warnings(string scene)
     {
-        using var engine = new GameTestEngine(firstScene: scene);
+        using var engine = new GameHarness(firstScene: scene);
         engine.Frames(30);
         Assert.Equal(scene, Engine.Scenes.SceneManager.ActiveSceneName);
         var problems = engine.LogLines.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
@@ -29,7 +29,7 @@ public class LevelScenesTests
     [InlineData(HouseScene.Name)]
     public void The_level_readme_names_every_placeholder_where_it_stands(string scene)
     {
-        using var engine = new GameTestEngine(firstScene: scene);
+        using var engine = new GameHarness(firstScene: scene);
         engine.Frames(3);
         string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "level", "README.md"));
         var missing = LevelDescription.Current!.Placeholders
@@ -50,7 +50,7 @@ public class LevelScenesTests
     [InlineData(HouseScene.Name)]
     public void Loading_asynchronously_prepares_the_level_in_steps_and_uses_the_mesh_it_built(string scene)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Empty"), GardenScene.Definition, HouseScene.Definition });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("Empty"), GardenScene.Definition, HouseScene.Definition });
         engine.Frame();
         int built = LevelNavigation.BuildCount;
         var op = Engine.Scenes.SceneManager.LoadSceneAsync(scene)!;
@@ -75,7 +75,7 @@ public class LevelScenesTests
     {
         string Snapshot(int seed)
         {
-            using var engine = new GameTestEngine(firstScene: scene, seed: seed);
+            using var engine = new GameHarness(firstScene: scene, seed: seed);
             engine.Frames(2);
             var lines = new List<string>();
             Engine.Scenes.SceneManager.ActiveScene!.Visit(o => lines.Add(System.FormattableString.Invariant(
@@ -94,7 +94,7 @@ public class LevelScenesTests
     [InlineData(HouseScene.Name, false)]
     public void The_boy_walks_off_from_where_he_appears(string scene, bool newRun)
     {
-        using var engine = new GameTestEngine(firstScene: MainMenuScene.Name);
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(2);
         Misc.GlobalVariables.GameJustStarted = newRun;
         Engine.Scenes.SceneManager.LoadScene(scene);

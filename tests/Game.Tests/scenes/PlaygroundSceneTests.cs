@@ -19,7 +19,7 @@ public class PlaygroundSceneTests
         throw new FileNotFoundException(name);
     }
 
-    private static GameTestEngine Play(string script) =>
+    private static GameHarness Play(string script) =>
         new(firstScene: PlaygroundScene.Name, script: InputScript.Parse(File.ReadAllText(Script(script)), script));
 
     private static PlayerController Boy() => SceneObject.FindObjectOfType<PlayerController>(includeInactive: true)!;

@@ -46,7 +46,7 @@ public sealed class DamagedSettingsFileTests : IDisposable
         };
         File.WriteAllText(SettingsFile, content);
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: SettingsFile);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, settingsFile: SettingsFile);
         engine.Frames(60);
         Assert.Equal(GardenScene.Name, SceneManager.ActiveSceneName);
         Assert.Equal(0, engine.Runtime.ExceptionCount);
@@ -68,10 +68,12 @@ public sealed class DamagedSettingsFileTests : IDisposable
     public void A_file_that_cannot_be_written_keeps_the_game_going_and_everything_stored_before()
     {
         string earlier = StoreEarlierSettings();
-        // A folder where the temporary file must go makes every write fail, even for root.
-        Directory.CreateDirectory(SettingsFile + ".tmp");
+        // A folder where the lock file must go makes every write fail, even for root.
+        string lockFile = Path.Combine(_dir, KeyValueStore.LockFileName);
+        File.Delete(lockFile);
+        Directory.CreateDirectory(lockFile);
 
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name, settingsFile: SettingsFile);
+        using var engine = new GameHarness(firstScene: GardenScene.Name, settingsFile: SettingsFile);
         engine.Frames(10);
         PlayerStepsFeature.inst.isEnabled = true;
         LowDeviceFeature.inst.value = false;
@@ -81,6 +83,7 @@ public sealed class DamagedSettingsFileTests : IDisposable
         Assert.Equal(0, engine.Runtime.ExceptionCount);
         var error = Assert.Single(engine.LogLines.Messages(LogLevel.Error));
         Assert.Contains("cannot be saved", error);
+        engine.ExpectError("cannot be saved");
         Assert.True(PlayerStepsFeature.inst.isEnabled);
         Assert.False(LowDeviceFeature.inst.value);
         Assert.Equal(earlier, File.ReadAllText(SettingsFile));

@@ -23,15 +23,15 @@ public class FeatureSwitchTests
     private static Music Player() => Music.inst ?? throw new InvalidOperationException("no music player in this run");
 
     /// <summary>A run that starts in an empty scene, so a test can store values before anything reads them.</summary>
-    private static GameTestEngine Run(string? settingsFile = null)
+    private static GameHarness Run(string? settingsFile = null)
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Start"), GameTestEngine.Scene("Options", _ => MusicPlayer()) }, settingsFile: settingsFile);
+        var engine = new GameHarness(new[] { GameHarness.Scene("Start"), GameHarness.Scene("Options", _ => MusicPlayer()) }, settingsFile: settingsFile);
         engine.Frame();
         return engine;
     }
 
     /// <summary>Opens the scene with the music player, which reads its switch when it starts.</summary>
-    private static void OpenOptions(GameTestEngine engine)
+    private static void OpenOptions(GameHarness engine)
     {
         SceneManager.LoadScene("Options");
         engine.Frame();

@@ -11,7 +11,7 @@ public class FrameRateDisplayTests
     [Fact]
     public void ShowFPS_shows_the_frames_of_each_second_of_real_time_while_the_game_is_paused()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Level") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("Level") });
         engine.Frame();
         Time.TimeScale = 0f;
         var text = new SceneObject("Fps").AddComponent<Text>();
@@ -34,7 +34,7 @@ public class FrameRateDisplayTests
     [Fact]
     public void The_simple_meter_writes_the_real_frame_rate_top_left_also_while_paused()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Level") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("Level") });
         engine.Frame();
         Time.TimeScale = 0f;
         var meter = new SceneObject("Meter").AddComponent<SimpleFpsMeter>();

@@ -9,9 +9,9 @@ namespace Game.Tests.settings;
 
 public class LowDeviceListenerTests
 {
-    private static GameTestEngine Run(bool lowDevice)
+    private static GameHarness Run(bool lowDevice)
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Level") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("Level") });
         engine.Frame();
         Prefs.SetInt(LowDeviceFeature.PrefKey, lowDevice ? 1 : 0);
         return engine;

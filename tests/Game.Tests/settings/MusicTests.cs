@@ -12,18 +12,18 @@ namespace Game.Tests.settings;
 
 public class MusicTests
 {
-    private static GameTestEngine Run()
+    private static GameHarness Run()
     {
-        var engine = new GameTestEngine(new[]
+        var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("Start"),
-            GameTestEngine.Scene("Menu", _ => MusicPlayerKit.Build()),
+            GameHarness.Scene("Start"),
+            GameHarness.Scene("Menu", _ => MusicPlayerKit.Build()),
         });
         engine.Frame();
         return engine;
     }
 
-    private static void Open(GameTestEngine engine, string scene)
+    private static void Open(GameHarness engine, string scene)
     {
         SceneManager.LoadScene(scene);
         engine.Frame();

@@ -9,9 +9,9 @@ namespace Game.Tests.settings;
 
 public class ScreenBlurTests
 {
-    private static (GameTestEngine Engine, SceneObject Eyes) Run()
+    private static (GameHarness Engine, SceneObject Eyes) Run()
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("Level") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("Level") });
         engine.Frame();
         var eyes = new SceneObject("Eyes");
         eyes.AddComponent<Camera>();
@@ -25,7 +25,7 @@ public class ScreenBlurTests
         return frame.PostEffects;
     }
 
-    private static string[] Warnings(GameTestEngine engine) =>
+    private static string[] Warnings(GameHarness engine) =>
         engine.LogLines.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
 
     [Theory]

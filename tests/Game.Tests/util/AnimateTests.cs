@@ -10,7 +10,7 @@ public class AnimateTests
     public void A_real_time_tween_reaches_one_while_the_game_is_paused()
     {
         Probe? probe = null;
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S", _ => probe = new SceneObject("p").AddComponent<Probe>()) });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S", _ => probe = new SceneObject("p").AddComponent<Probe>()) });
         engine.Frame();
         Time.TimeScale = 0f;
         var progress = new List<float>();

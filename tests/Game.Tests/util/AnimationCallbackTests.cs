@@ -10,7 +10,7 @@ public class AnimationCallbackTests
 {
     private sealed class Rig : IDisposable
     {
-        public readonly GameTestEngine Engine = new(new[] { GameTestEngine.Scene("S") });
+        public readonly GameHarness Engine = new(new[] { GameHarness.Scene("S") });
         public readonly List<string> Journal = new();
         public SceneObject Door = null!;
         public Animator DoorAnimator = null!;
@@ -148,6 +148,7 @@ public class AnimationCallbackTests
             "Error: AnimationCallback on 'Door' - the name 'slam' is listed twice; none of its entries can be called",
             "Error: WorkWithAnimator - the name 'stage' is listed twice; none of its entries can be called",
         }, rig.Problems);
+        rig.Engine.ExpectError("is listed twice");
     }
 
     [Fact]

@@ -13,12 +13,12 @@ public class PlaySoundTests
     private static AudioClip[] Clips(int n) => Enumerable.Range(1, n).Select(i => Clip($"c{i}")).ToArray();
 
     /// <summary>A run with one scene holding a "Player" object with a default emitter and whatever the test adds.</summary>
-    private static GameTestEngine Run(Action<PlaySound> setUp, out PlaySound player)
+    private static GameHarness Run(Action<PlaySound> setUp, out PlaySound player)
     {
         PlaySound? made = null;
-        var engine = new GameTestEngine(new[]
+        var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 var obj = new SceneObject("Player");
                 made = obj.AddComponent<PlaySound>();
@@ -190,6 +190,7 @@ public class PlaySoundTests
         player.PlayRand("door");
 
         Assert.Single(engine.LogLines.Messages(LogLevel.Error), "(clipInfo.pullSize < 1)");
+        engine.ExpectError("(clipInfo.pullSize < 1)");
         Assert.Null(player.randSounds[0].sourcePull);
         Assert.True(own!.IsPlaying);
         Assert.False(player.source!.IsPlaying);
@@ -223,9 +224,9 @@ public class PlaySoundTests
     public void A_second_holder_of_an_id_name_is_refused_and_destroying_it_still_removes_the_name()
     {
         PlaySound? first = null, second = null;
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 first = new SceneObject("Her").AddComponent<PlaySound>();
                 first.idName = "rezedizoru";
@@ -256,7 +257,7 @@ public class PlaySoundTests
         var voice = template.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
         player.randSounds = new[] { new PlaySound.RandClipInfo { name = "floor", clips = Clips(2), source = voice, pullSize = 2 } };
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
 
         var a = SceneObject.Instantiate(template).GetComponent<PlaySound>()!;
@@ -283,7 +284,7 @@ public class PlaySoundTests
     [Fact]
     public void The_shipped_lists_fill_from_the_sound_files()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
 
         foreach (var (name, _, _) in SoundsList.Shipped)

@@ -35,7 +35,7 @@ public class TolvinUtilsTests
     [InlineData(false, 12f, 1f, 0f, false)]
     public void A_point_is_inside_a_scaled_box_up_to_its_faces(bool turned, float x, float y, float z, bool inside)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         Assert.Equal(inside, TolvinUtils.PointInsideBox(new Vector3(x, y, z), Box(turned)));
     }
 
@@ -48,7 +48,7 @@ public class TolvinUtilsTests
     [InlineData(0f, 0f, 0f, 10f, 1f, 0f)]
     public void Box_edges_take_a_side_per_axis_by_the_directions_sign(float dx, float dy, float dz, float x, float y, float z)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var edge = TolvinUtils.GetBoxEdge_inWorld(Box(), new Vector3(dx, dy, dz));
         Assert.True(Vector3.Distance(new Vector3(x, y, z), edge) < 1e-4f, edge.ToString());
     }
@@ -56,7 +56,7 @@ public class TolvinUtilsTests
     [Fact]
     public void A_boxes_world_size_follows_its_nodes_scale_along_its_own_axes()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var box = Box();
         box.Node.SetParent(new SceneObject("Room").Node);
         box.Node.Parent!.LocalScale = new Vector3(1f, 3f, 1f);
@@ -71,7 +71,7 @@ public class TolvinUtilsTests
     [InlineData(false, false, 0)]
     public void Change_only_setters_call_back_only_on_a_change(bool current, bool wanted, int callbacks)
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var obj = new SceneObject("Door");
         obj.SetActive(current);
         var probe = obj.AddComponent<Probe>();
@@ -87,7 +87,7 @@ public class TolvinUtilsTests
     [Fact]
     public void A_debug_cross_is_three_lines_of_a_fifth_of_a_metre_through_the_point_for_its_duration()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frame();
         var at = new Vector3(1f, 2f, 3f);
         TolvinUtils.DebugDrawCross(at, Color.Red, 0.5f);
@@ -114,7 +114,7 @@ public class TolvinUtilsTests
     [Fact]
     public void The_cached_body_is_looked_up_again_while_missing_and_then_kept()
     {
-        using var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        using var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         var crate = new SceneObject("Crate").AddComponent<Crate>();
         Assert.Null(crate.CachedBody);
         var body = crate.SceneObject.AddComponent<Rigidbody>();

@@ -9,9 +9,9 @@ namespace Game.Tests.util;
 
 public class UiEffectsTests
 {
-    private static GameTestEngine Stage()
+    private static GameHarness Stage()
     {
-        var engine = new GameTestEngine(new[] { GameTestEngine.Scene("S") });
+        var engine = new GameHarness(new[] { GameHarness.Scene("S") });
         engine.Frames(2);
         return engine;
     }
@@ -131,6 +131,7 @@ public class UiEffectsTests
         broken.SetValue(0.6f);
         broken.SetBarAlpha(1f);
         Assert.Single(engine.LogLines.Messages(LogLevel.Error), "Bar - 'Broken' needs both its full and its filled rectangle");
+        engine.ExpectError("needs both its full and its filled rectangle");
     }
 
     [Theory]

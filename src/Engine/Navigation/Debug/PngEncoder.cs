@@ -42,11 +42,10 @@ public static class PngEncoder
         return output.ToArray();
     }
 
+    /// <summary>Writes the picture into a folder that exists: none is created, a missing one is an error.</summary>
     public static void Save(string path, int width, int height, ReadOnlySpan<byte> rgba)
     {
         byte[] bytes = Encode(width, height, rgba);
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         File.WriteAllBytes(path, bytes);
     }
 

@@ -31,6 +31,9 @@ public sealed class MeshRenderer : Renderer
     internal VisibilityGroup? BatchedGroup;
     internal bool LeftBatch;
 
+    /// <summary>The skin that bends this renderer's mesh before it is drawn, if any.</summary>
+    internal MeshSkin? Skin;
+
     public Mesh? Mesh { get; set; }
 
     /// <summary>The material as shared with other renderers; changing it changes all of them.</summary>

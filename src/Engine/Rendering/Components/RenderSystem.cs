@@ -31,6 +31,7 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     private readonly Dictionary<(Material, int, VisibilityGroup?, int, int, int), StaticBatchGroup> _grouping = new();
     private long _enableCounter;
     private int _quality = RenderFrame.QualityHigh;
+    private float _brightness = 1f;
 
     public RenderSystem(EngineRuntime runtime)
     {
@@ -54,6 +55,20 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     {
         get => _quality;
         set => _quality = Math.Clamp(value, RenderFrame.QualityLow, RenderFrame.QualityHigh);
+    }
+
+    /// <summary>Lowest and highest <see cref="Brightness"/>.</summary>
+    public const float MinBrightness = 0.25f, MaxBrightness = 4f;
+
+    /// <summary>
+    /// The player's brightness: scales the ambient light and every light of the frames filled (1 as the scenes are lit;
+    /// glowing and unlit surfaces keep their own colour, so the dark stays dark and a bulb stays a bulb). Clamped to
+    /// <see cref="MinBrightness"/>..<see cref="MaxBrightness"/>; a value that is not a number is ignored.
+    /// </summary>
+    public float Brightness
+    {
+        get => _brightness;
+        set { if (!float.IsNaN(value)) _brightness = Math.Clamp(value, MinBrightness, MaxBrightness); }
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -154,7 +169,7 @@ public sealed class RenderSystem : IEngineModule, IDisposable
         frame.QualityLevel = _quality;
         var stats = new FillStatistics();
         var settings = _runtime.Scenes.ActiveScene is { IsLoaded: true } active ? active.GetService<SceneRendering>().Settings : null;
-        frame.AmbientColor = settings?.AmbientLight ?? new SceneRenderSettings().AmbientLight;
+        frame.AmbientColor = (settings?.AmbientLight ?? new SceneRenderSettings().AmbientLight) * _brightness;
         frame.Fog = settings?.ToFog() ?? FogSettings.Off;
 
         var camera = DrawingCamera;
@@ -219,6 +234,13 @@ public sealed class RenderSystem : IEngineModule, IDisposable
             int objectLayer = r.SceneObject.Layer;
             if ((mask & (1 << objectLayer)) == 0) continue;
             if (r.VisibilityGroup is { } vg && !vg.IsVisibleInHierarchy) continue;
+            if (r.Skin is { } skin)
+            {
+                // A skinned body is bent only when it may show: first culled by where it was last drawn.
+                if (!frustum.Intersects(skin.CullBounds)) { stats.Culled++; continue; }
+                skin.Deform();
+                stats.Skinned++;
+            }
             if (!frustum.Intersects(r.Bounds)) { stats.Culled++; continue; }
             var layer = r.RenderLayer == RenderLayer.HeldItems || (heldMask & (1 << objectLayer)) != 0 ? RenderLayer.HeldItems : RenderLayer.World;
             frame.DrawItems.Add(new DrawItem(mesh, material, r.World, layer));
@@ -239,7 +261,8 @@ public sealed class RenderSystem : IEngineModule, IDisposable
             var l = _lights[i];
             if (!(l.Intensity > 0f) || !(l.Range > 0f)) continue;
             if (!frustum.Intersects(l.Reach)) { stats.LightsCulled++; continue; }
-            frame.Lights.Add(l.ToItem());
+            var item = l.ToItem();
+            frame.Lights.Add(_brightness == 1f ? item : item with { Intensity = item.Intensity * _brightness });
         }
     }
 
@@ -344,5 +367,7 @@ public sealed class RenderSystem : IEngineModule, IDisposable
         /// <summary>Batches, renderers and labels left out because they were out of view.</summary>
         public int Culled;
         public int LightsCulled;
+        /// <summary>Skinned meshes bent for the frame.</summary>
+        public int Skinned;
     }
 }

@@ -17,20 +17,24 @@ namespace Game
     public static class DoorKit
     {
         public const float LeafThickness = 0.05f;
-        private static Engine.Rendering.Mesh? _knob;
 
         /// <summary>Where the patrol positions lie, as seen from the doorway.</summary>
         public enum PatrolSide { Positive, Negative }
 
         public static DoorScript Create(LevelBuilder b, string group, string name, Vector3 doorway, Vector3 positiveSide,
             DoorPositionToRezedizoruClose closeMode, PatrolSide patrolSide = PatrolSide.Positive, bool hardPatrolPosition = false,
-            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight) =>
-            Create<DoorScript>(b, group, name, doorway, positiveSide, closeMode, patrolSide, hardPatrolPosition, width, height);
+            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight, float wallThickness = LevelScale.InnerWall, float wallOffset = 0f) =>
+            Create<DoorScript>(b, group, name, doorway, positiveSide, closeMode, patrolSide, hardPatrolPosition, width, height, wallThickness, wallOffset);
 
-        /// <summary>The same door with a door component of its own kind (the front door's <see cref="EnterenceController"/>).</summary>
+        /// <summary>
+        /// The same door with a door component of its own kind (the front door's <see cref="EnterenceController"/>). The frame
+        /// is drawn for a wall <paramref name="wallThickness"/> thick whose middle lies <paramref name="wallOffset"/> from the
+        /// doorway towards the positive side.
+        /// </summary>
         public static TDoor Create<TDoor>(LevelBuilder b, string group, string name, Vector3 doorway, Vector3 positiveSide,
             DoorPositionToRezedizoruClose closeMode, PatrolSide patrolSide = PatrolSide.Positive, bool hardPatrolPosition = false,
-            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight) where TDoor : DoorScript, new()
+            float width = LevelScale.DoorWidth, float height = LevelScale.DoorHeight, float wallThickness = LevelScale.InnerWall,
+            float wallOffset = 0f) where TDoor : DoorScript, new()
         {
             float yaw = MathF.Atan2(positiveSide.X, positiveSide.Z) * (180f / MathF.PI) - 90f;
             var root = b.Object(name, b.Group(group).Node, doorway, yaw);
@@ -42,15 +46,12 @@ namespace Game
             var box = leaf.AddComponent<BoxCollider>();
             box.Center = new Vector3(0f, leafSize.Y * 0.5f, leafSize.Z * 0.5f);
             box.Size = leafSize;
-            LevelBuilder.Dress(leaf, Surfaces.DoorWood);
-            // A round knob on both faces, near the free edge.
-            _knob ??= new Engine.Rendering.MeshBuilder()
-                .AddSphere(new Vector3(0.06f, 0f, 0f), 0.03f, 10, 6).AddSphere(new Vector3(-0.06f, 0f, 0f), 0.03f, 10, 6).Build("knob");
-            var knob = new SceneObject("Knob", leaf.Node);
-            knob.Node.LocalPosition = new Vector3(0f, 1.0f, leafSize.Z - 0.08f);
-            var knobRenderer = knob.AddComponent<Engine.Rendering.MeshRenderer>();
-            knobRenderer.Mesh = _knob;
-            knobRenderer.SharedMaterial = Surfaces.Metal.Material;
+            // Painted panels and a handle in one mesh; the frame round the doorway is drawn with the walls (static).
+            var look = leaf.AddComponent<Engine.Rendering.MeshRenderer>();
+            look.Mesh = DoorMeshes.Leaf(leafSize.Z, leafSize.Y, LeafThickness);
+            look.SharedMaterial = Surfaces.DoorPaint.Material;
+            b.Decoration("Frame", root.Node, DoorMeshes.Frame(width, height, wallThickness), Surfaces.DoorFrame.Material,
+                root.Node.TransformPoint(new Vector3(wallOffset, 0f, 0f)), root.Node.Rotation);
             var source = leaf.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.SpatialBlend = 1f;

@@ -84,30 +84,30 @@ namespace Game
             // independent, so they share the cores (the pixels come out the same).
             Parallel.For(0, size, y =>
             {
-            for (int x = 0; x < size; x++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                foreach (var (inside, rgba) in layers)
+                for (int x = 0; x < size; x++)
                 {
-                    int hits = 0;
-                    for (int sy = 0; sy < Samples; sy++)
-                    for (int sx = 0; sx < Samples; sx++)
-                        if (inside(new Vector2((x + (sx + 0.5f) / Samples) / size, (y + (sy + 0.5f) / Samples) / size))) hits++;
-                    if (hits == 0) continue;
-                    float la = rgba[3] / 255f * hits / (Samples * Samples);
-                    float outA = la + a * (1f - la);
-                    if (outA <= 0f) continue;
-                    r = (rgba[0] * la + r * a * (1f - la)) / outA;
-                    g = (rgba[1] * la + g * a * (1f - la)) / outA;
-                    b = (rgba[2] * la + b * a * (1f - la)) / outA;
-                    a = outA;
+                    float r = 0f, g = 0f, b = 0f, a = 0f;
+                    foreach (var (inside, rgba) in layers)
+                    {
+                        int hits = 0;
+                        for (int sy = 0; sy < Samples; sy++)
+                            for (int sx = 0; sx < Samples; sx++)
+                                if (inside(new Vector2((x + (sx + 0.5f) / Samples) / size, (y + (sy + 0.5f) / Samples) / size))) hits++;
+                        if (hits == 0) continue;
+                        float la = rgba[3] / 255f * hits / (Samples * Samples);
+                        float outA = la + a * (1f - la);
+                        if (outA <= 0f) continue;
+                        r = (rgba[0] * la + r * a * (1f - la)) / outA;
+                        g = (rgba[1] * la + g * a * (1f - la)) / outA;
+                        b = (rgba[2] * la + b * a * (1f - la)) / outA;
+                        a = outA;
+                    }
+                    int i = (y * size + x) * 4;
+                    px[i] = (byte)Math.Clamp(MathF.Round(r), 0, 255);
+                    px[i + 1] = (byte)Math.Clamp(MathF.Round(g), 0, 255);
+                    px[i + 2] = (byte)Math.Clamp(MathF.Round(b), 0, 255);
+                    px[i + 3] = (byte)Math.Clamp(MathF.Round(a * 255f), 0, 255);
                 }
-                int i = (y * size + x) * 4;
-                px[i] = (byte)Math.Clamp(MathF.Round(r), 0, 255);
-                px[i + 1] = (byte)Math.Clamp(MathF.Round(g), 0, 255);
-                px[i + 2] = (byte)Math.Clamp(MathF.Round(b), 0, 255);
-                px[i + 3] = (byte)Math.Clamp(MathF.Round(a * 255f), 0, 255);
-            }
             });
             texture.MarkChanged();
             return texture;

@@ -214,7 +214,7 @@ namespace Game
 
             var panel = panelObj.AddComponent<PanelSensetivityController>();
             panel._playerConfig = config;
-            panel.slider = LabelledSlider(panelObj.Node, "TouchSensitivity", "Look sensitivity (touch)", -10, 1f, 15f);
+            panel.slider = LabelledSlider(panelObj.Node, "TouchSensitivity", "Look sensitivity (touch)", -10, Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed);
 
             var mouse = panelObj.AddComponent<MouseLookPanel>();
             mouse.mouseSlider = LabelledSlider(panelObj.Node, "MouseSensitivity", "Mouse sensitivity", -140, 0.02f, 0.5f);

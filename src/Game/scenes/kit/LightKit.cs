@@ -48,6 +48,38 @@ namespace Game
             return light;
         }
 
+        private static Mesh? _lampBody, _lampShade;
+        private static Material? _shadeMaterial;
+
+        /// <summary>
+        /// A small table lamp standing at <paramref name="standPoint"/> (on a nightstand, a desk): a turned wooden foot and
+        /// stem, a cloth shade glowing from the bulb inside it, and its weak, warm light.
+        /// </summary>
+        public static Light TableLamp(LevelBuilder b, string group, string name, Vector3 standPoint, float intensity = 0.9f, float range = 4.5f)
+        {
+            var parent = b.Group(group).Node;
+            _lampBody ??= new MeshBuilder()
+                .AddFrustum(new Vector3(0f, 0.015f, 0f), 0.07f, 0.06f, 0.03f, 14)
+                .AddCylinder(new Vector3(0f, 0.16f, 0f), 0.012f, 0.26f, 8)
+                .AddSphere(new Vector3(0f, 0.09f, 0f), 0.028f, 10, 6)
+                .Build("lamp body");
+            _lampShade ??= new MeshBuilder().AddFrustum(new Vector3(0f, 0.31f, 0f), 0.12f, 0.07f, 0.16f, 16, caps: false).Build("lamp shade");
+            _shadeMaterial ??= new Material("LampShade")
+            {
+                BaseColor = new Color(0.75f, 0.62f, 0.45f), Texture = ProceduralTextures.Create("fabric", 64),
+                EmissionColor = new Color(0.32f, 0.2f, 0.09f), DoubleSided = true,
+            };
+            b.Decoration(name + "_Body", parent, _lampBody, Surfaces.DarkWood.Material, standPoint, Quaternion.Identity);
+            b.Decoration(name + "_Shade", parent, _lampShade, _shadeMaterial, standPoint, Quaternion.Identity);
+            var lightObject = new SceneObject(name, parent);
+            lightObject.Node.Position = standPoint + new Vector3(0f, 0.3f, 0f);
+            var light = lightObject.AddComponent<Light>();
+            light.Color = BulbColour;
+            light.Intensity = intensity;
+            light.Range = range;
+            return light;
+        }
+
         /// <summary>The night of a level scene being built: its ambient light, its fog and the sky behind the fog.</summary>
         public static void Night(Color ambient, Color fog, float fogDensity)
         {

@@ -85,7 +85,15 @@ namespace Game
                 problem ??= "the picture could not be drawn";
                 return false;
             }
-            canvas.Save(path);
+            try
+            {
+                canvas.Save(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                problem = $"'{path}' cannot be written: {e.Message}";
+                return false;
+            }
             return true;
         }
 

@@ -42,11 +42,14 @@ namespace Game
             }
             else if (_openedAt >= 0f && Time.TimeSinceStart - _openedAt > SwingSeconds)
             {
-                Write(Path.ChangeExtension(_path, null) + "-doors-open.png");
+                Write(DoorsOpenPath(_path));
                 _openedAt = -1f;
                 _runtime.Quit();
             }
         }
+
+        /// <summary>The second picture's file, beside the first: "house.png" gives "house-doors-open.png".</summary>
+        public static string DoorsOpenPath(string path) => Path.ChangeExtension(path, null) + "-doors-open.png";
 
         private static void Write(string path)
         {

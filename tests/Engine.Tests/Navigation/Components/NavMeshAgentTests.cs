@@ -106,6 +106,7 @@ public class NavMeshAgentTests
         Assert.False(agent.SetDestination(new Vector3(4f, 0f, -2f)));
         Assert.False(agent.SetDestination(new Vector3(4f, 0f, -2f)));
         Assert.Single(stage.Problems, p => p.Contains("SetDestination"));
+        stage.Engine.ExpectError("SetDestination can only be called on an enabled agent");
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 1f, NavMesh.AllAreas));
 
         NavigationBuilder.BuildFor(stage.Scene, NavStage.Settings);

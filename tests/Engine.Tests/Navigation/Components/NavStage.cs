@@ -22,13 +22,13 @@ internal sealed class NavStage : IDisposable
         IgnoredLayers = (1 << Doors) | (1 << Items) | (1 << Player) | (1 << Her),
     };
 
-    private readonly TestEngine _engine;
+    private readonly HeadlessHarness _engine;
 
     /// <param name="extra">More objects made in the scene before the mesh is built.</param>
     /// <param name="build">False to leave the mesh unbuilt.</param>
     public NavStage(NavTestLevel level, Action<Scene>? extra = null, bool build = true)
     {
-        _engine = new TestEngine(TestEngine.Scene("Level", scene =>
+        _engine = new HeadlessHarness(HeadlessHarness.Scene("Level", scene =>
         {
             int index = 0;
             foreach (NavSourceBox box in level.Boxes)
@@ -42,7 +42,7 @@ internal sealed class NavStage : IDisposable
         _engine.Frame();
     }
 
-    public TestEngine Engine => _engine;
+    public HeadlessHarness Engine => _engine;
 
     public Scene Scene => SceneManager.ActiveScene!;
 
@@ -73,7 +73,7 @@ internal sealed class NavStage : IDisposable
 
     public void Frame(int frames = 1) => _engine.Frames(frames);
 
-    public void Seconds(float seconds) => _engine.Frames((int)MathF.Ceiling(seconds / (float)TestEngine.FrameTime));
+    public void Seconds(float seconds) => _engine.Frames((int)MathF.Ceiling(seconds / (float)HeadlessHarness.FrameTime));
 
     public void Dispose() => _engine.Dispose();
 }

@@ -105,10 +105,10 @@ public class NavigationBuilderTests
     public void Settings_that_cannot_work_build_nothing_and_say_why(NavigationBuildSettings settings, string reason)
     {
         NavMesh? built = null;
-        using var engine = new TestEngine(TestEngine.Scene("Level", scene => built = NavigationBuilder.BuildFor(scene, settings)));
+        using var engine = new HeadlessHarness(HeadlessHarness.Scene("Level", scene => built = NavigationBuilder.BuildFor(scene, settings)));
         engine.Frame();
         Assert.Null(built);
-        Assert.Contains(engine.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(reason));
+        engine.ExpectError(reason);
         Assert.Null(Engine.Scenes.SceneManager.ActiveScene!.GetService<SceneNavigation>().Mesh);
     }
 }

@@ -131,6 +131,7 @@ public class CharacterControllerTests
     public void MovingAnInactiveControllerIsAnErrorThatMovesNothing()
     {
         using var stage = new PhysicsStage();
+        stage.Engine.ExpectError("inactive controller of 'Boy'");
         var boy = Boy(Vector3.Zero);
         boy.SceneObject.SetActive(false);
 

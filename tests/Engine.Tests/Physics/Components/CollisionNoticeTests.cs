@@ -112,6 +112,7 @@ public class CollisionNoticeTests
         var box = stage.DynamicBox("Box", new Vector3(0f, 0.5f, 0f));
         box.SceneObject.AddComponent<ThrowingProbe>();
         var probe = box.SceneObject.AddComponent<NoticeProbe>();
+        stage.Engine.ExpectException<InvalidOperationException>("broken handler");
 
         stage.Step(40);
 

@@ -33,15 +33,15 @@ internal sealed class NoticeProbe : Component, ITriggerEnterHandler, ITriggerSta
 internal sealed class PhysicsStage : IDisposable
 {
     public const float Dt = Time.FixedDeltaTime;
-    private readonly TestEngine _engine;
+    private readonly HeadlessHarness _engine;
 
     public PhysicsStage(params Engine.Scenes.SceneDefinition[] more)
     {
-        _engine = new TestEngine(new[] { TestEngine.Scene("Level") }.Concat(more).ToArray());
+        _engine = new HeadlessHarness(new[] { HeadlessHarness.Scene("Level") }.Concat(more).ToArray());
         _engine.Frame(Dt);
     }
 
-    public TestEngine Engine => _engine;
+    public HeadlessHarness Engine => _engine;
 
     public IReadOnlyList<string> Warnings => _engine.LogLines.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message).ToList();
 

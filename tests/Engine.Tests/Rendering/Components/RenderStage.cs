@@ -13,11 +13,11 @@ internal sealed class RenderStage : IDisposable
 {
     public RenderStage(params Engine.Scenes.SceneDefinition[] more)
     {
-        Engine = new TestEngine(new[] { TestEngine.Scene("Level") }.Concat(more).ToArray());
+        Engine = new HeadlessHarness(new[] { HeadlessHarness.Scene("Level") }.Concat(more).ToArray());
         Engine.Frame();
     }
 
-    public TestEngine Engine { get; }
+    public HeadlessHarness Engine { get; }
     public RenderSystem System => RenderSystem.Current!;
     public RenderFrame Frame { get; } = new();
 

@@ -160,7 +160,7 @@ public class RenderSystemTests
     [Fact]
     public void Lighting_settings_belong_to_the_scene_that_set_them()
     {
-        using var stage = new RenderStage(Engine.Tests.Support.TestEngine.Scene("Foggy", _ =>
+        using var stage = new RenderStage(HeadlessHarness.Scene("Foggy", _ =>
         {
             RenderSettings.Fog = true;
             RenderSettings.FogMode = FogMode.Linear;
@@ -269,5 +269,34 @@ public class RenderSystemTests
         Assert.InRange(first.Max(s => s.Light), 0.5f, 2.1f);
         Assert.True(first.Max(s => s.Light) - first.Min(s => s.Light) > 0.3f, "the light never dipped");
         Assert.Equal(first, Run());
+    }
+
+    [Fact]
+    public void Brightness_scales_the_ambient_and_the_lights_but_not_glowing_surfaces()
+    {
+        using var stage = new RenderStage();
+        stage.AddCamera();
+        RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.12f);
+        var light = new SceneObject("Bulb").AddComponent<Light>();
+        light.Node.Position = new Vector3(0, 1, 3);
+        light.Intensity = 1.5f;
+        light.Range = 6;
+        var glow = new Material("glow") { EmissionColor = new Color(1f, 0.8f, 0.5f) };
+        stage.AddBox("Glass", new Vector3(0, 1, 3), glow, size: 0.1f, isStatic: false);
+
+        QualitySettings.Brightness = 2f;
+        var f = stage.Step();
+        Assert.Equal(2f, QualitySettings.Brightness);
+        Assert.Equal(new Color(0.2f, 0.2f, 0.24f).ToVector3(), f.AmbientColor.ToVector3());
+        Assert.Equal(3f, Assert.Single(f.Lights).Intensity);
+        Assert.Equal(new Color(1f, 0.8f, 0.5f), Assert.Single(f.DrawItems).Material.EmissionColor);
+
+        // Out of range is clamped, not a number is ignored.
+        QualitySettings.Brightness = 100f;
+        Assert.Equal(RenderSystem.MaxBrightness, QualitySettings.Brightness);
+        QualitySettings.Brightness = float.NaN;
+        Assert.Equal(RenderSystem.MaxBrightness, QualitySettings.Brightness);
+        QualitySettings.Brightness = 1f;
+        Assert.Equal(1.5f, Assert.Single(stage.Step().Lights).Intensity);
     }
 }

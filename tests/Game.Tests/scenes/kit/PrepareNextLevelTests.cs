@@ -19,9 +19,9 @@ public class PrepareNextLevelTests
         next.AddBetween("Room", "Floor", Vector3.Zero, Vector3.One, floor);
         next.AddBetween("Room", "Plain", Vector3.Zero, Vector3.One, plain);
         PrepareNextLevel? preparer = null;
-        using var engine = new GameTestEngine(new[]
+        using var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("Here", _ =>
+            GameHarness.Scene("Here", _ =>
             {
                 preparer = new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>();
                 preparer.level = () => next;

@@ -31,12 +31,12 @@ public class RezedizoruRigTests
         }
     }
 
-    private static (GameTestEngine Engine, SceneObject Her) Stage()
+    private static (GameHarness Engine, SceneObject Her) Stage()
     {
         SceneObject her = null!;
-        var engine = new GameTestEngine(new[]
+        var engine = new GameHarness(new[]
         {
-            GameTestEngine.Scene("S", _ =>
+            GameHarness.Scene("S", _ =>
             {
                 her = RezedizoruRig.Instantiate(new Vector3(3f, 0f, 2f), Rotation.Euler(0f, 90f, 0f));
                 her.AddComponent<BlowProbe>();

@@ -11,7 +11,7 @@ public class RoomVisibilityTests
     [Fact]
     public void Rooms_behind_shut_doors_are_hidden_and_show_once_the_door_opens()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        using var engine = new GameHarness(firstScene: HouseScene.Name);
         engine.Frames(3);
         var camera = Camera.Drawing!;
         camera.Node.Position = new Vector3(2.8f, 1.1f, 3.5f);
@@ -34,13 +34,14 @@ public class RoomVisibilityTests
     }
 
     [Fact]
-    public void Wherever_the_boy_stands_at_most_eight_lights_are_on()
+    public void Wherever_the_boy_stands_at_most_twelve_lights_are_on()
     {
-        using var engine = new GameTestEngine(firstScene: HouseScene.Name);
+        using var engine = new GameHarness(firstScene: HouseScene.Name);
         engine.Frames(3);
         var camera = Camera.Drawing!;
         var lights = SceneObject.FindObjectsOfType<Light>();
-        // Every door open: the most the boy can ever see at once.
+        // Every door open: the most the boy can ever see at once. Every room has a light of its own (a hidden room's light
+        // is put out, so none can light its neighbour); each draw still takes only the eight that reach it first.
         // (The front door swings without the scene change of the boy's opening.)
         foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
         {
@@ -52,7 +53,7 @@ public class RoomVisibilityTests
             camera.Node.Position = position + new Vector3(0f, LevelScale.BoyEyeHeight, 0f);
             engine.Frame();
             int on = lights.Count(l => l.Enabled);
-            Assert.True(on <= 8, $"{on} lights on at {name}");
+            Assert.True(on <= 12, $"{on} lights on at {name}");
         }
     }
 }

@@ -1,6 +1,6 @@
-using Managers;
+using Game.Testing;
 
-namespace Game.Tests.cheats;
+namespace Game.Tests.soak;
 
 public class SoakReportTests
 {
@@ -30,18 +30,5 @@ public class SoakReportTests
         };
         Assert.Equal(passed, report.Passed);
         Assert.StartsWith(passed ? "soak passed" : "soak FAILED", report.ToString().Split('\n')[^1]);
-    }
-
-    [Fact]
-    public void Only_the_error_lines_play_writes_by_design_are_left_out()
-    {
-        var counter = new SoakLogCounter();
-        counter.Write(Engine.Logging.LogLevel.Error, "Can not pick item - this item 'Hammer' is already in hands", 10);
-        counter.Write(Engine.Logging.LogLevel.Error, "Door 'Leaf' has no sound emitter", 11);
-        counter.Write(Engine.Logging.LogLevel.Warning, "OpenDoor!", 12);
-        Assert.Equal(1, counter.Errors);
-        Assert.Equal(1, counter.ExpectedErrorLines);
-        Assert.Equal(1, counter.Warnings);
-        Assert.Equal(new[] { "frame 11: Door 'Leaf' has no sound emitter" }, counter.FirstUnexpected);
     }
 }

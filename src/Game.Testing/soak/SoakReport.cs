@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Managers
+namespace Game.Testing
 {
     /// <summary>What a soak run did and what it left: counts, log errors, exceptions, and memory at three moments.</summary>
     public sealed class SoakReport

@@ -7,9 +7,10 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Managers;
 using Misc;
 
-namespace Managers
+namespace Game.Testing
 {
     /// <summary>
     /// A player for long unattended runs: it plays the boy through the gamepad and the mouse only, with random but plausible

@@ -2,16 +2,17 @@ using Controllers;
 using Engine;
 using Engine.Logging;
 using Game.Tests.Support;
+using Game.Testing;
 using Managers;
 
-namespace Game.Tests.cheats;
+namespace Game.Tests.soak;
 
 public class SoakBotTests
 {
     [Fact]
     public void In_a_few_minutes_the_bot_walks_uses_things_goes_through_the_front_door_and_restarts_after_a_death()
     {
-        using var engine = new GameTestEngine(firstScene: GardenScene.Name);
+        using var engine = new GameHarness(firstScene: GardenScene.Name);
         var bot = new SoakBot();
         engine.Platform.BeforeFrame = bot.Drive;
         var scenes = new List<string>();

@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using Engine.Headless;
 using Engine.Hosting;
-using Engine.Logging;
-using Game;
-using Managers;
 
-namespace Desktop;
+namespace Game.Testing;
 
 /// <summary>
 /// A headless run of the game played by a <see cref="SoakBot"/> for a length of simulated time, at full speed: it starts
@@ -17,14 +13,13 @@ public static class SoakSession
     private const double FrameTime = HostOptions.HeadlessFrameTime;
     private const string FirstScene = "Garden";
 
-    /// <summary>Plays for <paramref name="seconds"/> of game time; <paramref name="progress"/> hears a line every five simulated minutes.</summary>
+    /// <summary>
+    /// Plays for <paramref name="seconds"/> of game time (with a settings file of its own unless one is given);
+    /// <paramref name="progress"/> hears a line every five simulated minutes.
+    /// </summary>
     public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null)
     {
-        var counter = new SoakLogCounter();
-        Log.AddSink(counter);
         var bot = new SoakBot();
-        var platform = new HeadlessPlatform();
-        platform.BeforeFrame = bot.Drive;
         var wall = Stopwatch.StartNew();
         var visited = new List<string>();
         int sceneChanges = 0;
@@ -33,40 +28,38 @@ public static class SoakSession
         long wsStart = 0, wsMinute = 0, wsQuarter = 0, wsEnd;
         int forcedCollections = 0;
         int gcAtStart = GC.CollectionCount(0);
-        int exceptions;
-        try
+        int exceptions, errors, declared;
+        IReadOnlyList<string> problems;
+        // An hour of play writes a great many lines: the harness keeps only its faults.
+        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false))
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, FirstScene, settingsFile), platform);
-            runtime.Scenes.SceneActivated += scene =>
+            run.Platform.BeforeFrame = bot.Drive;
+            run.Runtime.Scenes.SceneActivated += scene =>
             {
                 visited.Add(scene.Name);
                 if (visited.Count > 1) sceneChanges++;
             };
-            runtime.Start();
             long total = (long)Math.Round(seconds / FrameTime);
             long startFrame = Math.Min(60, total);
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
             long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
-            double clock = 0;
-            for (frames = 0; frames < total && !runtime.QuitRequested;)
+            for (frames = 0; frames < total && !run.Runtime.QuitRequested;)
             {
-                clock += FrameTime;
-                runtime.RunFrame(FrameTime, clock);
+                run.Frame();
                 frames++;
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
                 if (frames == minuteFrame) (heapMinute, wsMinute) = Measure(ref forcedCollections);
                 if (frames == quarterFrame && frames < total) (_, wsQuarter) = Measure(ref forcedCollections);
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
-                                       $"{counter.Errors} error lines, {runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
+                                       $"{run.UnexpectedErrorLines} error lines, {run.Runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
             }
             (heapEnd, wsEnd) = Measure(ref forcedCollections);
-            exceptions = runtime.ExceptionCount;
-        }
-        finally
-        {
-            Log.RemoveSink(counter);
+            exceptions = run.UnexpectedExceptions;
+            errors = run.UnexpectedErrorLines;
+            declared = run.DeclaredFaults;
+            problems = run.Problems;
         }
         using var self = Process.GetCurrentProcess();
         return new SoakReport
@@ -85,9 +78,9 @@ public static class SoakSession
             Hides = bot.Hides,
             Pauses = bot.Pauses,
             ExitDoorVisits = bot.ExitDoorVisits,
-            Errors = counter.Errors,
-            ExpectedErrors = counter.ExpectedErrorLines,
-            FirstErrors = counter.FirstUnexpected,
+            Errors = errors,
+            ExpectedErrors = declared,
+            FirstErrors = problems,
             Exceptions = exceptions,
             HeapStart = heapStart,
             HeapAfterFirstMinute = heapMinute,

@@ -1,0 +1,12 @@
+namespace Platform
+{
+    /// <summary>How the device's screen is held.</summary>
+    public enum ScreenOrientation
+    {
+        Portrait = 1,
+        PortraitUpsideDown = 2,
+        LandscapeLeft = 3,
+        LandscapeRight = 4,
+        AutoRotation = 5,
+    }
+}

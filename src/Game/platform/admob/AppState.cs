@@ -1,0 +1,8 @@
+namespace Platform.Admob
+{
+    public enum AppState
+    {
+        Background = 0,
+        Foreground = 1,
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Admob
+{
+    public interface IAdmobAppOpenAd : IAdmobFullScreenAd
+    {
+        void Show();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Admob
+{
+    public interface IAdmobInterstitialAd : IAdmobFullScreenAd
+    {
+        void Show();
+    }
+}

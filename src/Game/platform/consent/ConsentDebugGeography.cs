@@ -1,0 +1,9 @@
+namespace Platform.Consent
+{
+    public enum ConsentDebugGeography
+    {
+        Disabled = 0,
+        Eea = 1,
+        NotEea = 2,
+    }
+}

@@ -1,0 +1,10 @@
+namespace Platform.Consent
+{
+    public enum ConsentStatus
+    {
+        Unknown = 0,
+        NotRequired = 1,
+        Required = 2,
+        Obtained = 3,
+    }
+}

@@ -1,0 +1,6 @@
+namespace Platform.Yandex
+{
+    public interface IYandexInterstitialAd : IYandexFullScreenAd
+    {
+    }
+}
