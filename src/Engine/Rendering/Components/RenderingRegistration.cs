@@ -13,6 +13,6 @@ internal static class RenderingRegistration
     internal static void Register()
     {
         BuiltInModules.Add(static rt => new RenderSystem(rt));
-        SceneServices.Register(static _ => new SceneRendering());
+        SceneServices.Register(static scene => new SceneRendering(scene.Name));
     }
 }
