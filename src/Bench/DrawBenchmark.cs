@@ -52,7 +52,10 @@ public sealed class DrawBenchmark : IBenchmark
                     report.AddNote($"{w}x{h}: skipped", $"the window is {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (is the display large enough?)");
                     continue;
                 }
-                report.AddSamples($"{w}x{h}: bare frame (clear and present)", BareFrames(w, h));
+                double bareCpu = ProcessorTime();
+                var bare = BareFrames(w, h);
+                bareCpu = (ProcessorTime() - bareCpu) / (WarmFrames + MeasuredFrames);
+                report.AddSamples($"{w}x{h}: bare frame (clear and present; {bareCpu:0.0} ms of processor time a frame)", bare);
                 foreach (var (scene, poses) in new[] { (HouseScene.Name, LevelDrawing.HousePoses), (GardenScene.Name, LevelDrawing.GardenPoses) })
                 {
                     if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);

@@ -79,7 +79,9 @@ internal sealed unsafe class BatchPainter : IDisposable
         f.ViewPos = frame.Camera.Position;
         f.Ambient = frame.AmbientColor.ToVector3();
         f.FogColor = frame.Fog.Color.ToVector3();
-        f.FogParams = new Vector3(frame.Fog.Density, frame.Fog.Start, frame.Fog.End);
+        // Exponential fogs as powers of two: the density (squared for the squared kind) times log2(e).
+        float density = frame.Fog.Mode == FogMode.ExponentialSquared ? frame.Fog.Density * frame.Fog.Density : frame.Fog.Density;
+        f.FogParams = new Vector3(density * 1.442695f, frame.Fog.Start, frame.Fog.End);
         f.Mood = mood;
         f.GrainSeed = (int)(frameNumber % 997) * 7919;
         int count = LightSelection.Select(frame.Lights, frame.Camera.Position, _chosen.AsSpan(0, Math.Clamp(maxLights, 0, ShaderSources.MaxLights)));
@@ -117,13 +119,13 @@ internal sealed unsafe class BatchPainter : IDisposable
                 next++;
             }
         }
-        var shader = Shader(new BatchShaderVariant(lighting, _fog, d.Batch.Shading.Unlit, d.Batch.Shading.DoubleSided, _mood));
+        var shader = Shader(new BatchShaderVariant(lighting, _fog, d.Batch.Shading, _mood));
         if (shader == null || !_gpu.TryGetValue(d.Batch, out var gpu)) return next;
         shader.Use(_frame);
         if (lighting == BatchLighting.OnePerPixel)
         {
             var l = frame.Lights[d.PixelLight];
-            shader.SetPixelLight(_frame.SlotOf[d.PixelLight], new Vector4(l.Position, 1f / (l.Range * l.Range)), l.Color.ToVector3() * l.Intensity);
+            shader.SetPixelLight(_frame.SlotOf[d.PixelLight], new Vector4(l.Position - _frame.ViewPos, 1f / (l.Range * l.Range)), l.Color.ToVector3() * l.Intensity);
         }
         Gl.BindVertexArray(gpu.VertexArray);
         Gl.BindBuffer(Gl.ElementArrayBuffer, _indexBuffer);

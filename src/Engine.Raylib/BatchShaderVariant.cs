@@ -16,9 +16,11 @@ internal enum BatchLighting
 }
 
 /// <summary>What one compiled world batch shader is specialised for; each choice is made when it is compiled.</summary>
-internal readonly record struct BatchShaderVariant(BatchLighting Lighting, FogMode Fog, bool Unlit, bool DoubleSided, bool Mood)
+internal readonly record struct BatchShaderVariant(BatchLighting Lighting, FogMode Fog, BatchShading Shading, bool Mood)
 {
     public string Defines() =>
-        $"#define LIGHTING {(int)Lighting}\n#define FOG_MODE {(int)Fog}\n#define UNLIT {(Unlit ? 1 : 0)}\n" +
-        $"#define DOUBLE_SIDED {(DoubleSided ? 1 : 0)}\n#define MOOD {(Mood ? 1 : 0)}\n#define MAX_LIGHTS {ShaderSources.MaxLights}\n";
+        $"#define LIGHTING {(int)Lighting}\n#define FOG_MODE {(int)Fog}\n#define UNLIT {(Shading.Unlit ? 1 : 0)}\n" +
+        $"#define DOUBLE_SIDED {(Shading.DoubleSided ? 1 : 0)}\n#define GLOWS {(Shading.Glows ? 1 : 0)}\n#define TINTED {(Shading.Tinted ? 1 : 0)}\n" +
+        $"#define CURVED {(Shading.Curved ? 1 : 0)}\n" +
+        $"#define MOOD {(Mood ? 1 : 0)}\n#define MAX_LIGHTS {ShaderSources.MaxLights}\n";
 }

@@ -2,7 +2,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The world batches of one scene: which batch each of its batched renderers is a piece of. A renderer goes into the first
-/// batch of its material's shading that takes its texture, or into a new one.
+/// batch of its shading (<see cref="BatchShading"/>) that takes its texture, or into a new one.
 /// </summary>
 internal sealed class WorldBatcher : IDisposable
 {
@@ -15,7 +15,7 @@ internal sealed class WorldBatcher : IDisposable
 
     public void Add(MeshRenderer renderer, Mesh mesh, Material material)
     {
-        var shading = BatchShading.Of(material);
+        var shading = BatchShading.Of(material, mesh);
         WorldBatch? batch = null;
         foreach (var b in _batches)
         {
@@ -37,7 +37,7 @@ internal sealed class WorldBatcher : IDisposable
     /// <summary>Writes a piece whose renderer changed again, in its batch if that still takes it, else in another.</summary>
     public void Refresh(BatchPiece piece, Mesh mesh, Material material)
     {
-        if (piece.Batch.Shading == BatchShading.Of(material) && piece.Batch.Accepts(material))
+        if (piece.Batch.Shading == BatchShading.Of(material, mesh) && piece.Batch.Accepts(material))
         {
             piece.Batch.Rewrite(piece, mesh, material);
             return;

@@ -227,7 +227,10 @@ public class WorldBatchingTests
     {
         using var stage = new RenderStage();
         var boxes = House(stage);
-        boxes[0].Mesh = MeshBuilder.Sphere(0.2f, 96, 64);
+        // A big piece (a staircase of 300 steps in one mesh): its leaving frees more room than the rest uses.
+        var steps = new MeshBuilder();
+        for (int i = 0; i < 300; i++) steps.AddBox(new Vector3(0, i * 0.001f, 0), new Vector3(0.3f, 0.001f, 0.3f), 1f);
+        boxes[0].Mesh = steps.Build("steps");
         stage.Step();
         var batch = boxes[1].Piece!.Batch;
         int layout = batch.LayoutVersion, used = batch.VertexCount;
