@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a frame's <see cref="BatchDraw"/>s: brings each batch's buffers and texture array up to date, uploads the frame's
+/// Draws a frame's <see cref="BatchDraw"/>s: brings each batch's buffers and its texture array up to date, uploads the frame's
 /// indices once into one buffer, gives every batch shader the frame's values once, then draws each call with no more than
 /// its pixel light set. On a software rasteriser a draw's pieces get its one light per pixel, or only vertex light where
 /// that would not show; where the renderer lights every light per pixel (a GPU), or only the vertices (the cheaper
@@ -19,8 +19,13 @@ internal sealed unsafe class BatchPainter : IDisposable
     private readonly Dictionary<BatchShaderVariant, BatchShader> _shaders = new();
     private readonly List<WorldBatch> _evict = new();
     private readonly BatchFrame _frame = new();
+    private readonly TextureArrays _arrays = new();
     private readonly int[] _chosen = new int[ShaderSources.MaxLights];
     private uint _indexBuffer;
+    // Shaders to compile before they are first needed: each way of lighting for every batch shading drawn so far.
+    private readonly HashSet<BatchShaderVariant> _known = new();
+    private readonly Queue<(BatchShaderVariant Variant, WorldBatch Batch)> _toWarm = new();
+    private BatchGpu? _warmer;
     private long _frameNumber;
     private BatchLighting _mode;
     private FogMode _fog;
@@ -42,11 +47,17 @@ internal sealed unsafe class BatchPainter : IDisposable
         _mode = !perPixel ? BatchLighting.Low : PixelLights <= 0 ? BatchLighting.Vertices : PixelLights == 1 ? BatchLighting.OnePerPixel : BatchLighting.AllPerPixel;
         _fog = frame.Fog.Mode;
         _mood = mood.Z > 0 || mood.W > 0;
+        _arrays.UploadAhead(2);
         if (frame.BatchDraws.Count == 0) return;
 
         BatchGpu? any = null;
         foreach (var d in frame.BatchDraws)
         {
+            if (_mode != BatchLighting.Low && !d.Batch.Shading.Unlit)
+            {
+                Expect(new BatchShaderVariant(BatchLighting.Vertices, _fog, d.Batch.Shading, _mood), d.Batch);
+                if (_mode == BatchLighting.OnePerPixel) Expect(new BatchShaderVariant(BatchLighting.OnePerPixel, _fog, d.Batch.Shading, _mood), d.Batch);
+            }
             if (!_gpu.TryGetValue(d.Batch, out var gpu))
             {
                 gpu = new BatchGpu(d.Batch);
@@ -130,7 +141,7 @@ internal sealed unsafe class BatchPainter : IDisposable
         Gl.BindVertexArray(gpu.VertexArray);
         Gl.BindBuffer(Gl.ElementArrayBuffer, _indexBuffer);
         Gl.ActiveTexture(Gl.Texture0);
-        Gl.BindTexture(Gl.Texture2DArray, gpu.TextureArray);
+        Gl.BindTexture(Gl.Texture2DArray, _arrays.For(d.Batch));
         if (d.Batch.Shading.DoubleSided) Rlgl.DisableBackfaceCulling();
         Gl.DrawElements(Gl.Triangles, count, Gl.UnsignedInt, (nint)d.IndexStart * 4);
         if (d.Batch.Shading.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -140,6 +151,38 @@ internal sealed unsafe class BatchPainter : IDisposable
         Vertices += count;
         LightSum += _frame.LightCount + (lighting == BatchLighting.OnePerPixel && _frame.SlotOf[d.PixelLight] < 0 ? 1 : 0);
         return next;
+    }
+
+    private void Expect(BatchShaderVariant variant, WorldBatch batch)
+    {
+        if (_known.Add(variant) && !_shaders.ContainsKey(variant)) _toWarm.Enqueue((variant, batch));
+    }
+
+    /// <summary>
+    /// Compiles one shader the frame did not need but a later one may, and draws nothing with it (a triangle of no area),
+    /// which makes the driver build its code for this target too; call among the opaque draws of the world.
+    /// </summary>
+    public void WarmOne()
+    {
+        while (_toWarm.Count > 0)
+        {
+            var (variant, batch) = _toWarm.Dequeue();
+            if (_shaders.ContainsKey(variant)) continue;
+            var shader = Shader(variant);
+            if (shader == null) return;
+            _warmer ??= new BatchGpu(new WorldBatch(variant.Shading, "warm"));
+            _warmer.Update();
+            shader.Use(_frame);
+            Gl.BindVertexArray(_warmer.VertexArray);
+            Gl.ActiveTexture(Gl.Texture0);
+            Gl.BindTexture(Gl.Texture2DArray, _arrays.For(batch));
+            if (variant.Shading.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Gl.DrawArrays(Gl.Triangles, 0, 3);
+            if (variant.Shading.DoubleSided) Rlgl.EnableBackfaceCulling();
+            Gl.BindTexture(Gl.Texture2DArray, 0);
+            Gl.BindVertexArray(0);
+            return;
+        }
     }
 
     private BatchShader? Shader(BatchShaderVariant variant)
@@ -175,8 +218,10 @@ internal sealed unsafe class BatchPainter : IDisposable
     {
         foreach (var gpu in _gpu.Values) gpu.Dispose();
         _gpu.Clear();
+        _arrays.Dispose();
         foreach (var s in _shaders.Values) s.Dispose();
         _shaders.Clear();
+        _warmer?.Dispose();
         if (_indexBuffer != 0)
         {
             uint id = _indexBuffer;

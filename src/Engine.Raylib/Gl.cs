@@ -39,6 +39,7 @@ internal static unsafe class Gl
     public static delegate* unmanaged<uint, int, uint, byte, int, nint, void> VertexAttribPointer;
     public static delegate* unmanaged<uint, void> EnableVertexAttribArray;
     public static delegate* unmanaged<uint, int, uint, nint, void> DrawElements;
+    public static delegate* unmanaged<uint, int, int, void> DrawArrays;
     public static delegate* unmanaged<uint, void> Clear;
     public static delegate* unmanaged<uint, void> UseProgram;
 
@@ -90,6 +91,7 @@ internal static unsafe class Gl
         VertexAttribPointer = (delegate* unmanaged<uint, int, uint, byte, int, nint, void>)Find("glVertexAttribPointer");
         EnableVertexAttribArray = (delegate* unmanaged<uint, void>)Find("glEnableVertexAttribArray");
         DrawElements = (delegate* unmanaged<uint, int, uint, nint, void>)Find("glDrawElements");
+        DrawArrays = (delegate* unmanaged<uint, int, int, void>)Find("glDrawArrays");
         Clear = (delegate* unmanaged<uint, void>)Find("glClear");
         UseProgram = (delegate* unmanaged<uint, void>)Find("glUseProgram");
         if (missing.Count > 0)

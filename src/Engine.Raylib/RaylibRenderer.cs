@@ -272,6 +272,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             int next = _batches.Draw(frame, b);
             for (int i = b; i < next; i++) _batchDrawn[i] = true;
         }
+        if (layer == RenderLayer.World) _batches.WarmOne();
         Rlgl.EnableColorBlend();
 
         _order.Clear();

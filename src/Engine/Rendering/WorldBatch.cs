@@ -5,30 +5,23 @@ namespace Engine.Rendering;
 /// <summary>
 /// The opaque surfaces of a scene that one shader draws, of any number of materials, as one array of world-space vertices
 /// (<see cref="BatchVertex"/>: each material's colour, glow, tiling and texture layer written into its vertices) over one
-/// texture array (<see cref="Textures"/>, all of one <see cref="TextureClass"/>). Each renderer in it is a piece: a range of
+/// texture array (a page of <see cref="TextureLayers"/>: textures of one <see cref="TextureClass"/>). Each renderer in it is a piece: a range of
 /// vertices and its triangles. A frame draws the pieces it shows with a few calls (<see cref="BatchDraw"/>), picking their
 /// triangles by index, so a piece out of view, hidden or disabled costs nothing and one that moved or changed its look is
 /// simply written again in place.
 /// <para>The renderer uploads what changed since it last looked: <see cref="TakeChangedVertices"/> gives the range written
-/// since; when <see cref="LayoutVersion"/> moved (the array grew or was packed), everything; when
-/// <see cref="TexturesVersion"/> moved, the texture array.</para>
+/// since; when <see cref="LayoutVersion"/> moved (the array grew or was packed), everything.</para>
 /// </summary>
 public sealed class WorldBatch
 {
-    /// <summary>Textures one batch holds (a texture array of 256 layers, the first white, is what every OpenGL 3.3 offers).</summary>
-    public const int MaxTextures = 255;
-
     private BatchVertex[] _vertices = new BatchVertex[1024];
-    private readonly List<Texture> _textures = new();
-    private readonly Dictionary<Texture, int> _layers = new(ReferenceEqualityComparer.Instance);
     private readonly List<BatchPiece> _pieces = new();
     private int _holes;
     private int _changedFrom = int.MaxValue, _changedTo;
 
-    internal WorldBatch(BatchShading shading, TextureClass? textureClass, string name)
+    internal WorldBatch(BatchShading shading, string name)
     {
         Shading = shading;
-        TextureClass = textureClass;
         Name = name;
     }
 
@@ -37,18 +30,18 @@ public sealed class WorldBatch
     /// <summary>The size, filter and wrap of every texture in it; null while it holds untextured surfaces only.</summary>
     public TextureClass? TextureClass { get; private set; }
 
+    /// <summary>Which page of <see cref="TextureLayers"/> of its class its layers are in.</summary>
+    public int TexturePage { get; private set; }
+
+    /// <summary>The highest texture layer its vertices use (0: white only).</summary>
+    public int MaxLayer { get; private set; }
+
     /// <summary>The vertices; only the first <see cref="VertexCount"/> are in use (pieces that left leave holes until packed).</summary>
     public BatchVertex[] Vertices => _vertices;
     public int VertexCount { get; private set; }
 
-    /// <summary>Layer 1 + i of the texture array is <c>Textures[i]</c>; layer 0 is white.</summary>
-    public IReadOnlyList<Texture> Textures => _textures;
-
     /// <summary>Grows when the vertex array was replaced (grown or packed): upload it whole.</summary>
     public int LayoutVersion { get; private set; }
-
-    /// <summary>Grows when a texture joined.</summary>
-    public int TexturesVersion { get; private set; }
 
     /// <summary>Pieces in it now.</summary>
     public int PieceCount => _pieces.Count;
@@ -69,8 +62,8 @@ public sealed class WorldBatch
     internal bool Accepts(Material material)
     {
         if (material.Texture is not { } t) return true;
-        if (TextureClass is { } c && c != Rendering.TextureClass.Of(t)) return false;
-        return _layers.ContainsKey(t) || _textures.Count < MaxTextures;
+        var at = TextureLayers.Of(t);
+        return TextureClass == null || (at.Class == TextureClass && at.Page == TexturePage);
     }
 
     internal BatchPiece Add(MeshRenderer renderer, Mesh mesh, Material material)
@@ -146,13 +139,14 @@ public sealed class WorldBatch
     private int LayerOf(Texture? texture)
     {
         if (texture == null) return 0;
-        if (_layers.TryGetValue(texture, out int layer)) return layer;
-        TextureClass ??= Rendering.TextureClass.Of(texture);
-        _textures.Add(texture);
-        layer = _textures.Count;
-        _layers.Add(texture, layer);
-        TexturesVersion++;
-        return layer;
+        var at = TextureLayers.Of(texture);
+        if (TextureClass == null)
+        {
+            TextureClass = at.Class;
+            TexturePage = at.Page;
+        }
+        MaxLayer = Math.Max(MaxLayer, at.Layer);
+        return at.Layer;
     }
 
     private void Write(BatchPiece piece, Mesh mesh, Material material)
@@ -213,5 +207,5 @@ public sealed class WorldBatch
     private static Color32 Multiply(Color32 a, Color32 b) => new(
         (byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
 
-    public override string ToString() => $"{Name} ({_pieces.Count} pieces, {VertexCount} vertices, {_textures.Count} textures)";
+    public override string ToString() => $"{Name} ({_pieces.Count} pieces, {VertexCount} vertices, layers up to {MaxLayer})";
 }

@@ -27,7 +27,7 @@ internal sealed class WorldBatcher : IDisposable
         }
         if (batch == null)
         {
-            batch = new WorldBatch(shading, null, $"batch:{_name}#{_batches.Count}");
+            batch = new WorldBatch(shading, $"batch:{_name}#{_batches.Count}");
             _batches.Add(batch);
         }
         renderer.Piece = batch.Add(renderer, mesh, material);

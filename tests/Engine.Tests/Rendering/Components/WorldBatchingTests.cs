@@ -181,8 +181,20 @@ public class WorldBatchingTests
         Assert.Same(a.Piece!.Batch, b.Piece!.Batch);
         Assert.Same(a.Piece.Batch, plain.Piece!.Batch);
         Assert.NotSame(a.Piece.Batch, small.Piece!.Batch);
-        Assert.Equal(new[] { 1f, 2f, 0f }, new[] { a, b, plain }.Select(r => RenderStage.PieceVertices(r)[0].Layer));
+        // Each texture's layer is its own for the whole process; untextured surfaces sample the white layer 0.
+        var layers = new[] { a, b, plain }.Select(r => RenderStage.PieceVertices(r)[0].Layer).ToArray();
+        Assert.Equal(new float[] { TextureLayers.Of(a.SharedMaterial!.Texture!).Layer, TextureLayers.Of(b.SharedMaterial!.Texture!).Layer, 0 }, layers);
+        Assert.NotEqual(layers[0], layers[1]);
         Assert.Equal(new TextureClass(64, 64, TextureFilter.BilinearMipmapped, TextureWrap.Repeat), a.Piece.Batch.TextureClass);
+        Assert.Equal(Math.Max(layers[0], layers[1]), a.Piece.Batch.MaxLayer);
+
+        // A surface that needs another shader (curved, so its normals are blended across each triangle) has a batch of its own.
+        var ball = stage.AddBox("ball", new Vector3(3, 0, 5), Wood);
+        ball.Mesh = MeshBuilder.Sphere(0.3f, 12, 8);
+        stage.Step();
+        Assert.NotSame(plain.Piece.Batch, ball.Piece!.Batch);
+        Assert.True(ball.Piece.Batch.Shading.Curved);
+        Assert.False(plain.Piece.Batch.Shading.Curved);
     }
 
     [Fact]
