@@ -34,7 +34,7 @@ public sealed class AudioSceneBenchmark : IBenchmark
         var nodes = new List<Node>();
         Node? camera = null;
         using var run = new HeadlessHarness(new EngineOptions { BuildList = new[] { new SceneDefinition("Bench", _ => camera = Build(nodes)) } }, keepLog: false);
-        var audio = run.Runtime.GetModule<AudioSystem>()!;
+        var audio = run.Runtime.Audio;
         IEngineModule module = audio;
         void Frame(int f)
         {

@@ -20,7 +20,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     private const int Frames = 3000;
     private const int ThrowEvery = 50;
     private const int Rays = 20000;
-    private const float Dt = PhysicsWorld.FixedStep;
+    private const float Dt = Time.FixedDeltaTime;
 
     public string Name => "physics";
 

@@ -37,7 +37,7 @@ public sealed class RenderSystemBenchmark : IBenchmark
         void Frame() => run.Frame();
         Frame();
         Frame();
-        var system = runtime.GetModule<RenderSystem>()!;
+        var system = runtime.Rendering;
         var frame = new RenderFrame();
 
         double first = BenchReport.TimeMs(() => system.Fill(frame));

@@ -32,8 +32,8 @@ public sealed class UiBenchmark : IBenchmark
         try
         {
             run.Frames(3);
-            var ui = runtime.GetModule<UiSystem>()!;
-            var events = runtime.GetModule<EventSystem>()!;
+            var ui = runtime.Ui;
+            var events = runtime.Events;
             var input = runtime.InputState;
             var samples = new List<double>();
             long allocated = 0;

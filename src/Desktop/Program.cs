@@ -18,6 +18,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
     ("--until-interactive", null, "with --scene: stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
+    ("--soak-partner", "SETTINGS", "with --soak: play as the second instance of a soak's kill loop, on that soak's settings file, until killed"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
@@ -76,14 +77,43 @@ if (options.Extra.TryGetValue("soak", out var soakText))
     }
     soakSeconds = s;
 }
+else if (options.Extra.ContainsKey("soak-partner"))
+{
+    Console.Error.WriteLine($"{Program}: --soak-partner goes with --soak");
+    return 2;
+}
 if (soakSeconds != null)
 {
     Log.ClearSinks();
     using var soakLog = options.LogFile != null ? new FileLogSink(options.LogFile) : null;
     if (soakLog != null) Log.AddSink(soakLog);
+    if (options.Extra.TryGetValue("soak-partner", out var partnerSettings))
+    {
+        Game.Testing.SoakSession.RunAsPartner(options.Seed, partnerSettings, Console.Out, Console.Error);
+        return 0;
+    }
     Log.AddSink(new ConsoleLogSink(LogLevel.Error));
-    // The harness gives the run a settings file of its own: a soak must neither read nor change the player's settings.
-    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, progress: Console.Out);
+    // Its own settings folder: a soak must neither read nor change the player's settings. A second instance of the
+    // executable shares it, to be killed over and over while both write.
+    var soakFolder = Path.Combine(Path.GetTempPath(), $"dadiziveve-soak-{Environment.ProcessId}");
+    Directory.CreateDirectory(soakFolder);
+    var soakSettings = Path.Combine(soakFolder, "settings.json");
+    int partnerSeed = options.Seed;
+    var report = Game.Testing.SoakSession.Run(soakSeconds.Value, options.Seed, soakSettings, Console.Out, () =>
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // Under "dotnet run" or "dotnet dadiziveve.dll" the process is the host: the game's assembly comes first then.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in new[] { "--soak", "1", "--soak-partner", soakSettings, "--seed", (++partnerSeed).ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        return start;
+    });
+    try { Directory.Delete(soakFolder, recursive: true); } catch (IOException) { }
     Console.WriteLine(report);
     return report.Passed ? 0 : 3;
 }
@@ -135,6 +165,8 @@ using (platform)
         return 2;
     }
     runtime.Start();
+    // The window as the player left it; a start-up measurement keeps the plain, unpaced window it opened with.
+    if (!options.Headless && !options.Extra.ContainsKey("until-interactive")) Misc.WindowSettings.ApplyStored();
     // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));

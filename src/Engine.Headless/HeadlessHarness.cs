@@ -7,7 +7,8 @@ using Engine.Scenes;
 namespace Engine.Headless;
 
 /// <summary>
-/// A headless engine run driven frame by frame on a simulated clock (60 frames a second), with a private settings file:
+/// A headless engine run driven frame by frame on a simulated clock (60 frames a second), with a private settings file and
+/// data folder:
 /// what the tests, the benchmarks and the soak run the engine in.
 /// <para>
 /// It watches the run. Every exception the engine catches (the frame goes on, the run has not passed) and every error line
@@ -84,7 +85,11 @@ public class HeadlessHarness : IDisposable
         Log.AddSink(_watch);
         if (keepLog) Log.AddSink(LogLines);
         Platform = new HeadlessPlatform(script);
-        Runtime = new EngineRuntime(options with { SettingsFile = options.SettingsFile ?? Path.Combine(TempDirectory, "settings.json") }, Platform);
+        Runtime = new EngineRuntime(options with
+        {
+            SettingsFile = options.SettingsFile ?? Path.Combine(TempDirectory, "settings.json"),
+            DataDirectory = options.DataDirectory ?? TempDirectory,
+        }, Platform);
         Runtime.ExceptionCaught += OnExceptionCaught;
         Runtime.Start();
     }

@@ -72,6 +72,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         _window.Apply(Screen.FullScreen, Screen.WindowedSize, Engine.Rendering.QualitySettings.VSyncCount > 0);
         bool focused = _window.IsFocused;
+        input.HasFocus = focused;
         if (!focused) input.ReleaseAll();
         input.HasFocus = focused;
         // A held input (an overlay above the game) needs the cursor free to be clicked.
@@ -79,7 +80,7 @@ public sealed class RaylibPlatform : IPlatform
         _input.Read(input);
         Screen.SetSize(_window.Width, _window.Height);
         var (mw, mh) = _window.MonitorSize;
-        Screen.SetMonitorSize(mw, mh);
+        Screen.SetMonitor(mw, mh, _window.RefreshRate);
     }
 
     public void EndFrame()

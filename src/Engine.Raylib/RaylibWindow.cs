@@ -72,6 +72,9 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    /// <summary>The refresh rate of the monitor the window is on, 0 when it does not say.</summary>
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
     /// <summary>
     /// Brings the window to what the game asked: full screen as a borderless window over the monitor (no change of the
     /// monitor's mode, so switching is quick and other windows stay where they were), otherwise a window of the asked size

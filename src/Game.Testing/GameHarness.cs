@@ -14,15 +14,37 @@ public sealed class GameHarness : HeadlessHarness
     /// <param name="scenes">Scenes in place of the game's build list (the game's project context stays).</param>
     /// <param name="assetsRoot">Shipped files from another folder (damaged copies); the usual folder is back after the run.</param>
     /// <param name="keepLog">Keep every log line (see <see cref="HeadlessHarness.LogLines"/>).</param>
+    /// <param name="web">The network the ad networks' priority file is fetched through; by default one that answers with the shipped copy.</param>
+    /// <param name="deviceLocale">The device's locale for the run ("ru_RU.UTF-8"), so that no run depends on the machine's; null reads the environment.</param>
     public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
-        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true)
-        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot), script, keepLog)
+        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale)
+        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale), script, keepLog)
     {
     }
 
-    private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot)
+    /// <summary>The device locale of a run that names none: American English.</summary>
+    public const string DefaultLocale = "en_US.UTF-8";
+
+    private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot,
+        Misc.IWebRequests? web, string? deviceLocale)
     {
         var options = GameSetup.CreateOptions(seed, firstScene, settingsFile, assetsRoot);
+        Misc.DeviceLocale.Override = deviceLocale;
+        // Set between the game's reset of its process state and the ads service's start, which fetches the file.
+        ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         return scenes == null ? options : options with { BuildList = scenes };
+    }
+
+    /// <summary>
+    /// Skips the full-screen house ad on screen, as a player closes it (the main menu opens with one); false when none is up.
+    /// Tests that are not about ads use it to reach the screen under it.
+    /// </summary>
+    public bool DismissHouseAd()
+    {
+        var service = Runtime.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>();
+        var window = service?._crossPromoAdsView?._adsWindows.Find(w => w.AdsType != ZorbelSubmodules.ZorbelCommon.AdsType.Banner && w.SceneObject.ActiveSelf);
+        if (window == null) return false;
+        window.Skip();
+        return true;
     }
 }

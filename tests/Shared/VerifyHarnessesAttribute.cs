@@ -7,7 +7,7 @@ namespace Tests.Shared;
 /// <summary>
 /// After each test, fails it when a harness it started saw an exception caught by the engine or an error line it did not
 /// declare (see <see cref="HeadlessHarness"/>), even though every assertion held. The test's own failure, if any, is
-/// reported too. Both test assemblies apply it to every test.
+/// reported too. Every test assembly applies it to all its tests.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class VerifyHarnessesAttribute : BeforeAfterTestAttribute

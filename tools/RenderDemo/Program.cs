@@ -152,7 +152,7 @@ else
         }
         FrameMeter.Fps = (float)(1000.0 / Math.Max(times[n], 0.01));
     }
-    var stats = runtime.GetModule<RenderSystem>()!.LastFill;
+    var stats = runtime.Rendering.LastFill;
     Console.WriteLine($"component path: {stats.Pieces} batched renderers in {stats.Batches} batch draws and {stats.Renderers} renderers drawn, {stats.Culled} culled, " +
                       $"filling the frame took {fillSum / Math.Max(1, frames - 1 - warm):0.000} ms a frame");
 }

@@ -12,7 +12,7 @@ namespace Engine.RaylibBackend.Audio;
 public sealed class RaylibAudioOutput : AudioStreamOutput
 {
     public RaylibAudioOutput(EngineRuntime runtime, int halfFrames = DefaultHalfFrames)
-        : base(runtime.GetModule<AudioSystem>(), new RaylibAudioStreamDevice(), halfFrames)
+        : base(runtime.Audio, new RaylibAudioStreamDevice(), halfFrames)
     {
     }
 }

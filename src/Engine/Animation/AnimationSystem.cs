@@ -14,7 +14,7 @@ internal sealed class AnimationSystem : IEngineModule
     private int _holes;
     private bool _running;
 
-    public static AnimationSystem? Current => EngineRuntime.CurrentOrNull?.GetModule<AnimationSystem>();
+    public static AnimationSystem? Current => EngineRuntime.CurrentOrNull?.Animation;
 
     public int PlayerCount => _players.Count - _holes;
 

@@ -33,10 +33,6 @@ public sealed class AudioSystem : IEngineModule, IDisposable
     private long _advancedFrames;
     private bool _warnedSeveralListeners;
 
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Every engine run gets its sound system.")]
-    internal static void RegisterModule() => BuiltInModules.Add(_ => new AudioSystem());
-
     public AudioSystem()
     {
         Mixer = SoftwareMixer.CreateWithStandardGroups();
@@ -44,7 +40,7 @@ public sealed class AudioSystem : IEngineModule, IDisposable
     }
 
     /// <summary>The sound system of the running engine, or null outside a run.</summary>
-    public static AudioSystem? Current => EngineRuntime.CurrentOrNull?.GetModule<AudioSystem>();
+    public static AudioSystem? Current => EngineRuntime.CurrentOrNull?.Audio;
 
     public SoftwareMixer Mixer { get; }
 

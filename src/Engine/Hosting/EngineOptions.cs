@@ -26,6 +26,9 @@ public sealed record EngineOptions
     /// <summary>The settings file; by default the one in the user's data folder.</summary>
     public string? SettingsFile { get; init; }
 
+    /// <summary>The folder of the files the game writes besides its settings; by default the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>The shipped assets folder; by default "assets" next to the executable.</summary>
     public string? AssetsRoot { get; init; }
 }

@@ -1,9 +1,15 @@
+using Engine.Animation;
+using Engine.Audio;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Engine.Hosting;
 
@@ -23,7 +29,8 @@ namespace Engine.Hosting;
 /// <item>modules' frame end, then the platform draws and plays the frame.</item>
 /// </list>
 /// Only one run exists at a time; static facades (<see cref="Time"/>, <see cref="Input.Input"/>, <see cref="SceneManager"/>,
-/// <see cref="Prefs"/>) reach it through <see cref="Current"/>.
+/// <see cref="Prefs"/>) reach it through <see cref="Current"/>. Each engine module has its slot on the run (<see cref="Audio"/>,
+/// <see cref="Physics"/>...), filled once when the run is made; its static <c>Current</c> reads that slot.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -50,7 +57,7 @@ public sealed class EngineRuntime : IDisposable
         Input.Input.Reset();
         Application.Reset();
         Screen.ResetWishes();
-        Rendering.QualitySettings.ResetVSync();
+        QualitySettings.ResetVSync();
         GameRandom.Reseed(options.Seed);
         Log.Frame = 0;
         if (options.AssetsRoot != null) Resources.AssetsRoot = options.AssetsRoot;
@@ -59,7 +66,15 @@ public sealed class EngineRuntime : IDisposable
         Scenes = new SceneSystem(this);
         Store = new KeyValueStore(options.SettingsFile ?? StoragePaths.SettingsFile);
         Scenes.SetBuildList(options.BuildList);
-        foreach (var factory in BuiltInModules.Factories) AddModule(factory(this));
+        // The engine's modules, each made once; the frame calls them in this order.
+        Animation = new AnimationSystem();
+        Audio = new AudioSystem();
+        Navigation = new NavigationModule(this);
+        Physics = new PhysicsModule(this);
+        Rendering = new RenderSystem(this);
+        Ui = new UiSystem(this);
+        Events = new EventSystem(this);
+        foreach (var module in new IEngineModule[] { Animation, Audio, Navigation, Physics, Rendering, Ui, Events }) AddModule(module);
     }
 
     public EngineOptions Options { get; }
@@ -70,6 +85,16 @@ public sealed class EngineRuntime : IDisposable
     public SceneSystem Scenes { get; }
     public KeyValueStore Store { get; }
     public DiContainer? ProjectContainer { get; private set; }
+
+    internal AnimationSystem Animation { get; }
+    public AudioSystem Audio { get; }
+    internal NavigationModule Navigation { get; }
+    internal PhysicsModule Physics { get; }
+    public RenderSystem Rendering { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>The UI's event system: pointer, keyboard and gamepad routing and the focus.</summary>
+    public EventSystem Events { get; }
 
     /// <summary>Exceptions thrown by game code and caught by the engine (each also logged as an error).</summary>
     public int ExceptionCount => Components.ExceptionCount;
@@ -89,14 +114,8 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Asks the host to stop after this frame (the game's quit button).</summary>
     public void Quit() => _quitAsked = true;
 
+    /// <summary>Adds a module of the host's (the sound device, a debug overlay); it runs after the engine's own.</summary>
     public void AddModule(IEngineModule module) => _modules.Add(module);
-
-    public T? GetModule<T>() where T : class, IEngineModule
-    {
-        foreach (var m in _modules)
-            if (m is T t) return t;
-        return null;
-    }
 
     /// <summary>Builds the project-wide container and asks for the first scene; it loads at the end of the first frame.</summary>
     public void Start()

@@ -51,7 +51,7 @@ public static class HostLoop
     // Sleeps until the frame's share of the second is over; a frame that took longer than its share starts the next at once.
     private static void Pace(Stopwatch clock, double frameStart)
     {
-        int rate = Application.TargetFrameRate;
+        int rate = Application.EffectiveFrameRate;
         if (rate <= 0) return;
         double wait = frameStart + 1.0 / rate - clock.Elapsed.TotalSeconds;
         if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));

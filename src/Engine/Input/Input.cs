@@ -4,8 +4,9 @@ using Engine.Hosting;
 namespace Engine.Input;
 
 /// <summary>
-/// Static access to this frame's input for game code. Axes "Horizontal" and "Vertical" combine the keyboard (WASD and the
-/// arrows, smoothed like the engines we know: 3 units per second towards the target, snapping through zero when reversed)
+/// Static access to this frame's input for game code. Axes "Horizontal" and "Vertical" combine the keyboard (WASD, or the
+/// keys given to <see cref="SetAxisKeys"/>, and always the arrows, smoothed like the engines we know: 3 units per second
+/// towards the target, snapping through zero when reversed)
 /// with the gamepad's left stick; "Mouse X"/"Mouse Y" are the mouse movement (0.1 per pixel, Y up), "Mouse ScrollWheel" the wheel.
 /// While something above the game holds the input (<see cref="Hold"/>: a full-screen ad, a system dialog), the game reads none
 /// of it here: keys and buttons read as up, movement and axes as zero, no pointer event reaches it. The holder reads the
@@ -23,6 +24,22 @@ public static class Input
     private static float _vertical;
 
     private static readonly List<object> Holders = new();
+
+    private static Key _right = Key.D, _left = Key.A, _forward = Key.W, _back = Key.S;
+
+    /// <summary>
+    /// The keys of "Horizontal" (<paramref name="positive"/> right, <paramref name="negative"/> left) or "Vertical" (forward,
+    /// back), besides the arrows, which always count. Back to WASD with each new engine run.
+    /// </summary>
+    public static void SetAxisKeys(string axis, Key positive, Key negative)
+    {
+        switch (axis)
+        {
+            case "Horizontal": (_right, _left) = (positive, negative); break;
+            case "Vertical": (_forward, _back) = (positive, negative); break;
+            default: throw new ArgumentException($"Input axis '{axis}' has no keys", nameof(axis));
+        }
+    }
 
     /// <summary>The pointer events of this frame that no UI element has consumed.</summary>
     public static IReadOnlyList<PointerEvent> PointerEvents => IsHeld ? Array.Empty<PointerEvent>() : State.UnconsumedPointerEvents;
@@ -77,8 +94,8 @@ public static class Input
     /// <summary>A named axis without smoothing: -1, 0 or 1 from keys, or the stick's value.</summary>
     public static float GetAxisRaw(string name) => IsHeld ? 0f : name switch
     {
-        "Horizontal" => Combine(RawKeys(Key.D, Key.Right, Key.A, Key.Left), State.GamepadAxisValue(GamepadAxis.LeftX)),
-        "Vertical" => Combine(RawKeys(Key.W, Key.Up, Key.S, Key.Down), State.GamepadAxisValue(GamepadAxis.LeftY)),
+        "Horizontal" => Combine(RawKeys(_right, Key.Right, _left, Key.Left), State.GamepadAxisValue(GamepadAxis.LeftX)),
+        "Vertical" => Combine(RawKeys(_forward, Key.Up, _back, Key.Down), State.GamepadAxisValue(GamepadAxis.LeftY)),
         _ => GetAxis(name),
     };
 
@@ -90,8 +107,8 @@ public static class Input
             _horizontal = _vertical = 0f;
             return;
         }
-        _horizontal = Smooth(_horizontal, RawKeys(state, Key.D, Key.Right, Key.A, Key.Left), unscaledDelta);
-        _vertical = Smooth(_vertical, RawKeys(state, Key.W, Key.Up, Key.S, Key.Down), unscaledDelta);
+        _horizontal = Smooth(_horizontal, RawKeys(state, _right, Key.Right, _left, Key.Left), unscaledDelta);
+        _vertical = Smooth(_vertical, RawKeys(state, _forward, Key.Up, _back, Key.Down), unscaledDelta);
     }
 
     internal static void Reset()
@@ -99,6 +116,7 @@ public static class Input
         _horizontal = _vertical = 0f;
         CursorLocked = false;
         Holders.Clear();
+        (_right, _left, _forward, _back) = (Key.D, Key.A, Key.W, Key.S);
     }
 
     private static float Smooth(float current, float target, float dt)

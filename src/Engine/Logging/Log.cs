@@ -12,6 +12,7 @@ public static class Log
     /// <summary>The frame number printed on each line; the engine sets it at the start of every frame.</summary>
     public static long Frame { get; internal set; }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -84,7 +85,7 @@ public static class Log
     /// <summary>The text form of a line as the console and file sinks write it.</summary>
     public static string FormatLine(LogLevel level, string message, long frame)
     {
-        char tag = level switch { LogLevel.Warning => 'W', LogLevel.Error => 'E', _ => 'I' };
+        char tag = level switch { LogLevel.Debug => 'D', LogLevel.Warning => 'W', LogLevel.Error => 'E', _ => 'I' };
         return $"{frame,7} {tag} {message}";
     }
 }

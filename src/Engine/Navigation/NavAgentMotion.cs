@@ -7,7 +7,9 @@ namespace Engine.Navigation;
 /// at up to <see cref="Speed"/>, speeding up and slowing down by <see cref="Acceleration"/>, stops
 /// <see cref="StoppingDistance"/> short of the end (braking in time when <see cref="AutoBraking"/> is on), stays on
 /// the mesh surface (heights follow stairs and ramps), and turns towards where it moves at up to
-/// <see cref="AngularSpeed"/> when <see cref="UpdateRotation"/> is on.
+/// <see cref="AngularSpeed"/> when <see cref="UpdateRotation"/> is on. It never walks into a solid obstacle where the
+/// obstacle stands (<see cref="NavObstacle.Solid"/>): a step that would ends at it (<see cref="BlockedBy"/> says which),
+/// and an obstacle that moved onto the agent pushes it out first.
 /// Paths are computed at once, so <see cref="PathPending"/> is always false. When carving changes the mesh the
 /// agent is placed back on it and its path is computed again; setting a destination that moved does the same.
 /// Time comes only from <see cref="Update"/>, never from a clock.
@@ -46,6 +48,9 @@ public sealed class NavAgentMotion
             if (forward.X * forward.X + forward.Z * forward.Z > 1e-12f) _yawDegrees = MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
         }
     }
+
+    /// <summary>The solid obstacle that stopped the last update's movement short, or null.</summary>
+    public NavObstacle? BlockedBy { get; private set; }
 
     /// <summary>Movement of the last update, per second.</summary>
     public Vector3 Velocity { get; private set; }
@@ -158,6 +163,12 @@ public sealed class NavAgentMotion
         if (!IsOnNavMesh) return;
 
         Vector3 before = _position;
+        BlockedBy = null;
+        // A box that moved onto the agent (a leaf swung against it) shoves it aside, over the surface; where an edge of
+        // the mesh takes part of the shove, the rest slides it along the edge.
+        for (int shove = 0; shove < 4 && Shove(); shove++)
+        {
+        }
         float target = 0f;
         float remaining = 0f;
         if (HasPath)
@@ -174,12 +185,14 @@ public sealed class NavAgentMotion
         {
             if (!IsStopped) travel = MathF.Min(travel, Math.Max(0f, remaining - Math.Max(0f, StoppingDistance)));
             FollowPath(travel);
+            // Stopped at an obstacle, it has lost its speed.
+            if (BlockedBy != null) _speed = MathF.Min(_speed, HorizontalDistance(before, _position) / deltaTime);
         }
         else if (travel > 0f && Velocity.LengthSquared() > 0f)
         {
             // Coasting to a halt without a path: keep the last direction, along the surface.
             Vector3 direction = Vector3.Normalize(new Vector3(Velocity.X, 0f, Velocity.Z));
-            _position = Mesh.MoveAlongSurface(_polygon, _position, _position + direction * travel, out _polygon);
+            Step(_position + direction * travel);
         }
         bool arrived = HasPath && RemainingDistance - Math.Max(0f, StoppingDistance) <= CornerReached;
         if (arrived || (!HasPath && travel <= 0f)) _speed = 0f;
@@ -244,13 +257,50 @@ public sealed class NavAgentMotion
                 goal = _position + direction * travel;
                 travel = 0f;
             }
-            _position = Mesh.MoveAlongSurface(_polygon, _position, goal, out _polygon);
+            if (!Step(goal)) break;
             if (HorizontalDistance(_position, corner) <= CornerReached)
             {
                 if (_corner == corners.Count - 1) break;
                 _corner++;
             }
         }
+    }
+
+    /// <summary>
+    /// Pushes the agent out of a solid box that moved onto it; false when none did. Where an edge of the mesh takes part
+    /// of the push (a leaf shutting on it against a wall), it slides along the edge as far as it takes to come clear.
+    /// </summary>
+    private bool Shove()
+    {
+        Vector3 pushed = NavSolidObstacles.PushOut(Mesh, _position);
+        if (pushed == _position) return false;
+        Vector3 from = _position;
+        _position = Mesh.MoveAlongSurface(_polygon, from, pushed, out _polygon);
+        var want = new Vector2(pushed.X - from.X, pushed.Z - from.Z);
+        var got = new Vector2(_position.X - from.X, _position.Z - from.Z);
+        if (Vector2.DistanceSquared(want, got) < 1e-10f || got.LengthSquared() < 1e-12f) return true;
+        Vector2 slide = Vector2.Normalize(got);
+        float along = Vector2.Dot(slide, Vector2.Normalize(want));
+        if (along < 0.05f) return true;
+        float distance = MathF.Min(want.Length() / along, MaxShove);
+        _position = Mesh.MoveAlongSurface(_polygon, from, from + new Vector3(slide.X, 0f, slide.Y) * distance, out _polygon);
+        return true;
+    }
+
+    /// <summary>The furthest one shove slides an agent along an edge (metres).</summary>
+    private const float MaxShove = 0.5f;
+
+    /// <summary>Moves over the surface towards <paramref name="goal"/>, as far as solid obstacles let it; false when one stopped it short.</summary>
+    private bool Step(Vector3 goal)
+    {
+        float allowed = NavSolidObstacles.Clip(Mesh, _position, goal, out NavObstacle? by);
+        if (by != null)
+        {
+            BlockedBy = by;
+            goal = _position + (goal - _position) * allowed;
+        }
+        _position = Mesh.MoveAlongSurface(_polygon, _position, goal, out _polygon);
+        return by == null;
     }
 
     private void Turn(float deltaTime)

@@ -101,6 +101,12 @@ public sealed partial class NavMesh
 
     public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
+    /// <summary>
+    /// How near agents come to a solid obstacle's footprint: the clearance the mesh keeps from walls, less a little, so
+    /// that a path round a carved box (its cut keeps the full clearance) is never stopped by the box itself.
+    /// </summary>
+    public float SolidClearance => MathF.Max(0f, Settings.AgentRadius - 0.02f);
+
     /// <summary>Convex corners in the corner table the mesh was built with (0 when it has none: paths are then searched).</summary>
     public int CornerCount => CornerGraph?.CornerCount ?? 0;
 

@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// An oriented box on a navigation mesh, such as an open door leaf. While <see cref="Carving"/> is on, the floor
-/// under its footprint, widened by the agent radius, is cut out of the mesh (on every storey its height range
-/// reaches into); switching it off, or removing it, gives the mesh back exactly as it was.
-/// Changing the pose of a carving obstacle moves the cut. Without carving an obstacle has no effect.
+/// An oriented box on a navigation mesh, such as a door leaf. While <see cref="Carving"/> is on, the floor under its
+/// footprint, widened by the agent radius, is cut out of the mesh (on every storey its height range reaches into), so
+/// paths go round it; switching it off, or removing it, gives the mesh back exactly as it was. Changing the pose of a
+/// carving obstacle moves the cut. Whether it carves or not, a <see cref="Solid"/> box is never walked into by agents:
+/// they stop at it where it stands, and one that moves onto them pushes them aside.
 /// </summary>
 public sealed class NavObstacle
 {
@@ -25,6 +26,12 @@ public sealed class NavObstacle
     internal readonly Vector2[] CutHull = new Vector2[33];
     internal int CutHullCount;
 
+    /// <summary>The box's corners seen from above (counter-clockwise), and its height range: what agents keep out of.</summary>
+    internal readonly Vector2[] Footprint = new Vector2[9];
+    internal int FootprintCount;
+    internal Vector2 FootprintMin, FootprintMax;
+    internal float MinY, MaxY;
+
     internal NavObstacle(NavMesh mesh, Vector3 center, Vector3 size, Quaternion rotation)
     {
         _mesh = mesh;
@@ -33,6 +40,12 @@ public sealed class NavObstacle
         _rotation = rotation;
         Sanitize();
     }
+
+    /// <summary>
+    /// Agents never walk into the box where it stands (nearer to its footprint than the mesh keeps them from walls), carving
+    /// or not: shut, swinging or open, a door leaf is no way through. On by default.
+    /// </summary>
+    public bool Solid { get; set; } = true;
 
     public NavMesh Mesh => _mesh;
 
@@ -106,5 +119,26 @@ public sealed class NavObstacle
         _size = Vector3.Max(_size, Vector3.Zero);
         if (!(_rotation.LengthSquared() > 1e-6f) || !float.IsFinite(_rotation.LengthSquared())) _rotation = Quaternion.Identity;
         else _rotation = Quaternion.Normalize(_rotation);
+        TakeFootprint();
+    }
+
+    private void TakeFootprint()
+    {
+        FootprintCount = 0;
+        if (!NavMesh.IsFinite(_center)) return;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        NavRasterizer.BoxCorners(new NavSourceBox(_center, _size, _rotation, NavSourceKind.Blocking), corners);
+        FootprintCount = NavObstacleFootprint.ConvexHull(corners, Footprint);
+        MinY = float.PositiveInfinity;
+        MaxY = float.NegativeInfinity;
+        FootprintMin = new Vector2(float.PositiveInfinity);
+        FootprintMax = new Vector2(float.NegativeInfinity);
+        foreach (Vector3 c in corners)
+        {
+            MinY = MathF.Min(MinY, c.Y);
+            MaxY = MathF.Max(MaxY, c.Y);
+            FootprintMin = Vector2.Min(FootprintMin, new Vector2(c.X, c.Z));
+            FootprintMax = Vector2.Max(FootprintMax, new Vector2(c.X, c.Z));
+        }
     }
 }

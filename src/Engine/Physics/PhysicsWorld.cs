@@ -19,9 +19,6 @@ namespace Engine.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>The engine's fixed physics step in seconds.</summary>
-    public const float FixedStep = 0.02f;
-
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = ~0;
 
@@ -204,10 +201,10 @@ public sealed partial class PhysicsWorld : IDisposable
     public bool LayersInteract(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
 
     /// <summary>
-    /// Advances the simulation by <paramref name="dt"/> seconds (normally <see cref="FixedStep"/>) and
+    /// Advances the simulation by <paramref name="dt"/> seconds (normally the engine's physics step, <see cref="Time.FixedDeltaTime"/>) and
     /// replaces <see cref="Notices"/> with this step's contact and trigger notices.
     /// </summary>
-    public void Step(float dt = FixedStep)
+    public void Step(float dt = Time.FixedDeltaTime)
     {
         _notices.Clear();
         if (!(dt > 0f) || !float.IsFinite(dt))

@@ -27,8 +27,19 @@ public static class Application
     /// </summary>
     public static event Func<bool>? WantsToQuit;
 
-    /// <summary>Frames a second the host holds windowed frames to (0: as fast as they come). Headless and scripted runs ignore it.</summary>
+    /// <summary>
+    /// Frames a second the host holds windowed frames to: 0 as fast as they come, a negative value the monitor's refresh
+    /// rate (60 where it does not tell). Headless and scripted runs ignore it.
+    /// </summary>
     public static int TargetFrameRate { get; set; }
+
+    /// <summary>The rate <see cref="TargetFrameRate"/> stands for now, 0 for none.</summary>
+    public static int EffectiveFrameRate => TargetFrameRate switch
+    {
+        0 => 0,
+        < 0 => Screen.RefreshRate > 0 ? Screen.RefreshRate : 60,
+        _ => TargetFrameRate,
+    };
 
     /// <summary>Stops the run after this frame.</summary>
     public static void Quit() => EngineRuntime.CurrentOrNull?.Quit();

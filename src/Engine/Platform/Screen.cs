@@ -37,8 +37,15 @@ public static class Screen
         FullScreen = fullScreen;
     }
 
-    /// <summary>The platform tells the size of the monitor the window is on.</summary>
-    public static void SetMonitorSize(int width, int height) => MonitorSize = (Math.Max(0, width), Math.Max(0, height));
+    /// <summary>How many pictures a second the monitor shows; 0 where it is not known (headless).</summary>
+    public static int RefreshRate { get; private set; }
+
+    /// <summary>The platform tells the size and refresh rate of the monitor the window is on.</summary>
+    public static void SetMonitor(int width, int height, int refreshRate)
+    {
+        MonitorSize = (Math.Max(0, width), Math.Max(0, height));
+        RefreshRate = Math.Max(0, refreshRate);
+    }
 
     internal static void ResetWishes()
     {

@@ -40,17 +40,18 @@ public sealed partial class EventSystem
     /// <summary>Whether the focus is shown (keys or the gamepad were used since the last pointer press).</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>The focus scope the keys act in: the one opened last that is still open.</summary>
+    /// <summary>The focus scope the keys act in: of the open scopes of the highest order, the one opened last.</summary>
     public FocusScope? TopScope
     {
         get
         {
+            FocusScope? top = null;
             for (int i = _scopes.Count - 1; i >= 0; i--)
             {
                 var s = _scopes[i];
-                if (!s.IsDestroyed && s.IsActiveAndEnabled) return s;
+                if (!s.IsDestroyed && s.IsActiveAndEnabled && (top == null || s.Order > top.Order)) top = s;
             }
-            return null;
+            return top;
         }
     }
 
@@ -86,6 +87,8 @@ public sealed partial class EventSystem
         _scopes.Remove(scope);
         scope.ReturnTo = CurrentSelected;
         _scopes.Add(scope);
+        // A scope opening under one of a higher order leaves the focus where it is.
+        if (!ReferenceEquals(TopScope, scope)) return;
         // Its controls may not be enabled yet; the selection is checked whenever it is used.
         SetSelected(scope.FirstSelected?.SceneObject);
     }
@@ -221,8 +224,9 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// The control to go to from <paramref name="from"/> in a direction: the explicit neighbour when one is set and can take
-    /// focus; otherwise, of the scope's controls ahead in that direction, the one whose centre is nearest to the edge left
-    /// through and most in line with the direction (the dot product over the squared distance, largest wins).
+    /// focus; otherwise, of the scope's controls whose centre lies ahead in that direction, the cheapest by the gap to cross
+    /// along the direction plus twice the gap beside it (zero where the two overlap side by side), so a control straight
+    /// ahead wins over a nearer one off to the side, and a row of controls is entered at its near end.
     /// </summary>
     public Selectable? FindNeighbour(Selectable from, MoveDirection direction, FocusScope scope)
     {
@@ -235,29 +239,30 @@ public sealed partial class EventSystem
             _ => null,
         };
         if (explicitNext != null && Navigable(explicitNext, scope) != null) return explicitNext;
-        var d = direction switch
-        {
-            MoveDirection.Up => new Vector2(0, -1),
-            MoveDirection.Down => new Vector2(0, 1),
-            MoveDirection.Left => new Vector2(-1, 0),
-            MoveDirection.Right => new Vector2(1, 0),
-            _ => Vector2.Zero,
-        };
-        if (d == Vector2.Zero) return null;
+        if (direction == MoveDirection.None) return null;
+        bool vertical = direction is MoveDirection.Up or MoveDirection.Down;
+        float sign = direction is MoveDirection.Down or MoveDirection.Right ? 1f : -1f;
         var r = ScreenRect(from);
-        var edge = r.Center + d * new Vector2(r.Width / 2f, r.Height / 2f);
         Selectable? best = null;
-        float bestScore = float.NegativeInfinity;
+        float bestCost = float.PositiveInfinity, bestDistance = float.PositiveInfinity;
         foreach (var c in Candidates(scope))
         {
             if (ReferenceEquals(c, from)) continue;
-            var v = ScreenRect(c).Center - edge;
-            float dot = Vector2.Dot(d, v);
-            if (dot <= 0f) continue;
-            float score = dot / Math.Max(v.LengthSquared(), 1e-3f);
-            if (score > bestScore)
+            var o = ScreenRect(c);
+            var toCentre = o.Center - r.Center;
+            if ((vertical ? toCentre.Y : toCentre.X) * sign <= 0.5f) continue;
+            float along = vertical
+                ? Math.Max(0f, sign > 0 ? o.Y - r.Bottom : r.Y - o.Bottom)
+                : Math.Max(0f, sign > 0 ? o.X - r.Right : r.X - o.Right);
+            float beside = vertical
+                ? Math.Max(0f, Math.Max(o.X - r.Right, r.X - o.Right))
+                : Math.Max(0f, Math.Max(o.Y - r.Bottom, r.Y - o.Bottom));
+            float cost = along + 2f * beside;
+            float distance = toCentre.LengthSquared();
+            if (cost < bestCost - 0.01f || (MathF.Abs(cost - bestCost) <= 0.01f && distance < bestDistance))
             {
-                bestScore = score;
+                bestCost = cost;
+                bestDistance = distance;
                 best = c;
             }
         }

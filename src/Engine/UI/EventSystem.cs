@@ -42,13 +42,12 @@ public sealed partial class EventSystem : IEngineModule
 
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private UiSystem? _ui;
     private bool _layoutStale;
 
     public EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>The event system of the running engine, or null when none runs.</summary>
-    public static EventSystem? Current => EngineRuntime.CurrentOrNull?.GetModule<EventSystem>();
+    public static EventSystem? Current => EngineRuntime.CurrentOrNull?.Events;
 
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
@@ -112,7 +111,7 @@ public sealed partial class EventSystem : IEngineModule
         HoverMouse(input);
     }
 
-    private UiSystem? Ui => _ui ??= _runtime.GetModule<UiSystem>();
+    private UiSystem? Ui => _runtime.Ui;
 
     private PointerEventData GetOrCreate(int id)
     {

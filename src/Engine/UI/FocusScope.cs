@@ -5,10 +5,14 @@ namespace Engine.UI;
 /// open) is the one the keys act in, so a dialog over a menu keeps the focus off the menu behind it. Opening the scope
 /// (its object becoming active) focuses <see cref="FirstSelected"/>, or, when that cannot take focus, the first control
 /// of the scope in reading order; closing it gives the focus back to what had it before. Controls outside every scope
-/// are never reached by keys, so the play view keeps its own keys.
+/// are never reached by keys, so the play view keeps its own keys. A scope of a higher <see cref="Order"/> stays above the
+/// lower ones whenever they opened (a system dialog over whatever screen the game opens under it).
 /// </summary>
 public sealed class FocusScope : Component
 {
+    /// <summary>Scopes of a higher order take the keys before those of a lower one; among equals the one opened last does.</summary>
+    public int Order { get; set; }
+
     /// <summary>The control focused when the scope opens.</summary>
     public Selectable? FirstSelected { get; set; }
 

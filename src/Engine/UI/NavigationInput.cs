@@ -53,7 +53,9 @@ internal sealed class NavigationInput
 
         if (input.WasKeyPressed(Key.Escape)) return new Command(Kind.Cancel, Key: Key.Escape);
         if (input.WasGamepadPressed(GamepadButton.B)) return new Command(Kind.Cancel, Pad: GamepadButton.B);
-        if (input.WasKeyPressed(Key.Enter)) return new Command(Kind.Submit, Key: Key.Enter);
+        // Alt+Enter belongs to the window (full screen), not to the focused control.
+        bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
+        if (input.WasKeyPressed(Key.Enter) && !alt) return new Command(Kind.Submit, Key: Key.Enter);
         if (input.WasKeyPressed(Key.Space)) return new Command(Kind.Submit, Key: Key.Space);
         if (input.WasGamepadPressed(GamepadButton.A)) return new Command(Kind.Submit, Pad: GamepadButton.A);
         if (input.WasKeyPressed(Key.Tab))

@@ -18,7 +18,7 @@ public sealed class UiSystem : IEngineModule
     public UiSystem(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>The UI system of the running engine, or null when none runs.</summary>
-    public static UiSystem? Current => EngineRuntime.CurrentOrNull?.GetModule<UiSystem>();
+    public static UiSystem? Current => EngineRuntime.CurrentOrNull?.Ui;
 
     /// <summary>This frame's draw commands, bottom first; rebuilt at the end of every frame, before the platform draws.</summary>
     public UiDrawList DrawList { get; } = new();
@@ -186,14 +186,14 @@ public sealed class UiSystem : IEngineModule
                 _runtime.Components.ReportException(ex, $"{g.GetType().Name} drawing on '{g.Name}'");
             }
         }
-        var focused = _runtime.GetModule<EventSystem>()?.FocusedSelectable;
+        var focused = _runtime.Events.FocusedSelectable;
         if (focused != null) DrawFocusFrame(EventSystem.ScreenRect(focused));
     }
 
     // Over everything else, so a control half hidden by a neighbour still shows that it has the focus.
     private void DrawFocusFrame(RectangleF r)
     {
-        float t = MathF.Max(2f, MathF.Round(Screen.Height / 300f));
+        float t = MathF.Max(2f, MathF.Round(Screen.Height / 240f));
         float pad = 2f * t;
         var outer = new RectangleF(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
         Frame(outer, t + 2f, FocusFrameShadow);

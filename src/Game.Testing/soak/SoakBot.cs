@@ -56,6 +56,8 @@ namespace Game.Testing
         private RestartBtn? _restart;
         private bool _wasEnded;
         private readonly List<GamepadButton> _held = new();
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsView? _houseAds;
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? _closingAd;
 
         public int Deaths { get; private set; }
         public int Restarts { get; private set; }
@@ -67,6 +69,7 @@ namespace Game.Testing
         public int Pauses { get; private set; }
         public int ExitDoorVisits { get; private set; }
         public int Replans { get; private set; }
+        public int HouseAdsClosed { get; private set; }
 
         /// <summary>What it is doing, for progress lines.</summary>
         public string State => $"{_plan} {(_target is { } t ? t.Kind + " " + t.Node.SceneObject.Name : "")} at {(_player != null ? _player.Node.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?")}, path {_corner}/{_path.Corners.Count}";
@@ -81,6 +84,23 @@ namespace Game.Testing
                 foreach (var b in _held) input.SetGamepadButton(b, false);
                 _held.Clear();
                 input.SetMouseButton(MouseButton.Left, false);
+            }
+            // A full-screen house ad (a restart's or the menu's interstitial) holds the input: he waits for its close
+            // button, as a player does, and presses B.
+            if (OpenHouseAd() is { } ad)
+            {
+                StandStill(input);
+                if (ad.CanClose && _held.Count == 0)
+                {
+                    Tap(input, GamepadButton.B, now);
+                    _closingAd = ad;
+                }
+                return;
+            }
+            if (_closingAd != null)
+            {
+                HouseAdsClosed++;
+                _closingAd = null;
             }
             var scene = SceneManager.ActiveScene;
             var ui = InGameUi.inst;
@@ -408,6 +428,17 @@ namespace Game.Testing
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+        /// <summary>The full-screen house ad on screen, or null.</summary>
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? OpenHouseAd()
+        {
+            if (_houseAds == null || _houseAds.IsDestroyed)
+                _houseAds = Engine.Hosting.EngineRuntime.CurrentOrNull?.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>()._crossPromoAdsView;
+            if (_houseAds == null) return null;
+            foreach (var window in _houseAds._adsWindows)
+                if (window is ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen full && full.SceneObject.ActiveSelf) return full;
+            return null;
+        }
 
         private void Tap(InputState input, GamepadButton button, double now)
         {

@@ -10,11 +10,15 @@ namespace Game.Testing
         public const double AllowedGrowth = 0.10;
 
         public double SimulatedSeconds { get; init; }
+
+        /// <summary>The game time asked for; the bot plays on past it until the kill loop has made its kills.</summary>
+        public double AskedSeconds { get; init; }
         public double WallSeconds { get; init; }
         public long Frames { get; init; }
         public int SceneChanges { get; init; }
         public int Deaths { get; init; }
         public int Restarts { get; init; }
+        public int HouseAdsClosed { get; init; }
         public int PickUps { get; init; }
         public int Throws { get; init; }
         public int Drops { get; init; }
@@ -44,6 +48,20 @@ namespace Game.Testing
 
         public int GarbageCollections { get; init; }
 
+        /// <summary>How often the soak wrote the settings file.</summary>
+        public int SettingsWrites { get; init; }
+
+        /// <summary>The kills of a second instance on the same settings file that the soak asked for (0: it ran alone), and made.</summary>
+        public int KillsWanted { get; init; }
+        public int SecondInstanceKills { get; init; }
+
+        /// <summary>Kills that caught the second instance in the middle of a write (its temporary file was left).</summary>
+        public int KillsMidWrite { get; init; }
+
+        /// <summary>How many times the settings file was looked at after a kill, and what was wrong with it or the second instance.</summary>
+        public int SettingsFileChecks { get; init; }
+        public IReadOnlyList<string> SettingsFaults { get; init; } = Array.Empty<string>();
+
         public double HeapGrowth => Growth(HeapAfterFirstMinute, HeapEnd);
         public double WorkingSetGrowth => Growth(WorkingSetAfterFirstMinute, WorkingSetEnd);
         public double WorkingSetGrowthAfterQuarterHour => Growth(WorkingSetAfterQuarterHour, WorkingSetEnd);
@@ -59,7 +77,10 @@ namespace Game.Testing
         /// </summary>
         public bool MemoryHeld => !MemoryJudged || (HeapGrowth <= AllowedGrowth && WorkingSetGrowthAfterQuarterHour <= AllowedGrowth);
 
-        public bool Passed => Errors == 0 && Exceptions == 0 && MemoryHeld;
+        /// <summary>Every kill of the second instance made and followed by a sound settings file.</summary>
+        public bool SettingsHeld => SettingsFaults.Count == 0 && SecondInstanceKills >= KillsWanted;
+
+        public bool Passed => Errors == 0 && Exceptions == 0 && MemoryHeld && SettingsHeld;
 
         private static double Growth(long from, long to) => from > 0 ? (to - from) / (double)from : 0;
 
@@ -67,14 +88,20 @@ namespace Game.Testing
         {
             var c = CultureInfo.InvariantCulture;
             var sb = new StringBuilder();
-            sb.AppendLine(string.Format(c, "soak: {0:0} s simulated in {1:0.0} s ({2:0}x real time), {3} frames", SimulatedSeconds, WallSeconds,
-                WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0, Frames));
+            sb.AppendLine(string.Format(c, "soak: {0:0} s simulated{4} in {1:0.0} s ({2:0}x real time), {3} frames", SimulatedSeconds, WallSeconds,
+                WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0, Frames,
+                SimulatedSeconds > AskedSeconds + 1 && AskedSeconds > 0 ? string.Format(c, " ({0:0} asked for, played on until the kills were made)", AskedSeconds) : ""));
             sb.AppendLine(string.Format(c, "scene changes: {0} ({1})", SceneChanges, string.Join(" > ", ScenesVisited.Take(12)) + (ScenesVisited.Count > 12 ? " ..." : "")));
-            sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}", Deaths, Restarts));
+            sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}, house ads closed: {2}", Deaths, Restarts, HouseAdsClosed));
             sb.AppendLine(string.Format(c, "actions: {0} pick-ups, {1} throws, {2} drops, {3} door uses ({4} at the front door), {5} hides, {6} pauses",
                 PickUps, Throws, Drops, DoorUses, ExitDoorVisits, Hides, Pauses));
             sb.AppendLine(string.Format(c, "error lines: {0} unexpected, {1} by design; exceptions: {2}", Errors, ExpectedErrors, Exceptions));
             foreach (var line in FirstErrors) sb.AppendLine("  " + line);
+            sb.AppendLine(KillsWanted > 0
+                ? string.Format(c, "settings: {0} writes; a second instance on the same file killed {1} times (at least {2} wanted, {4} in the middle of a write), the file checked after each: {3}",
+                    SettingsWrites, SecondInstanceKills, KillsWanted, SettingsFaults.Count == 0 ? "whole every time" : $"{SettingsFaults.Count} faults", KillsMidWrite)
+                : string.Format(c, "settings: {0} writes", SettingsWrites));
+            foreach (var line in SettingsFaults.Take(10)) sb.AppendLine("  " + line);
             sb.AppendLine(string.Format(c, "managed heap: {0} at start, {1} after the first minute, {2} at the end ({3:+0.0;-0.0} %)",
                 Mb(HeapStart), Mb(HeapAfterFirstMinute), Mb(HeapEnd), HeapGrowth * 100));
             sb.AppendLine(string.Format(c, "working set: {0} at start, {1} after the first minute, {2} at the end ({3:+0.0;-0.0} %), peak {4}",
@@ -83,6 +110,7 @@ namespace Game.Testing
                 sb.AppendLine(string.Format(c, "working set after a quarter of an hour: {0}, at the end {1:+0.0;-0.0} % from there", Mb(WorkingSetAfterQuarterHour), WorkingSetGrowthAfterQuarterHour * 100));
             sb.AppendLine(string.Format(c, "garbage collections: {0} ({1:0.0} a minute)", GarbageCollections, SimulatedSeconds > 0 ? GarbageCollections / (SimulatedSeconds / 60) : 0));
             string memory = MemoryJudged ? (MemoryHeld ? "memory held" : $"memory grew more than {AllowedGrowth:P0} (the heap from the first minute or the working set from the quarter hour)") : "memory not judged (shorter than half an hour)";
+            if (!SettingsHeld) memory += SettingsFaults.Count > 0 ? "; the settings file was not sound after every kill" : "; too few kills of the second instance";
             sb.Append(Passed ? "soak passed" : "soak FAILED").Append(": ").Append(memory);
             return sb.ToString();
         }

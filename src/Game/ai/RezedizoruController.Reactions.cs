@@ -95,14 +95,56 @@ namespace Controllers
             StopAgent();
         }
 
+        /// <summary>How long she stands at the hiding place she saw him get into, with nothing happening, before she gives it up.</summary>
+        public const float HidingPlaceWaitSeconds = 3f;
+
+        private float _atHidingPlaceSince = -1f;
+        private bool _lookedIntoHidingPlace;
+
         private void StGotoHidingPlace_Enter()
         {
+            StGotoHidingPlace_isGivenUp = false;
+            _atHidingPlaceSince = -1f;
+            _lookedIntoHidingPlace = false;
             simpleStates.SwitchStateTo(StEmpty);
             StMoveToPoint_dest = StGotoHidingPlace_dest;
             StartWalk();
         }
 
-        private void StGotoHidingPlace_Update() => SetAgentDestination(StMoveToPoint_dest);
+        /// <summary>
+        /// On the way she keeps her destination. Arrived, the hiding place's volume starts the kill if he is still in it in
+        /// her sight; if nothing happens (he slipped out, or went back in when she did not see it) she would stand there for
+        /// good, and a boy inside could never come out. So after <see cref="HidingPlaceWaitSeconds"/> she looks about with
+        /// her lose phrase, and after that pause she goes back to her patrol.
+        /// </summary>
+        private void StGotoHidingPlace_Update()
+        {
+            SetAgentDestination(StMoveToPoint_dest);
+            if (SimpleState != StEmpty) return;
+            if (_lookedIntoHidingPlace)
+            {
+                StGotoHidingPlace_isGivenUp = true;
+                return;
+            }
+            if (!StandsAtWalkEnd())
+            {
+                _atHidingPlaceSince = -1f;
+                return;
+            }
+            if (_atHidingPlaceSince < 0f) _atHidingPlaceSince = Time.TimeSinceStart;
+            if (Time.TimeSinceStart - _atHidingPlaceSince <= HidingPlaceWaitSeconds) return;
+            Log.Info(string.Format("RezedizoruController - nobody for her at the hiding place {0}: she gives it up", StGotoHidingPlace_dest));
+            _lookedIntoHidingPlace = true;
+            simpleStates.SwitchStateTo(StSayLosePhrase);
+        }
+
+        /// <summary>At the point she walks to, or at the end of a path that falls short of it.</summary>
+        private bool StandsAtWalkEnd()
+        {
+            if (Link_AriveAtDP()) return true;
+            var agent = _navMeshAgent;
+            return agent != null && agent.IsOnNavMesh && agent.HasPath && agent.RemainingDistance < ArrivalRadius * 0.5f;
+        }
 
         private void StGotoHidingPlace_Exit() => StartWalk();
 

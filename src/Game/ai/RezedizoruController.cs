@@ -97,6 +97,8 @@ namespace Controllers
         public bool StEntering_isEntered;
         public bool StAttacking_isPlayerLosed;
         public Vector3 StGotoHidingPlace_dest;
+        /// <summary>She stood at the hiding place and nothing happened: she goes back to her patrol.</summary>
+        public bool StGotoHidingPlace_isGivenUp;
         public Vector3 StChecking_hearPoint;
         public bool StChecking_isPointChecked;
         public Vector3 StTakeHitFromPlayer_posOfPlayerHit;
@@ -225,21 +227,24 @@ namespace Controllers
             StMoveToPoint_dest = Node.Position;
         }
 
+        /// <summary>
+        /// Her hands on the doors in her way: the door her eyes meet within <see cref="DoorReach"/>, or else the one whose
+        /// leaf her walk is stopped at (a leaf, shut, open or swinging, is solid to her walk as it is to the boy).
+        /// </summary>
         protected override void FixedUpdate()
         {
             if (GlobalVariables.GameEnded || GlobalVariables.GameJustStarted) return;
             var agent = _navMeshAgent;
             if (agent == null || !agent.Enabled || !agent.IsOnNavMesh || agent.IsStopped) return;
-            if (_doorSheOpened != null && (_doorSheOpened.IsDestroyed ||
+            // Her own door is hers only while it stands open: shut (by the boy, or by her behind her), it is a door to open again.
+            if (_doorSheOpened != null && (_doorSheOpened.IsDestroyed || !_doorSheOpened.IsOpen ||
                     Vector3.DistanceSquared(_doorSheOpened.Node.Position, Node.Position) > OwnDoorClearance * OwnDoorClearance))
                 _doorSheOpened = null;
-            var eyes = ViewPoint;
-            if (!Engine.Physics.Physics.Raycast(eyes.Position, Node.Forward, out var hit, DoorReach, RayLayers, QueryTriggerInteraction.Ignore)) return;
-            if (!hit.Collider.CompareTag(Tags.Door)) return;
-            var door = hit.Collider.SceneObject.GetComponent<DoorScript>();
+            var door = DoorAhead() ?? DoorInHerWay(agent);
             if (door == null || door is EnterenceController) return;
-            // A swinging door takes no order (and asking would repeat the door's warning every step of the swing); the door
-            // she just opened stays open while she goes through it, instead of being shut in her face by her next step.
+            // A swinging door takes no order (and asking would repeat the door's warning every step of the swing): she waits
+            // at its leaf. The door she just opened stays open while she goes through it, instead of being shut in her face
+            // by her next step.
             if (door.DoorInAction || door == _doorSheOpened) return;
             if (door.IsOpen) door.CloseDoor();
             else
@@ -249,7 +254,17 @@ namespace Controllers
             }
         }
 
-        /// <summary>The door her ray opened last; her ray leaves it alone until she is <see cref="OwnDoorClearance"/> from its hinge.</summary>
+        private DoorScript? DoorAhead()
+        {
+            if (!Engine.Physics.Physics.Raycast(ViewPoint.Position, Node.Forward, out var hit, DoorReach, RayLayers, QueryTriggerInteraction.Ignore)) return null;
+            return hit.Collider.CompareTag(Tags.Door) ? hit.Collider.SceneObject.GetComponent<DoorScript>() : null;
+        }
+
+        private static DoorScript? DoorInHerWay(NavMeshAgent agent) => agent.BlockedBy is { } leaf && leaf.SceneObject.CompareTag(Tags.Door)
+            ? leaf.SceneObject.GetComponent<DoorScript>()
+            : null;
+
+        /// <summary>The door she opened last, while it stands open and she is within <see cref="OwnDoorClearance"/> of its hinge: her ray leaves it alone.</summary>
         public DoorScript? DoorSheOpened => _doorSheOpened;
 
         /// <summary>A door leaf met her own door volume: an open door that stands where she closes it is closed behind her.</summary>
@@ -287,6 +302,7 @@ namespace Controllers
             sm.AddLink(StAttacking, StKilling, () => Model.PlayerInCatchZone && Model.IsPlayerDetectingNow);
             sm.AddLink(StGotoHidingPlace, StAttacking, Link_IsSeePlayer);
             sm.AddLink(StTakeHitFromPlayer, StChecking, Link_IsHitEnded);
+            sm.AddLink(StGotoHidingPlace, StPatroling, () => StGotoHidingPlace_isGivenUp);
 
             sm.SwitchStateTo(StEntering);
             sm.logName = GeneralLogName;

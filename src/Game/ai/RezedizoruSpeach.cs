@@ -54,10 +54,10 @@ namespace Controllers
         private Dictionary<string, EventSpeach>? _events;
 
         /// <summary>The suffix of the game's language: "_ru" for Russian, "_en" for every other language.</summary>
-        public static string LanguageSuffix(string language) => language == GameLanguage.Russian ? RussianSuffix : EnglishSuffix;
+        public static string LanguageSuffix(string language) => language == FamilyLanguageSeting.Russian ? RussianSuffix : EnglishSuffix;
 
-        /// <summary>The group the key names in the current language.</summary>
-        public static string GroupName(string speachKey) => speachKey + LanguageSuffix(GameLanguage.Current);
+        /// <summary>The group the key names in the localization package's current language.</summary>
+        public static string GroupName(string speachKey) => speachKey + LanguageSuffix(LocalizationPackage.Current.CurrentLanguage);
 
         public void Speach(string speachKey)
         {

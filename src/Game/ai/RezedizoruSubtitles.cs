@@ -3,13 +3,15 @@ using Engine;
 using Engine.Audio;
 using Engine.Logging;
 using Engine.UI;
+using Managers;
 using Misc;
 
 namespace Controllers
 {
     /// <summary>
     /// Writes the line her voice is saying at the bottom of the in-game screen while it plays and she is within earshot,
-    /// in the game's language. The texts come from "Voices/subtitles.json" (file name → { "en": …, "ru": … }).
+    /// in the game's language, changing with it at once. The texts come from "Voices/subtitles.json" (file name → { "en": …,
+    /// "ru": … }), which the voice tool writes with the voices.
     /// </summary>
     public class RezedizoruSubtitles : Component
     {
@@ -35,7 +37,7 @@ namespace Controllers
         {
             AudioClip? clip = null;
             if (SubtitlesOn && voice != null && voice.IsPlaying && Audible(voice)) clip = voice.Clip;
-            if (ReferenceEquals(clip, _shownFor) && _shownLanguage == GameLanguage.Code) return;
+            if (ReferenceEquals(clip, _shownFor) && _shownLanguage == LanguageManager.systemLanguageCode) return;
             Show(clip);
         }
 
@@ -44,13 +46,13 @@ namespace Controllers
         {
             if (clip == null || _texts == null) return null;
             if (!_texts.TryGetValue(clip.Name + ".wav", out var byLanguage)) return null;
-            return byLanguage.TryGetValue(GameLanguage.Code, out var text) ? text : null;
+            return byLanguage.TryGetValue(LanguageManager.systemLanguageCode, out var text) ? text : null;
         }
 
         private void Show(AudioClip? clip)
         {
             _shownFor = clip;
-            _shownLanguage = GameLanguage.Code;
+            _shownLanguage = LanguageManager.systemLanguageCode;
             if (label == null) return;
             string? text = TextOf(clip);
             label.Value = text ?? "";

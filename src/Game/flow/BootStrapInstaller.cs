@@ -1,11 +1,13 @@
 using Engine;
 using Engine.Injection;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Controllers
 {
     /// <summary>
     /// The project-wide installer, living for the whole process on the project context object. It binds itself (so the
-    /// container calls <see cref="Initialize"/> once every installer ran) and the two persistence managers.
+    /// container calls <see cref="Initialize"/> once every installer ran), the two persistence managers and the
+    /// monetization services; once all are bound it starts the ads service.
     /// </summary>
     public class BootStrapInstaller : Component, IInstaller, IInitializable
     {
@@ -13,18 +15,21 @@ namespace Controllers
         public SceneObject? _adsService;
         public SceneObject? _cheatService;
 
+        private DiContainer? _container;
+
         public void InstallBindings(DiContainer container)
         {
+            _container = container;
             container.BindInterfacesTo<BootStrapInstaller>().FromInstance(this);
             ProjectInstaller.InstallPersistence(container);
-            // Seam: the monetization installer (app configuration, ads, consent, cheats, app events, the global routine
-            // runner, the main-thread executor, external commands, signals) is bound here once the service library exists.
+            MonetizationInstaller.Install(container, _adsService ?? throw new InvalidOperationException("BootStrapInstaller has no ads service template"), _cheatService);
         }
 
         public void Initialize()
         {
             Misc.DisplaySettings.Apply();
-            // Seam: with the ads service bound, this asks it to start the formats Reward, Banner, AppOpen, Interstitial.
+            var formats = new List<AdsType> { AdsType.Reward, AdsType.Banner, AdsType.AppOpen, AdsType.Interstitial };
+            _container!.Resolve<IAdsService>().Init(formats);
         }
     }
 }

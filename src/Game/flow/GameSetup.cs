@@ -11,7 +11,8 @@ namespace Game
     public static class GameSetup
     {
         /// <summary>The options the executable and the tests start the game with.</summary>
-        public static EngineOptions CreateOptions(int seed, string? firstScene = null, string? settingsFile = null, string? assetsRoot = null)
+        public static EngineOptions CreateOptions(int seed, string? firstScene = null, string? settingsFile = null, string? assetsRoot = null,
+            string? dataDirectory = null)
         {
             ResetProcessState();
             return new EngineOptions
@@ -22,6 +23,7 @@ namespace Game
                 ProjectInstallers = new Engine.Injection.IInstaller[] { new ScriptableInstaller() },
                 Seed = seed,
                 SettingsFile = settingsFile,
+                DataDirectory = dataDirectory,
                 AssetsRoot = assetsRoot,
             };
         }
@@ -30,7 +32,10 @@ namespace Game
         public static SceneObject CreateProjectContext()
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
-            context.AddComponent<BootStrapInstaller>();
+            context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
+            context.AddComponent<DesktopShell>();
+            context.AddComponent<FamilyLanguageSeting>();
+            context.AddComponent<LoadScreenInstaller>().screen = LoadScreenKit.Build(context.Node);
             return context;
         }
 
@@ -43,15 +48,24 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            ExitUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
             Music.ClearForNewProcess();
             DetectMan.ClearForNewProcess();
-            Misc.GameLanguage.ClearForNewProcess();
+            Misc.LocalizationPackage.ClearForNewProcess();
+            LanguageManager.ClearForNewProcess();
+            SubtitlesManager.ClearForNewProcess();
+            Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
             AiDebug.ClearForNewProcess();
+            Zorbel_common.MainThreadDispatcher.ClearForNewProcess();
+            Zorbel_common.ApplicationEventService.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.ClearForNewProcess();
+            MonetizeLogic.ClearForNewProcess();
+            BuildInfo.ClearForNewProcess();
         }
     }
 }

@@ -1,3 +1,4 @@
+using Managers;
 using Misc;
 
 namespace Controllers
@@ -34,8 +35,8 @@ namespace Controllers
             {
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Game);
-                // Seams: the monetization rules hear that play began, and the hint icon is reset; those services join the
-                // game with their own screens.
+                MonetizeLogic.inst.ConfirmAboutGameplay();
+                // Seam: the hint icon is reset; the hints join the game with their own screens.
             }
         }
 

@@ -3,18 +3,36 @@ using Engine;
 using Engine.Injection;
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.UI;
 using Managers;
 using Misc;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Controllers
 {
-    /// <summary>The main menu ("UI/MainMenu"): starts a run on the chosen level, or quits.</summary>
+    /// <summary>
+    /// The main menu ("UI/MainMenu"): starts a run on the chosen level, continues the run left last time (its button shows
+    /// only when one was left and can be read; it then has the focus), or quits.
+    /// </summary>
     public class MainMenuUi : ViewItemBehaviour
     {
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
+        [Inject] private IAdsService _adsService = null!;
 
         public bool first = true;
+
+        /// <summary>The line naming the keys of play, written from the player's bindings each time the menu shows.</summary>
+        public Text? keysLine;
+
+        /// <summary>Continue, and its caption (which names where the run was left).</summary>
+        public Button? continueButton;
+        public Text? continueCaption;
+
+        private RunRecord? _leftRun;
+
+        /// <summary>The run the menu offers to continue, as read when it showed.</summary>
+        public RunRecord? LeftRun => _leftRun;
 
         public override void OnShow()
         {
@@ -23,7 +41,10 @@ namespace Controllers
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Menu);
             }
-            // Seam: the ads service shows its banners and an interstitial here once it joins the game.
+            if (keysLine != null) keysLine.Value = KeysLine();
+            OfferContinue(RunSave.Load());
+            _adsService.ShowBanners();
+            _adsService.ShowInterstitial(null);
         }
 
         public void OnClickPlay()
@@ -33,6 +54,7 @@ namespace Controllers
             // With no toggle on, the stored level stays: an index of -1 would leave the run without a level.
             if (level >= 0) Difficulty.levelNum = level;
             else Log.Warning("MainMenuUi: no level chosen; the stored one is kept");
+            _adsService.HideBanners();
             StartGame();
         }
 
@@ -42,6 +64,38 @@ namespace Controllers
             SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex + 1);
         }
 
+        /// <summary>Takes the run left last time up again where it was; a record that leads nowhere withdraws the offer.</summary>
+        public void OnClickContinue()
+        {
+            var run = _leftRun;
+            if (run == null) return;
+            _adsService.HideBanners();
+            if (!RunKeeper.Continue(run, _globalPersistManager))
+            {
+                Log.Warning($"MainMenuUi: the saved run names the scene '{run.Scene}', where no run is played; it is not continued");
+                RunSave.Clear();
+                OfferContinue(null);
+            }
+        }
+
+        private void OfferContinue(RunRecord? run)
+        {
+            _leftRun = run;
+            if (continueButton == null) return;
+            continueButton.SceneObject.SetActive(run != null);
+            if (run == null) return;
+            if (continueCaption != null) continueCaption.Value = "Continue in the " + run.Scene.ToLowerInvariant();
+            EventSystem.Current?.SetSelected(continueButton.SceneObject);
+        }
+
         public void OnClickAndroidExit() => Engine.Hosting.EngineRuntime.CurrentOrNull?.Quit();
+
+        private static string KeysLine()
+        {
+            string K(GameAction a) => InputBindings.Label(InputBindings.KeyOf(a));
+            return $"{K(GameAction.MoveForward)}{K(GameAction.MoveLeft)}{K(GameAction.MoveBack)}{K(GameAction.MoveRight)} move · mouse look · " +
+                   $"{K(GameAction.Use)} use · {K(GameAction.Throw)} throw · {K(GameAction.Drop)} drop · {K(GameAction.Door)} door · " +
+                   $"{K(GameAction.Hide)} hide · {K(GameAction.Crouch)} crouch · {K(GameAction.Pause)} pause · F11 full screen";
+        }
     }
 }

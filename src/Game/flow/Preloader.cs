@@ -1,7 +1,7 @@
-using System.Globalization;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
+using Managers;
 
 namespace Controllers
 {
@@ -19,13 +19,18 @@ namespace Controllers
             if (first)
             {
                 first = false;
+                ShowProgress(0f);
                 return;
             }
             op ??= SceneManager.LoadSceneAsync(SceneManager.ActiveSceneIndex + 1);
             if (op == null) return;
-            float fill = FillFor(op.Progress);
+            ShowProgress(FillFor(op.Progress));
+        }
+
+        private void ShowProgress(float fill)
+        {
             if (bar != null) bar.FillAmount = fill;
-            if (txt != null) txt.Value = string.Format(CultureInfo.InvariantCulture, "Loaded... {0}%", PercentFor(fill));
+            if (txt != null) txt.Value = LanguageManager.Format("preloader.loaded", PercentFor(fill));
         }
 
         /// <summary>The bar's fill for a load progress: the platform's progress stops at 0.9 until the scene activates.</summary>

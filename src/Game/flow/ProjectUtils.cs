@@ -10,7 +10,7 @@ namespace Misc
 
         /// <summary>
         /// What every way into a fresh run does before its scene loads (the menu's play, restart): the run flags set, every
-        /// saved level state thrown away, time running.
+        /// saved level state thrown away (the run kept for Continue too), time running.
         /// </summary>
         public static void BeginNewRun(IPersistManager globalPersistManager, IPersistManager scenePersistManager)
         {
@@ -18,6 +18,7 @@ namespace Misc
             GlobalVariables.GameJustStarted = true;
             globalPersistManager.ResetContext();
             scenePersistManager.ResetContext();
+            RunKeeper.OnNewRun();
             Time.TimeScale = 1f;
         }
     }

@@ -2,15 +2,31 @@ using Engine.Animation;
 
 namespace Controllers
 {
-    /// <summary>The pile of coin bags: each press puts one bag into the boy's empty hands until the pile is gone.</summary>
+    /// <summary>
+    /// The pile of coin bags: each press puts the next bag into the boy's empty hands until the pile is gone. Every bag is
+    /// its own item, taken in the order of <see cref="bagInstances"/>, so a bag laid down somewhere stays there while he takes
+    /// the next; the number left is the pile's animation parameter, which the scene saves with the pile.
+    /// </summary>
     public class BagsPile : ActionObject
     {
         public const string StatusParameter = "status";
         public const int BagsInPile = 3;
 
         public Animator? bagsAnim;
-        public ItemController? bagInstance;
+
+        /// <summary>The bags of the pile, in the order they are taken (inactive until then).</summary>
+        public List<ItemController> bagInstances = new();
         private int _status = BagsInPile;
+
+        /// <summary>The bag the next press puts in his hands; null once the pile is gone.</summary>
+        public ItemController? bagInstance
+        {
+            get
+            {
+                int next = bagInstances.Count - status;
+                return status > 0 && next >= 0 && next < bagInstances.Count ? bagInstances[next] : null;
+            }
+        }
 
         /// <summary>Bags left; the pile's animation shows that many.</summary>
         public int status
@@ -42,9 +58,9 @@ namespace Controllers
 
         public void TakeABag()
         {
-            // The one carried bag was put away in the boot when the last one was loaded: it comes back for the next.
-            bagInstance!.SceneObject.SetActive(true);
-            PlayerHands.PickUpItem(bagInstance);
+            var bag = bagInstance!;
+            bag.SceneObject.SetActive(true);
+            PlayerHands.PickUpItem(bag);
             InGameUi.inst?.dropBtn?.Enable();
             InGameUi.inst?.actionBtn?.Enable();
         }

@@ -1,6 +1,6 @@
-namespace Platform
+namespace Misc
 {
-    /// <summary>How the device's screen is held.</summary>
+    /// <summary>The orientations a screen can be held in.</summary>
     public enum ScreenOrientation
     {
         Portrait = 1,

@@ -76,6 +76,51 @@ namespace Controllers
             _scenePersistManager.Resolve(this);
         }
 
+        /// <summary>Physics steps an item he let go must lie still before it counts as come to rest.</summary>
+        public const int RestSteps = 30;
+
+        private const float StillSpeed = 0.05f, StillSpin = 0.5f;
+
+        private PlayArea? _playArea;
+        private bool _settling;
+        private int _stillSteps;
+        private Vector3 _letGoFrom;
+
+        protected override void Start() => _playArea = SceneObject.FindObjectOfType<PlayArea>();
+
+        /// <summary>
+        /// Loose, it may be thrown or fall out of the level, or come to rest where he can never reach it again (on a roof): the
+        /// level's play area brings it back. Where it comes to rest is looked at once after each time he lets it go.
+        /// </summary>
+        protected override void FixedUpdate()
+        {
+            if (_playArea == null || _isInHand) return;
+            if (_playArea.HasLeft(Node.Position))
+            {
+                _playArea.PutBack(this, _settling ? _letGoFrom : _playerController.GroundCheckerPosition, "left the play area");
+                _stillSteps = 0;
+                return;
+            }
+            if (!_settling || Body == null) return;
+            if (Body.Velocity.LengthSquared() > StillSpeed * StillSpeed || Body.AngularVelocity.LengthSquared() > StillSpin * StillSpin)
+            {
+                _stillSteps = 0;
+                return;
+            }
+            if (++_stillSteps < RestSteps) return;
+            _settling = false;
+            _playArea.PutBackIfOutOfReach(this, _playerController, _letGoFrom);
+        }
+
+        /// <summary>Puts the loose item at a point, at rest.</summary>
+        public void PutAt(Vector3 position)
+        {
+            Node.Position = position;
+            if (Body == null) return;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+        }
+
         public override void Execute() => ButtonManager.Enable<PickUpBtn>();
 
         /// <summary>The item's object and every object that carries one of its renderers go to that layer (held items draw over the world).</summary>
@@ -107,6 +152,9 @@ namespace Controllers
         public void MoveItemToContainer()
         {
             _isCollisionEnabled = true;
+            _settling = true;
+            _stillSteps = 0;
+            _letGoFrom = _playerController.GroundCheckerPosition;
             Node.SetParent(_itemsContainer);
             if (Body != null) Body.Constraints = RigidbodyConstraints.None;
             Node.LocalScale = _startScale;
@@ -171,12 +219,28 @@ namespace Controllers
         /// <summary>Registers again, so that a saved place wins over one the difficulty level chose.</summary>
         public void CallResolve() => _scenePersistManager.Resolve(this);
 
+        /// <summary>How far above his feet an item he held is laid down when the next scene keeps no copy of it.</summary>
+        public const float LaidDownHeight = 0.3f;
+
+        // Held, it is away with him; should it have to stay after all, it lies where he stood (at his feet, on the floor he
+        // reached, rather than in the air where his hands were, perhaps against the door).
         public Dictionary<string, object> Save() => new()
         {
-            [PositionKey] = Node.Position,
+            [PositionKey] = _isInHand ? _playerController.GroundCheckerPosition + new Vector3(0f, LaidDownHeight, 0f) : Node.Position,
             [RotationKey] = Node.Rotation,
             [EnabledKey] = !_isInHand && SceneObject.ActiveSelf,
         };
+
+        /// <summary>
+        /// Turns the saved record of the item <paramref name="name"/> in a scene the boy has left into one of an item lying
+        /// where it was saved (an item saved in his hands lies at his feet). False when that scene has no record of it.
+        /// </summary>
+        public static bool LayDownInSavedScene(IPersistManager scene, string name)
+        {
+            if (scene.GetSceneContext(name) is not Dictionary<string, Dictionary<string, object>> records || !records.TryGetValue(name, out var record)) return false;
+            record[EnabledKey] = true;
+            return true;
+        }
 
         public void Load(Dictionary<string, object> dictionary, bool firstLoad)
         {

@@ -156,6 +156,27 @@ namespace Controllers
             actionBtn?.SetIcon(_actionObject != null ? actionBtn.useAction : actionBtn.throwAction);
         }
 
+        /// <summary>
+        /// Whether, standing with his feet at <paramref name="feet"/>, his target ray could find the item: the top of it within
+        /// his pick-up distance of his eyes (at the height they are now above his feet), with nothing else in between (a thing
+        /// lying on the floor, a little sunk into it, is seen from above).
+        /// </summary>
+        public bool CouldReach(Vector3 feet, ItemController item)
+        {
+            var eye = cams.Length > 0 && cams[0] != null ? cams[0]!.Node : ViewPoint;
+            var eyes = feet + new Vector3(0f, eye.Position.Y - GroundCheckerPosition.Y, 0f);
+            var collider = item.GetComponent<Collider>();
+            var bounds = collider != null ? collider.Bounds : new PhysicsBounds(item.Node.Position, item.Node.Position);
+            var top = bounds.Center with { Y = bounds.Max.Y - 0.005f };
+            var to = top - eyes;
+            float distance = to.Length();
+            if (distance > _playerConfig.PickUpDistance) return false;
+            if (distance < 1e-4f) return true;
+            if (!Engine.Physics.Physics.Raycast(eyes, to / distance, out var hit, distance + 0.2f, _detectingLayerForPlayer, QueryTriggerInteraction.Collide)) return false;
+            var near = new PhysicsBounds(bounds.Min - new Vector3(0.05f), bounds.Max + new Vector3(0.05f));
+            return hit.Collider.SceneObject.GetComponentInParent<ItemController>() == item || near.Contains(hit.Point);
+        }
+
         /// <summary>Nothing usable in view: the ring goes, and every button but the ones for a held item.</summary>
         public void HideButtonsAndRing()
         {

@@ -12,6 +12,9 @@ namespace Controllers
         public Sprite? _walkBtnImage;
         private Image? _btnImage;
 
+        /// <summary>Whether the boy crouches now (the next press stands him up).</summary>
+        public bool IsCrouching => _playerController.WalkingMode == PlayerWalkingMode.Crouch;
+
         public override void OnStart()
         {
             _btnImage = GetComponent<Image>();

@@ -21,6 +21,9 @@ namespace Managers
 
         public void SetSceneContext(string key, object? value) => _context[key] = value;
 
+        /// <summary>Everything in the context, in the order it was first set (the saved run writes it out).</summary>
+        public static IReadOnlyDictionary<string, object?> Entries => _context;
+
         public void ResetContext()
         {
             _context.Clear();

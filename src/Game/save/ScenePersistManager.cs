@@ -60,6 +60,16 @@ namespace Managers
 
         public void DeletePersistController(IPersistController controller) => _persistControllers.Remove(controller);
 
+        /// <summary>The saved records by object name (the saved run writes them out).</summary>
+        public IReadOnlyDictionary<string, Dictionary<string, object>> Records => _context;
+
+        /// <summary>Takes records back from a saved run, as if the scene had been left with them.</summary>
+        public void RestoreRecords(IReadOnlyDictionary<string, Dictionary<string, object>> records)
+        {
+            _context.Clear();
+            foreach (var (name, record) in records) _context[name] = new Dictionary<string, object>(record);
+        }
+
         public void ResetContext()
         {
             _context.Clear();

@@ -31,7 +31,7 @@ namespace Game
             moon.Node.Position = new Vector3(-10f, 22f, 24f);
             var moonLight = moon.AddComponent<Light>();
             moonLight.Color = LightKit.MoonColour;
-            moonLight.Intensity = 1.8f;
+            moonLight.Intensity = 2.8f;
             moonLight.Range = 80f;
             var lamp = new SceneObject("StreetLamp");
             lamp.Node.Position = new Vector3(4.2f, 0f, -6f);

@@ -30,7 +30,7 @@ namespace Game
         public const string SceneBehindFrontDoor = HouseScene.Name;
 
         /// <summary>The scene the car and the garden gate end the game with.</summary>
-        public const string EndingScene = "ComixEnd";
+        public const string EndingScene = PuzzleKit.EndingOnFootScene;
 
         private const float FenceHeight = 1.9f;
         private const float X0 = -12f, X1 = 30f, Z0 = -28f, Z1 = 18f;
@@ -192,6 +192,11 @@ namespace Game
             var shedDoor = DoorKit.Create(b, Shed, "Door_Shed", V(-4.5f, 0.05f, 10.5f), Vector3.UnitX, DoorPositionToRezedizoruClose.Less, hardPatrolPosition: true, wallThickness: 0.1f);
             b.Placeholder(shedDoor.Node.Parent!.SceneObject, "Door", "the shed door (hard level: she checks inside)");
 
+            // Inside the fence, up to its top: whatever is thrown over it or falls out of the world comes back to the lawn.
+            var area = b.Object("PlayArea", null, V((X0 + X1) * 0.5f, 0f, (Z0 + Z1) * 0.5f)).AddComponent<PlayArea>();
+            area.min = V(X0, -1f, Z0);
+            area.max = V(X1, FenceHeight, Z1);
+
             Lights(b);
             Decorations(b);
             Escape(b);
@@ -206,10 +211,10 @@ namespace Game
         /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>
         private static void Lights(LevelBuilder b)
         {
-            LightKit.Night(new Engine.Color(0.07f, 0.08f, 0.11f), new Engine.Color(0.04f, 0.05f, 0.07f), 0.045f);
+            LightKit.Night(new Engine.Color(0.095f, 0.105f, 0.14f), new Engine.Color(0.04f, 0.05f, 0.07f), 0.045f);
             LightKit.Moon(b, Lawn, "Moon", V(6f, 38f, -12f), 1.7f, 120f);
             LightKit.Bulb(b, House, "Bulb_Porch", V(9f, 2.7f, -1.3f), 1.5f, 7f, flickerSpeed: 1f, drop: 0.3f);
-            LightKit.Bulb(b, Shed, "Bulb_Shed", V(-7.2f, 2.4f, 11f), 0.9f, 5f, flickerSpeed: 2f, flickerDepth: 0.9f);
+            LightKit.Bulb(b, Shed, "Bulb_Shed", V(-7.2f, 2.4f, 11f), 1.6f, 6.5f, flickerSpeed: 2f, flickerDepth: 0.6f);
             var window = new SceneObject("LitWindowGlow", b.Group(House).Node);
             window.Node.Position = V(2.8f, 4.4f, -0.8f);
             var glow = window.AddComponent<Engine.Rendering.Light>();
@@ -284,7 +289,9 @@ namespace Game
         {
             var shed = b.Group(Shed).Node;
             var pile = PlaceholderKit.Interactive(b, "BagsPile", shed, V(-6.2f, 0.35f, 13.4f), V(1.0f, 0.6f, 0.6f), "the pile of coin bags: one bag at a time into the hands", category: "Car", look: Surfaces.Burlap, target: true, dressed: false);
-            PlaceholderKit.Item(b, "coinbag", V(-6.2f, 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), "the coin bag the boy carries from the pile to the boot", mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
+            for (int i = 1; i <= BagsPile.BagsInPile; i++)
+                PlaceholderKit.Item(b, "coinbag" + i, V(-6.5f + 0.3f * (i - 1), 0.7f, 13.4f), V(0.3f, 0.35f, 0.3f), $"coin bag {i} of the pile, taken into the hands in turn and carried to the boot",
+                    mass: 3f, parent: pile.Node, look: Surfaces.Burlap).SceneObject.SetActive(false);
             // The tool locker: a cage door held by the Garden's code lock, the wire cutters inside.
             var locker = PlaceholderKit.Interactive(b, "ToolLocker", shed, V(-9.6f, 1.0f, 9.0f), V(0.1f, 0.1f, 0.1f), "the tool locker: its door opens with the Garden's code lock", category: "Cage", dressed: false);
             var lockerDoor = b.Object("ToolLockerDoor", locker.Node, V(-9.33f, 0.1f, 8.55f));
@@ -294,6 +301,12 @@ namespace Game
             var leafBox = leaf.AddComponent<Engine.Physics.BoxCollider>();
             leafBox.Center = V(0.45f, 0.9f, 0f);
             leafBox.Size = V(0.9f, 1.8f, 0.04f);
+            // Like every leaf that moves: no part of the mesh, its obstacle cuts it in wherever it stands, and she never walks through it.
+            var leafCut = leaf.AddComponent<Engine.Navigation.NavMeshObstacle>();
+            leafCut.Center = leafBox.Center;
+            leafCut.Size = leafBox.Size;
+            leafCut.CarveOnlyStationary = false;
+            leafCut.Carving = true;
             b.Placeholder(lockerDoor, "Cage", "the locker door (a cage door: opened to world rotation (-90, 0, _openedDoorsRotation))");
             PlaceholderKit.CodeLock(b, locker.Node, V(-9.3f, 1.2f, 9.5f), V(0.06f, 0.3f, 0.22f), Vector3.UnitZ, "the locker's code lock: three codes written round the garden, three lights (Indicator0..2)");
             var cutters = PlaceholderKit.Item(b, "WireCutters", V(-9.6f, 1.0f, 9.0f), V(0.2f, 0.03f, 0.06f), "the wire cutters, in the tool locker (on the bench on the easy level, where the lock is gone)");

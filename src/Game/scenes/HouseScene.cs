@@ -257,6 +257,7 @@ namespace Game
                     case "shelf": Furniture.Shelf(g, Group, Name, At, Size); break;
                     case "block": Furniture.Block(g, Group, Name, At, Size, Surfaces.DarkWood, Surfaces.PaleWood); break;
                     case "crate": Furniture.Block(g, Group, Name, At, Size, Surfaces.RoughPlank); break;
+                    case "drum": Furniture.Drum(g, Group, Name, At, Size); break;
                     case "counter": Furniture.Block(g, Group, Name, At, Size, Surfaces.PaleWood, Surfaces.Porcelain); break;
                     case "metal": Furniture.Block(g, Group, Name, At, Size, Surfaces.Metal); break;
                     case "porcelain": Furniture.Block(g, Group, Name, At, Size, Surfaces.Porcelain); break;
@@ -302,7 +303,7 @@ namespace Game
             new("table", Workshop, "Workbench", At(16.0f, 0f, 13.55f, 180f), V(2.4f, 0.9f, 0.7f)),
             new("shelf", Workshop, "ToolShelf", At(17.75f, 0f, 10.0f, -90f), V(1.8f, 1.8f, 0.4f)),
             new("wardrobe", Workshop, "WorkshopLocker", At(13.0f, 0f, 13.6f, 180f)),
-            new("crate", Workshop, "OilDrum", At(17.5f, 0f, 7.6f), V(0.6f, 0.9f, 0.6f)),
+            new("drum", Workshop, "OilDrum", At(17.5f, 0f, 7.6f), V(0.6f, 0.9f, 0.6f)),
             // Bathroom.
             new("bathtub", Bathroom, "Bathtub", At(9.75f, 0f, 9.55f, 180f)),
             new("porcelain", Bathroom, "Basin", At(10.7f, 0f, 5.0f, -90f), V(0.55f, 0.85f, 0.45f)),
@@ -428,6 +429,11 @@ namespace Game
                 if (piece.Kind == "wardrobe") HidingPlaceKit.Wardrobe(b, piece.Group, piece.Name, piece.At);
                 else HidingPlaceKit.Bed(b, piece.Group, piece.Name, piece.At, single: piece.Kind == "singlebed");
             }
+
+            // Inside the outer walls, up to the roof: what falls out of the house (through the open front door, out of the world) comes back in.
+            var area = b.Object("PlayArea", null, V(XMax * 0.5f, 0f, ZMax * 0.5f)).AddComponent<PlayArea>();
+            area.min = V(0f, -1f, 0f);
+            area.max = V(XMax, 2f * Y1, ZMax);
 
             foreach (var (name, position, floor) in PatrolPoints) MarkerKit.PatrolPoint(b, name, position, floor);
             MarkerKit.LastSeenPoint(b, V(9f, 0f, 3.2f));

@@ -9,7 +9,8 @@ namespace Game
 {
     /// <summary>
     /// The main menu: the title, the four levels to choose from with a line on each, Play (a new run in the next scene of
-    /// the build) and Quit. The screen is the view "UI" item "MainMenu".
+    /// the build), Continue (the run left last time, when there is one), Options and Quit. The screen is the view "UI" item "MainMenu"; the options open over it as the view
+    /// "Over" item "Options" (its item "Empty" closes them). Keys and the gamepad reach everything, starting on Play.
     /// </summary>
     public static class MainMenuScene
     {
@@ -23,7 +24,7 @@ namespace Game
         /// <summary>The levels' names and what each means to the player, in the levels' order.</summary>
         private static readonly (string Name, string Description)[] Levels =
         {
-            ("Ghost", "She is not there. Explore the house and learn its puzzles in peace."),
+            ("Ghost", "She stays by the front door and never comes. Learn the puzzles in peace."),
             ("Easy", "She is slower, stays stunned longer, and the code lock is already open."),
             ("Normal", "She walks, listens and hunts as she always has."),
             ("Hard", "She is fast, and a thrown blow stops her only for a moment."),
@@ -38,6 +39,8 @@ namespace Game
 
             var menu = new SceneObject("MainMenu", canvas.Node) { Layer = GameLayers.UI };
             UiKit.Stretch(menu);
+            // The menu shows the ad banner at the bottom: its lines and buttons stay above it.
+            menu.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
             var title = UiKit.Label("Title", menu.Node, "DADIZIVEVE", 120, Blood);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));
@@ -46,6 +49,7 @@ namespace Game
 
             var ui = menu.AddComponent<MainMenuUi>();
             var difficulty = menu.AddComponent<DifficultUi>();
+            var scope = menu.AddComponent<FocusScope>();
             var group = menu.AddComponent<ToggleGroup>();
             var center = new Vector2(0.5f, 0.5f);
             for (int i = 0; i < Levels.Length; i++)
@@ -62,17 +66,37 @@ namespace Game
                 difficulty.descriptions.Add(line.SceneObject);
             }
 
-            var play = DemoWidgets.Button("PlayButton", menu.Node, "Play", new Vector2(-170, -120), new Vector2(320, 96), ui.OnClickPlay, 46, center);
+            var play = DemoWidgets.Button("PlayButton", menu.Node, "Play", new Vector2(-345, -120), new Vector2(300, 96), ui.OnClickPlay, 46, center);
             RectTransform.Of(play.SceneObject).Pivot = center;
-            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(170, -120), new Vector2(320, 96), ui.OnClickAndroidExit, 46, center);
+            var options = DemoWidgets.Button("OptionsButton", menu.Node, "Options", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center);
+            RectTransform.Of(options.SceneObject).Pivot = center;
+            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(345, -120), new Vector2(300, 96), ui.OnClickAndroidExit, 46, center);
             RectTransform.Of(quit.SceneObject).Pivot = center;
-            var keys = UiKit.Label("Controls", menu.Node, "WASD move · mouse look · E use · F throw · Q drop · R door · H hide · C crouch · Esc pause", 28, Bone);
+            scope.FirstSelected = play;
+            var resume = DemoWidgets.Button("ContinueButton", menu.Node, "Continue", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
+            RectTransform.Of(resume.SceneObject).Pivot = center;
+            ui.continueButton = resume;
+            ui.continueCaption = resume.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Text>();
+            resume.SceneObject.SetActive(false);
+            var keys = UiKit.Label("Controls", menu.Node, "", 28, Bone);
             UiKit.Rect(keys.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 50));
+            ui.keysLine = keys;
+
+            var empty = new SceneObject("Empty", canvas.Node) { Layer = GameLayers.UI };
+            UiKit.Stretch(empty);
+            var optionsScreen = OptionsScreen.Build("Options", canvas.Node, inGame: false);
+            optionsScreen.onClose = () => ViewController.ShowViewItem("Over/Empty");
+            UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();
             views.views = new[]
             {
                 new View { viewName = "UI", deffItemName = "MainMenu", items = new[] { new ViewItem { name = "MainMenu", gameObj = menu } } },
+                new View
+                {
+                    viewName = "Over", deffItemName = "Empty",
+                    items = new[] { new ViewItem { name = "Empty", gameObj = empty }, new ViewItem { name = "Options", gameObj = optionsScreen.SceneObject } },
+                },
             };
         }
     }

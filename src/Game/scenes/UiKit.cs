@@ -57,6 +57,19 @@ namespace Game
             return label;
         }
 
+        /// <summary>The frame rate in the top-left corner of a canvas, shown while the player has switched it on.</summary>
+        public static void FrameRate(Node canvas)
+        {
+            var holder = new SceneObject("FrameRate", canvas) { Layer = Misc.GameLayers.UI };
+            Stretch(holder);
+            var text = Label("Fps", holder.Node, "fps: …", 28, new Color(0.9f, 0.9f, 0.6f, 0.9f), TextAnchor.UpperLeft);
+            Rect(text.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16, -10), new Vector2(240, 40));
+            text.SceneObject.AddComponent<Controllers.ShowFPS>().text = text;
+            var corner = holder.AddComponent<Controllers.FrameRateCorner>();
+            corner.display = text.SceneObject;
+            text.SceneObject.SetActive(false);
+        }
+
         /// <summary>A horizontal bar: a dark track with a fill image (fill amount 0..1) inside it.</summary>
         public static Image Bar(string name, Node parent, Vector2 position, Vector2 size, Color track, Color fill)
         {

@@ -36,16 +36,26 @@ namespace Controllers
         /// <summary>Sets the switch from the control.</summary>
         protected abstract void SetSwitch(bool value);
 
+        private bool _started;
+
         protected override void Start()
         {
             var control = tg;
             if (control != null) control.IsOn = SwitchValue;
+            _started = true;
+        }
+
+        // Shown again later (the options opened anew), it shows the switch as it is now: a key may have changed it meanwhile.
+        protected override void OnEnable()
+        {
+            if (_started) tg?.SetIsOnWithoutNotify(SwitchValue);
         }
 
         // A copy subscribes to its own control on first access.
         protected override void OnCloned(Component original)
         {
             _tg = null;
+            _started = false;
             _reportedMissing = false;
         }
 

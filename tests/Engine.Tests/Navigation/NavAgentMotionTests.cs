@@ -106,7 +106,9 @@ public class NavAgentMotionTests
         Vector3 east = new(4, 0, -2);
         agent.SetDestination(east);
         Run(agent, 0.5f);
+        // Carving alone: the box stays where it is while the cut comes and goes.
         NavObstacle leaf = mesh.AddObstacle(new Vector3(0f, 1.05f, 0f), new Vector3(0.05f, 2.05f, 0.9f), Quaternion.Identity, carving: true);
+        leaf.Solid = false;
         Run(agent, 6f);
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         Assert.True(agent.Position.X < -0.3f, $"got through a closed doorway to {agent.Position}");
@@ -133,6 +135,8 @@ public class NavAgentMotionTests
         agent.SetDestination(upstairs);
         // Something swinging beside her path, in the tile she walks in.
         NavObstacle leaf = mesh.AddObstacle(agent.Position, new Vector3(0.3f, 2f, 0.3f), Quaternion.Identity);
+        // Only its cut counts here: a solid box jumping about beside her would shove her.
+        leaf.Solid = false;
         Vector3 previous = agent.Position;
         for (int step = 0; step < 1500; step++)
         {

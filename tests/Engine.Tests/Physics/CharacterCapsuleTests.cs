@@ -5,7 +5,7 @@ namespace Engine.Tests.Physics;
 
 public class CharacterCapsuleTests
 {
-    private const float Frame = PhysicsWorld.FixedStep;
+    private const float Frame = Time.FixedDeltaTime;
 
     private static CharacterCapsule Boy(TestWorld t, Vector3 feet) =>
         t.World.CreateCharacter(feet, 1.8f, 0.3f, new Vector3(0f, 0.9f, 0f), tag: "Player");

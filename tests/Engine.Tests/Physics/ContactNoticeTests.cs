@@ -38,7 +38,7 @@ public class ContactNoticeTests
 
         float freeFall = MathF.Sqrt(2f * 9.81f * dropHeight);
         Assert.InRange(enter.ImpactSpeed, freeFall * 0.85f, freeFall * 1.1f);
-        Assert.InRange(enterStep * PhysicsWorld.FixedStep, MathF.Sqrt(2f * dropHeight / 9.81f), MathF.Sqrt(2f * dropHeight / 9.81f) + 0.1f);
+        Assert.InRange(enterStep * Time.FixedDeltaTime, MathF.Sqrt(2f * dropHeight / 9.81f), MathF.Sqrt(2f * dropHeight / 9.81f) + 0.1f);
     }
 
     [Fact]

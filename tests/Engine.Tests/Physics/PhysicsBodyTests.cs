@@ -5,7 +5,7 @@ namespace Engine.Tests.Physics;
 
 public class PhysicsBodyTests
 {
-    private const float Dt = PhysicsWorld.FixedStep;
+    private const float Dt = Time.FixedDeltaTime;
 
     private static (TestWorld World, PhysicsBody Body) Floating(float mass)
     {

@@ -137,6 +137,29 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_scope_of_a_higher_order_keeps_the_keys_when_a_lower_one_opens_after_it()
+    {
+        using var m = new Menu();
+        m.Dialog.GetComponent<FocusScope>()!.Order = 1;
+        m.MenuScope.SceneObject.SetActive(false);
+        m.Dialog.SetActive(true);
+        m.Rig.Frame();
+        m.MenuScope.SceneObject.SetActive(true); // the menu opens again under the dialog
+        m.Rig.Frame();
+        Assert.Same(m.Dialog.GetComponent<FocusScope>(), m.Events.TopScope);
+        Assert.Equal("No", m.Selected);
+        m.Key(Key.Enter);
+        m.Key(Key.Enter);
+        Assert.Equal(new[] { "No" }, m.Clicks);
+
+        m.Dialog.SetActive(false);
+        m.Rig.Frame();
+        Assert.Same(m.MenuScope, m.Events.TopScope);
+        m.Key(Key.Enter);
+        Assert.Equal(new[] { "No", "Play" }, m.Clicks);
+    }
+
+    [Fact]
     public void Keys_the_UI_acts_on_are_used_up_and_without_an_open_scope_they_all_reach_the_game()
     {
         using var m = new Menu();
@@ -168,6 +191,22 @@ public class NavigationTests
             foreach (var k in new[] { Key.Enter, Key.Escape, Key.Down })
                 if (global::Engine.Input.Input.GetKeyDown(k)) Seen.Add(k.ToString());
         }
+    }
+
+    [Fact]
+    public void Down_goes_to_the_nearest_row_below_even_off_to_the_side_rather_than_to_a_far_control_in_line()
+    {
+        using var rig = new UiRig(_ =>
+        {
+            var canvas = UiBuild.Canvas(scaled: false);
+            canvas.AddComponent<FocusScope>().FirstSelected = UiBuild.ImageAt("tab", canvas, 100, 100, 200, 60).SceneObject.AddComponent<Button>();
+            UiBuild.ImageAt("row", canvas, 500, 190, 300, 50).SceneObject.AddComponent<Button>();
+            UiBuild.ImageAt("back", canvas, 150, 600, 200, 60).SceneObject.AddComponent<Button>();
+        });
+        var events = EventSystem.Current!;
+        events.ShowFocus();
+        rig.Frame(s => s.SetKey(Key.Down, true));
+        Assert.Equal("row", events.CurrentSelected?.Name);
     }
 
     [Fact]

@@ -101,6 +101,66 @@ public class HerDoorRayTests
         Assert.Equal(staysOpen, door.IsOpen);
     }
 
+    /// <summary>
+    /// Runs frames until she is within 0.5 m of <paramref name="point"/>, failing the moment she comes into the leaf (nearer to
+    /// it than her body's radius) or crosses the wall's plane while the door is shut and still.
+    /// </summary>
+    private static void WalkNeverThroughTheLeaf(HerField field, DoorScript door, Vector3 point, int frames)
+    {
+        var her = field.Her;
+        var leaf = door.GetComponent<Engine.Physics.Collider>()!;
+        bool before = her.Node.Position.Z < WallZ;
+        for (int i = 0; i < frames && Vector3.Distance(her.Node.Position with { Y = 0f }, point) > 0.5f; i++)
+        {
+            field.Engine.Frame();
+            var at = her.Node.Position;
+            float gap = Vector3.Distance(leaf.ClosestPoint(at + new Vector3(0f, 1f, 0f)), at + new Vector3(0f, 1f, 0f));
+            Assert.True(gap >= 0.25f, $"into the leaf ({gap:0.00} m) at {at}, door open {door.IsOpen}, swinging {door.DoorInAction}");
+            bool now = at.Z < WallZ;
+            Assert.True(now == before || door.IsOpen || door.DoorInAction, $"through the shut door at {at}");
+            before = now;
+        }
+        Assert.True(Vector3.Distance(her.Node.Position with { Y = 0f }, point) <= 0.5f, $"never got to {point}: at {her.Node.Position}");
+    }
+
+    [Fact]
+    public void Her_own_door_shut_behind_her_is_opened_again_when_a_noise_calls_her_back_through_it()
+    {
+        var (field, door) = Stage();
+        using var _ = field;
+        var her = field.Her;
+        her.HearSomeThingAt(new Vector3(0f, 0f, 9f));
+        field.Engine.FramesUntil(() => her.Node.Position.Z > WallZ + 0.8f, 60 * 8);
+        field.Engine.FramesUntil(() => !door.DoorInAction, 60 * 2);
+        // The boy shuts it behind her while she is still near its hinge; then a noise calls her back.
+        Assert.True(Vector3.Distance(her.Node.Position, door.Node.Position) < RezedizoruController.OwnDoorClearance);
+        door.CloseDoor();
+        field.Engine.FramesUntil(() => !door.DoorInAction, 60 * 2);
+        var noise = new Vector3(0f, 0f, -3f);
+        her.HearSomeThingAt(noise);
+        WalkNeverThroughTheLeaf(field, door, noise, 60 * 12);
+        Assert.Equal(2, OpenDoorLines(field));
+    }
+
+    [Theory]
+    [InlineData(0.3f)]  // the leaf sweeps shut in front of her as she reaches it
+    [InlineData(0.8f)]  // half way round (45°) when she gets there
+    [InlineData(1.4f)]  // shut before she gets there
+    public void A_door_swinging_shut_as_she_walks_for_it_stops_her_until_she_opens_it(float metresBeforeTheWall)
+    {
+        var (field, door) = Stage();
+        using var _ = field;
+        var her = field.Her;
+        // The boy opened it from her side; it rests beyond the wall.
+        door.OpenDoor(new Vector3(0f, 0f, WallZ - 2f));
+        field.Engine.Seconds(1.1);
+        var noise = new Vector3(0f, 0f, 9f);
+        her.HearSomeThingAt(noise);
+        field.Engine.FramesUntil(() => her.Node.Position.Z > WallZ - metresBeforeTheWall, 60 * 8);
+        door.CloseDoor();
+        WalkNeverThroughTheLeaf(field, door, noise, 60 * 12);
+    }
+
     [Fact]
     public void Once_she_is_through_and_away_her_own_door_is_an_ordinary_door_again()
     {

@@ -263,6 +263,49 @@ public class RezedizoruBehaviourTests
         Assert.Equal(1, field.Deaths.Count);
     }
 
+    public enum AfterHiding { StaysInSight, SlipsOut, GoesBackInUnseen }
+
+    [Theory]
+    [InlineData(AfterHiding.StaysInSight)]
+    [InlineData(AfterHiding.SlipsOut)]
+    [InlineData(AfterHiding.GoesBackInUnseen)]
+    public void Seen_getting_into_a_wardrobe_he_is_killed_there_and_if_he_is_not_there_for_her_she_gives_it_up(AfterHiding after)
+    {
+        HiddingPlaceScript place = null!;
+        using var field = new HerField(justStarted: false, build: level =>
+            place = PlaygroundScene.Wardrobe(new Vector3(-6f, 0f, 9f), Rotation.Euler(0f, 180f, 0f), level.Node));
+        field.Engine.Seconds(5.5);
+        // He gets into the wardrobe while she sees him (what the hide button does then).
+        var boy = field.Boy;
+        boy.CreatureModel.HiddingPlace = place;
+        boy.Hide(isRezedizoruSeePlayer: true);
+        field.Her.ConfirmAboutPlayerHiddingAt(place.PointPosition);
+        if (after == AfterHiding.SlipsOut)
+        {
+            boy.UnHide();
+            field.PutBoy(HerField.HutInside);
+        }
+        else if (after == AfterHiding.GoesBackInUnseen)
+        {
+            boy.UnHide();
+            boy.Hide(isRezedizoruSeePlayer: false);
+        }
+        if (after == AfterHiding.StaysInSight)
+        {
+            // Her body in the wardrobe's volume starts the kill there: she opens it and strikes.
+            field.Engine.FramesUntil(() => field.Deaths.Count > 0, 60 * 20);
+            Assert.Contains(field.Engine.LogLines.Lines, l => l.Message.StartsWith("GeneralSM switch state 'stGotoHidingPlace' -- 'stKillingInHiddingPlace'"));
+            return;
+        }
+        field.Engine.FramesUntil(() => field.Her.GeneralState != RezedizoruController.StGotoHidingPlace, 60 * 20);
+        // She stood there, looked about with her phrase, and went back to her patrol: he is free to come out.
+        Assert.Equal(RezedizoruController.StPatroling, field.Her.GeneralState);
+        Assert.Contains(field.Engine.LogLines.Lines, l => l.Message.StartsWith("SimpleSM switch state 'stSayLosePhrase' -- 'stEmpty'"));
+        Assert.Equal(0, field.Deaths.Count);
+        Assert.Equal(after == AfterHiding.GoesBackInUnseen, boy.CreatureModel.IsHidden);
+        Assert.False(GlobalVariables.GameEnded);
+    }
+
     [Fact]
     public void Seen_getting_into_a_hiding_place_she_walks_there_and_a_noise_interrupts_her()
     {

@@ -15,7 +15,8 @@ public class RezedizoruSpeachTests
     {
         using var field = new HerField();
         field.Engine.Frames(2);
-        GameLanguage.Current = language;
+        LocalizationPackage.Current = new LocalizationPackage(new LocalizationPackage.Language[] { new("English", "en"), new("Russian", "ru"), new("German", "de") });
+        LocalizationPackage.Current.CurrentLanguage = language;
         field.Her.SayWaypointPhrase();
         Assert.StartsWith(prefix, field.Her.speachPhrase!.auSrc!.Clip!.Name);
     }
@@ -69,19 +70,26 @@ public class RezedizoruSpeachTests
     }
 
     [Fact]
-    public void Her_line_is_subtitled_in_the_games_language_while_it_plays()
+    public void Her_line_is_subtitled_in_the_games_language_while_it_plays_and_follows_a_change_at_once()
     {
         using var field = new HerField(boyAt: new System.Numerics.Vector3(0f, 0f, -3f));
         field.Engine.Frames(2);
-        GameLanguage.Current = GameLanguage.Russian;
+        LocalizationPackage.Current.CurrentLanguage = "Russian";
         RudeWordsFeature.inst.value = false;
         field.Her.SayWaypointPhrase();
         field.Engine.Frame();
         var label = SubtitleLabel();
         Assert.True(label.SceneObject.ActiveInHierarchy);
         var clip = field.Her.speachPhrase!.auSrc!.Clip!;
+        Assert.StartsWith("patrol_ru_", clip.Name);
         Assert.Equal(field.Her.GetComponent<RezedizoruSubtitles>()!.TextOf(clip), label.Value);
         Assert.Matches("[а-яА-Я]", label.Value);
+        LocalizationPackage.Current.CurrentLanguage = "English";
+        field.Engine.Frame();
+        Assert.Matches("^[^а-яА-Я]+$", label.Value);
+        field.Her.SayWaypointPhrase();
+        clip = field.Her.speachPhrase!.auSrc!.Clip!;
+        Assert.StartsWith("patrol_en_", clip.Name);
         field.Engine.Seconds(clip.Length + 0.2f);
         Assert.False(label.SceneObject.ActiveInHierarchy);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Controllers;
 using Engine;
 using Engine.Physics;
@@ -33,8 +34,8 @@ public class EscapeTests
         Assert.False(Blocks());
         LevelRun.Get<EndGameColliderController>("EndGamePassage").LoadComixScene();
         run.Engine.Frames(2);
-        Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
-        run.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        Assert.Equal(ComixEndScene.FootName, SceneManager.ActiveSceneName);
+        run.Engine.FramesUntil(() => run.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")), 60 * 150);
         // Back to the first scene of the build (which goes on to the menu by itself).
         Assert.Contains(run.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
@@ -91,7 +92,7 @@ public class EscapeTests
         {
             pile.Interact();
             run.Engine.Frame();
-            Assert.Equal("coinbag", run.Hands.Item!.Name);
+            Assert.Equal("coinbag" + i, run.Hands.Item!.Name);
             Assert.Equal(3 - i, pile.status);
             boot.Interact();
             Assert.Equal(i, boot.status);
@@ -123,5 +124,55 @@ public class EscapeTests
         Assert.True(LevelRun.Obj("CageGhostFinalMessage").ActiveSelf);
         Assert.True(LevelRun.Obj("BoyInCage").ActiveSelf);
         Assert.Contains(run.Engine.LogLines.Lines, l => l.Message == "No boy!");
+    }
+
+    [Fact]
+    public void A_bag_laid_down_stays_while_the_next_is_taken_and_coming_back_neither_loses_nor_refills_the_pile()
+    {
+        using var run = new LevelRun(GardenScene.Name);
+        var pile = LevelRun.Get<BagsPile>("BagsPile");
+        var boot = LevelRun.Get<CarBaggage>("CarBaggage");
+        // Every bag is somewhere: left in the pile, in his hands, lying about, or in the boot.
+        void AllThree()
+        {
+            int lying = Enumerable.Range(1, 3).Count(i => LevelRun.Obj("coinbag" + i).ActiveSelf);
+            Assert.Equal(3, LevelRun.Get<BagsPile>("BagsPile").status + lying + LevelRun.Get<CarBaggage>("CarBaggage").status);
+        }
+        pile.Interact();
+        var first = run.Hands.Item!;
+        run.Hands.DropItem();
+        run.Engine.Seconds(1);
+        var lies = first.Node.Position;
+        pile.Interact();
+        var second = run.Hands.Item!;
+        Assert.NotSame(first, second);
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.Equal(1, pile.status);
+        boot.Interact();
+        boot.Interact();
+        Assert.Equal(1, boot.status);
+        AllThree();
+
+        run.Leave(HouseScene.Name);
+        run.Leave(GardenScene.Name);
+        pile = LevelRun.Get<BagsPile>("BagsPile");
+        boot = LevelRun.Get<CarBaggage>("CarBaggage");
+        Assert.Equal(1, pile.status);
+        first = LevelRun.Get<ItemController>(first.Name);
+        Assert.True(first.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(lies, first.Node.Position) < 0.05f, $"the laid-down bag moved from {lies} to {first.Node.Position}");
+        AllThree();
+
+        // The laid-down one and the last one from the pile fill the boot; the empty pile gives nothing more.
+        run.Hands.PickUpItem(first);
+        boot.Interact();
+        boot.Interact();
+        pile.Interact();
+        boot.Interact();
+        Assert.Equal(3, boot.status);
+        Assert.Equal(0, pile.status);
+        pile.Interact();
+        Assert.False(run.Hands.HasItem);
+        AllThree();
     }
 }

@@ -75,7 +75,9 @@ public class DesktopControlsTests
         stage.Drag(BoyStage.ScreenPoint(stage.Ui.camRotController!));
         Assert.True(Input.CursorLocked);
         Assert.False(events.Enabled);
-        Assert.Equal(DesktopControls.ReleaseHint, stage.Hud.Controls.cursorHint!.Value);
+        // Captured, how to free the cursor is in the key legend, not over the view.
+        Assert.Equal("", stage.Hud.Controls.cursorHint!.Value);
+        Assert.Contains("Tab Free the cursor", stage.Hud.Controls.legend!.Current);
 
         float s = LookSettings.MouseSensitivity;
         stage.Once(i => i.AddMouseDelta(new Vector2(100f / s, 10f / s)));
@@ -137,5 +139,39 @@ public class DesktopControlsTests
         stage.Engine.Frames(30);
         input.SetGamepadAxis(GamepadAxis.RightX, 0f);
         Assert.Equal(DesktopControls.GamepadLookSpeed * 0.5f, Rotation.ToEuler(stage.Player.Node.Rotation).Y, 0);
+    }
+
+    [Fact]
+    public void Touch_controls_show_for_fingers_and_step_aside_for_keys_and_the_pad_with_a_legend_of_what_he_can_do()
+    {
+        using var stage = StageWithKeyAhead();
+        var controls = stage.Hud.Controls;
+        var pickUp = stage.Ui.pickUpBtn!.GetComponent<CanvasGroup>()!;
+        Assert.False(controls.TouchInUse);
+        Assert.Equal(0f, pickUp.Alpha);
+        Assert.False(pickUp.BlocksRaycasts);
+
+        stage.Once(i => i.Touch(1, PointerPhase.Down, new Vector2(900f, 300f)));
+        stage.Once(i => i.Touch(1, PointerPhase.Up, new Vector2(900f, 300f)));
+        Assert.True(controls.TouchInUse);
+        Assert.Equal(1f, pickUp.Alpha);
+        Assert.Equal("", controls.legend!.Current);
+
+        stage.Tap(Key.W);
+        Assert.False(controls.TouchInUse);
+        Assert.Equal(0f, pickUp.Alpha);
+        Assert.Equal("E Pick up   C Crouch   Esc Pause", controls.legend.Current);
+
+        stage.Once(i =>
+        {
+            i.GamepadConnected = true;
+            i.SetGamepadButton(GamepadButton.DPadDown, true);
+        });
+        stage.Once(i => i.SetGamepadButton(GamepadButton.DPadDown, false));
+        Assert.Equal("A Pick up   B Crouch   Start Pause", controls.legend.Current);
+
+        InterfaceSettings.KeyLegend = false;
+        stage.Engine.Frame();
+        Assert.Equal("", controls.legend.Current);
     }
 }

@@ -58,4 +58,41 @@ public class ItemPersistenceTests
             Assert.True(Key().SceneObject.ActiveSelf);
         }
     }
+
+    /// <summary>Where the boy stands when the front door takes him, in each level scene.</summary>
+    private static Vector3 AtFrontDoor(string scene) => scene == HouseScene.Name ? new Vector3(9f, 0f, 0.7f) : new Vector3(9f, 0.18f, -0.7f);
+
+    private static void TakeUp(Game.Tests.level.LevelRun run, string item)
+    {
+        if (item.StartsWith("coinbag", StringComparison.Ordinal)) Game.Tests.level.LevelRun.Get<BagsPile>("BagsPile").Interact();
+        else run.Hold(item);
+    }
+
+    [Theory]
+    [InlineData(HouseScene.Name, "Broom", GardenScene.Name, "coinbag1")]
+    [InlineData(GardenScene.Name, "coinbag1", HouseScene.Name, "Broom")]
+    public void An_item_the_next_scene_has_no_copy_of_stays_behind_by_the_door_whatever_he_takes_there(string from, string carried, string to, string other)
+    {
+        using var run = new Game.Tests.level.LevelRun(from);
+        TakeUp(run, carried);
+        Assert.Equal(carried, run.Hands.Item!.Name);
+        SceneObject.FindObjectOfType<PlayerController>()!.PlaceFeetAt(AtFrontDoor(from));
+        run.Leave(to);
+        // Nothing of that name here: his hands are empty.
+        Assert.False(run.Hands.HasItem);
+        // He takes something else there and lays it down; the carried item is not wiped out by it.
+        TakeUp(run, other);
+        run.Hands.DropItem();
+        run.Leave(from);
+        var item = Game.Tests.level.LevelRun.Get<ItemController>(carried);
+        run.Engine.Seconds(1);
+        Assert.True(item.SceneObject.ActiveSelf);
+        Assert.False(item.IsInHand);
+        var door = AtFrontDoor(from);
+        // Laid down at his feet (a broom falls over, its middle a little off).
+        Assert.True(Vector3.Distance(item.Node.Position with { Y = 0f }, door with { Y = 0f }) < 0.8f, $"lies at {item.Node.Position}");
+        Assert.InRange(item.Node.Position.Y, door.Y - 0.05f, door.Y + 0.5f);
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(item.Node.Position, out _, 1f, Engine.Navigation.NavMesh.AllAreas), "not where he can reach it");
+        Assert.Contains(run.Engine.LogLines.Lines, l => l.Message == $"Hands - '{carried}' has no place in '{to}': it stays in '{from}', laid down by the door");
+    }
 }

@@ -47,6 +47,11 @@ public class LevelNavigationTests
             engine.Seconds(1.8);
             Assert.Contains(SceneObject.FindObjectsOfType<NavMeshObstacle>(), o => o.IsCutting);
         }
+        else
+        {
+            // She opens the shut doors in her way (her door ray, tried elsewhere); here only the mesh is walked.
+            foreach (var obstacle in SceneObject.FindObjectsOfType<NavMeshObstacle>()) obstacle.Solid = false;
+        }
         var mesh = LevelNavMesh.Current!;
         var points = SceneObject.FindObjectsOfType<RezedizoruPatrolPointController>().Select(p => p.PointPosition).ToList();
         Assert.True(points.Count >= 4);

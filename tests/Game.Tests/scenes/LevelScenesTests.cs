@@ -96,6 +96,7 @@ public class LevelScenesTests
     {
         using var engine = new GameHarness(firstScene: MainMenuScene.Name);
         engine.Frames(2);
+        Assert.True(engine.DismissHouseAd());
         Misc.GlobalVariables.GameJustStarted = newRun;
         Engine.Scenes.SceneManager.LoadScene(scene);
         engine.Frames(10);

@@ -36,4 +36,26 @@ public class SoakBotTests
         Assert.Equal(0, engine.Runtime.ExceptionCount);
         Assert.DoesNotContain(engine.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void The_bot_waits_for_a_house_ads_close_button_and_closes_it_with_the_pad_then_plays_on()
+    {
+        using var engine = new GameHarness(firstScene: GardenScene.Name);
+        var bot = new SoakBot();
+        engine.Platform.BeforeFrame = bot.Drive;
+        engine.Frames(2);
+        var ads = engine.Runtime.ProjectContainer!.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>();
+        int closed = 0;
+        ads.ShowInterstitial(() => closed++);
+        var boy = SceneObject.FindObjectOfType<PlayerController>()!;
+        var from = boy.Node.Position;
+        engine.Seconds(2.5);
+        // The ad holds the input: nothing has moved him meanwhile.
+        Assert.Equal(0, closed);
+        Assert.Equal(from, boy.Node.Position);
+        engine.Seconds(1.5);
+        Assert.Equal((1, 1), (closed, bot.HouseAdsClosed));
+        engine.Seconds(10);
+        Assert.NotEqual(from, boy.Node.Position);
+    }
 }

@@ -31,4 +31,26 @@ public class SoakReportTests
         Assert.Equal(passed, report.Passed);
         Assert.StartsWith(passed ? "soak passed" : "soak FAILED", report.ToString().Split('\n')[^1]);
     }
+
+    // The kill loop: every kill wanted made, and the settings file sound after each.
+    [Theory]
+    [InlineData(50, 50, 0, true)]
+    [InlineData(50, 49, 0, false)]
+    [InlineData(50, 51, 1, false)]
+    [InlineData(0, 0, 0, true)]
+    public void Passes_only_when_the_settings_file_held_through_every_kill_wanted(int wanted, int kills, int faults, bool passed)
+    {
+        var report = new SoakReport
+        {
+            SimulatedSeconds = 300,
+            KillsWanted = wanted,
+            SecondInstanceKills = kills,
+            SettingsFileChecks = kills,
+            SettingsFaults = Enumerable.Repeat("after kill 3 the settings file is torn (0 bytes)", faults).ToList(),
+        };
+        Assert.Equal(passed, report.Passed);
+        string text = report.ToString();
+        Assert.StartsWith(passed ? "soak passed" : "soak FAILED", text.Split('\n')[^1]);
+        if (faults > 0) Assert.Contains("is torn", text);
+    }
 }

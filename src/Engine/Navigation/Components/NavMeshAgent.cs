@@ -132,6 +132,19 @@ public sealed class NavMeshAgent : Component
     /// <summary>Length left along the path; 0 without one.</summary>
     public float RemainingDistance => IsOnNavMesh ? _motion!.RemainingDistance : 0f;
 
+    /// <summary>The solid obstacle that stopped the agent short this frame (a shut or swinging door leaf), or null.</summary>
+    public NavMeshObstacle? BlockedBy
+    {
+        get
+        {
+            NavObstacle? box = _motion?.BlockedBy;
+            if (box == null || _navigation == null) return null;
+            foreach (NavMeshObstacle obstacle in _navigation.Obstacles)
+                if (obstacle.Box == box) return obstacle;
+            return null;
+        }
+    }
+
     public NavPathStatus PathStatus => IsOnNavMesh ? _motion!.PathStatus : NavPathStatus.Invalid;
 
     public bool HasPath => IsOnNavMesh && _motion!.HasPath;

@@ -15,7 +15,9 @@ namespace Engine.Navigation;
 /// <see cref="CarvingMoveThreshold"/> (at any of its corners) since, and once more where it comes to rest.</item>
 /// </list>
 /// Switching carving off, disabling or destroying the obstacle gives the floor back at once. Cuts are updated once a
-/// frame, before the agents move (<see cref="NavigationModule"/>). Without carving the obstacle has no effect.
+/// frame, before the agents move (<see cref="NavigationModule"/>). Carving or not, a <see cref="Solid"/> obstacle is
+/// never walked into by agents where it stands this frame (see <see cref="NavObstacle.Solid"/>): paths plan through a
+/// box that does not carve (a shut door, which she opens), but the agents stop at it.
 /// </summary>
 public sealed class NavMeshObstacle : Component
 {
@@ -30,6 +32,7 @@ public sealed class NavMeshObstacle : Component
     private Quaternion _seenRotation = Quaternion.Identity, _cutRotation = Quaternion.Identity;
     private float _still;
     private bool _shapeChanged;
+    private bool _solid = true;
 
     public Vector3 Center
     {
@@ -72,6 +75,17 @@ public sealed class NavMeshObstacle : Component
             _carving = value;
             _still = 0f;
             if (!value && _cut != null) _cut.Carving = false;
+        }
+    }
+
+    /// <summary>Agents keep out of the box where it stands, whether it carves or not (default on).</summary>
+    public bool Solid
+    {
+        get => _solid;
+        set
+        {
+            _solid = value;
+            if (_cut != null) _cut.Solid = value;
         }
     }
 
@@ -118,6 +132,7 @@ public sealed class NavMeshObstacle : Component
         ReadPose(out _seenCenter, out _seenSize, out _seenRotation);
         _seenVersion = Node.Version;
         _cut = mesh.AddObstacle(_seenCenter, _seenSize, _seenRotation);
+        _cut.Solid = _solid;
         _still = 0f;
     }
 
@@ -140,6 +155,7 @@ public sealed class NavMeshObstacle : Component
         if (!_carving)
         {
             if (cut.Carving) cut.Carving = false;
+            FollowSolid(cut, moved);
             return;
         }
         bool settled = _still >= CarvingTimeToStationary;
@@ -149,6 +165,7 @@ public sealed class NavMeshObstacle : Component
             if (!settled)
             {
                 if (moved && cut.Carving) cut.Carving = false;
+                FollowSolid(cut, moved);
             }
             else if (away) Cut(cut);
             return;
@@ -156,6 +173,15 @@ public sealed class NavMeshObstacle : Component
         if (!cut.Carving || (away && (settled || Displacement(_seenCenter, _seenSize, _seenRotation, _cutCenter, _cutSize, _cutRotation) > CarvingMoveThreshold)))
             Cut(cut);
     }
+
+    /// <summary>While it cuts nothing the box may stand where the node is at no cost: agents keep out of it there.</summary>
+    private void FollowSolid(NavObstacle cut, bool moved)
+    {
+        if (moved && !cut.Carving) cut.SetBox(_seenCenter, _seenSize, _seenRotation);
+    }
+
+    /// <summary>The mesh's box behind this component (for telling which obstacle stopped an agent).</summary>
+    internal NavObstacle? Box => _cut;
 
     private void Cut(NavObstacle cut)
     {

@@ -9,7 +9,6 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class NavigationModule : IEngineModule
 {
-    private static NavigationModule? _cached;
     private readonly List<SceneNavigation> _scenes = new();
 
     public NavigationModule(EngineRuntime runtime) => Runtime = runtime;
@@ -17,17 +16,7 @@ internal sealed class NavigationModule : IEngineModule
     public EngineRuntime Runtime { get; }
 
     /// <summary>The module of the running engine, or null when none runs.</summary>
-    public static NavigationModule? Current
-    {
-        get
-        {
-            EngineRuntime? runtime = EngineRuntime.CurrentOrNull;
-            if (runtime == null) return null;
-            NavigationModule? cached = _cached;
-            if (cached == null || cached.Runtime != runtime) _cached = cached = runtime.GetModule<NavigationModule>();
-            return cached;
-        }
-    }
+    public static NavigationModule? Current => EngineRuntime.CurrentOrNull?.Navigation;
 
     public void AfterUpdate()
     {

@@ -13,7 +13,6 @@ internal sealed class PhysicsModule : IEngineModule
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    private static PhysicsModule? _cached;
     private readonly List<ScenePhysics> _worlds = new();
     private readonly uint[] _ignoredPairs = new uint[32];
     private Vector3 _gravity = DefaultGravity;
@@ -27,17 +26,7 @@ internal sealed class PhysicsModule : IEngineModule
     public EngineRuntime Runtime { get; }
 
     /// <summary>The module of the running engine, or null when none runs.</summary>
-    public static PhysicsModule? Current
-    {
-        get
-        {
-            var runtime = EngineRuntime.CurrentOrNull;
-            if (runtime == null) return null;
-            var cached = _cached;
-            if (cached == null || cached.Runtime != runtime) _cached = cached = runtime.GetModule<PhysicsModule>();
-            return cached;
-        }
-    }
+    public static PhysicsModule? Current => EngineRuntime.CurrentOrNull?.Physics;
 
     /// <summary>Scene worlds in creation order (the persistent scene's, if any, among them).</summary>
     public IReadOnlyList<ScenePhysics> Worlds => _worlds;

@@ -1,17 +1,15 @@
 using System.Runtime.CompilerServices;
-using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Physics;
 
-/// <summary>Makes every engine run have its physics settings, and every scene a physics world once something needs one.</summary>
+/// <summary>Makes every scene have a physics world once something needs one.</summary>
 internal static class PhysicsRegistration
 {
 #pragma warning disable CA2255 // Engine subsystems register themselves when the engine assembly loads, before any run exists.
     [ModuleInitializer]
     internal static void Register()
     {
-        BuiltInModules.Add(static runtime => new PhysicsModule(runtime));
         SceneServices.Register(static scene => new ScenePhysics(scene));
         SceneObject.LayerOrTagChanged = Collider.OnLayerOrTagChanged;
     }

@@ -17,9 +17,8 @@ namespace Engine.Rendering;
 /// shows most on it (<see cref="PixelLighting"/>), and the pieces in view are drawn with one <see cref="BatchDraw"/> per
 /// batch, pass and such light, nearest first: a House view in about a dozen calls, with nothing hidden sent.</para>
 /// </summary>
-public sealed class RenderSystem : IEngineModule, IDisposable
+public sealed class RenderSystem : IEngineModule
 {
-    private static RenderSystem? _current;
     private readonly EngineRuntime _runtime;
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshRenderers = new();
@@ -35,11 +34,10 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     public RenderSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        _current = this;
     }
 
     /// <summary>The rendering of the running engine, or null when none runs.</summary>
-    public static RenderSystem? Current => _current;
+    public static RenderSystem? Current => EngineRuntime.CurrentOrNull?.Rendering;
 
     /// <summary>True when the platform draws frames (then it calls <see cref="Fill"/> every frame).</summary>
     public bool PlatformDraws => !_runtime.Platform.IsHeadless;
@@ -329,11 +327,6 @@ public sealed class RenderSystem : IEngineModule, IDisposable
     /// <summary>The world batches of a scene (empty until a frame was filled with it).</summary>
     internal IReadOnlyList<WorldBatch> BatchesOf(Scene scene) =>
         scene.TryGetExistingService<SceneRendering>(out var sr) && sr != null ? sr.Batcher.Batches : Array.Empty<WorldBatch>();
-
-    public void Dispose()
-    {
-        if (_current == this) _current = null;
-    }
 
     /// <summary>What the last <see cref="Fill"/> put in the frame.</summary>
     public struct FillStatistics

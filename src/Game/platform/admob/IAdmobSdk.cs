@@ -1,3 +1,5 @@
+using Misc;
+
 namespace Platform.Admob
 {
     /// <summary>

@@ -19,6 +19,7 @@ namespace Game
             var size = WardrobeSize;
             p.Box(g, group, name + "_Body", new Vector3(0f, size.Y * 0.5f, 0f), size, s);
             p.Box(g, group, name + "_Seam", new Vector3(0f, size.Y * 0.5f, size.Z * 0.5f + 0.005f), new Vector3(0.02f, size.Y - 0.2f, 0.01f), Surfaces.Rubber, collider: false);
+            FurnitureDetail.Wardrobe(g, group, name, p, size, s);
         }
 
         /// <summary>A bed with a frame, a mattress with covers and a headboard at local -Z; the boy hides under it.</summary>
@@ -31,6 +32,7 @@ namespace Game
             p.Box(g, group, name + "_Mattress", new Vector3(0f, legs + 0.12f + 0.09f, 0.05f), new Vector3(size.X - 0.06f, 0.18f, size.Z - 0.22f), Surfaces.Linen);
             p.Box(g, group, name + "_Head", new Vector3(0f, 0.55f, -size.Z * 0.5f + 0.03f), new Vector3(size.X, 1.1f, 0.06f), Surfaces.DarkWood);
             p.Box(g, group, name + "_Foot", new Vector3(0f, 0.3f, size.Z * 0.5f - 0.03f), new Vector3(size.X, 0.6f, 0.06f), Surfaces.DarkWood);
+            FurnitureDetail.Bed(g, group, name, p, size, legs);
         }
 
         /// <summary>A table: a top on two leg blocks (cheaper than four legs, and the same for the boy and her).</summary>
@@ -39,8 +41,10 @@ namespace Game
             var s = surface ?? Surfaces.DarkWood;
             p.Box(g, group, name + "_Top", new Vector3(0f, size.Y - 0.025f, 0f), new Vector3(size.X, 0.05f, size.Z), s);
             float leg = size.Y - 0.05f;
-            p.Box(g, group, name + "_LegsA", new Vector3(-size.X * 0.5f + 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s);
-            p.Box(g, group, name + "_LegsB", new Vector3(size.X * 0.5f - 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s);
+            // The leg blocks are what the boy and she bump into; four legs are drawn in their place.
+            p.Box(g, group, name + "_LegsA", new Vector3(-size.X * 0.5f + 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s, drawn: false);
+            p.Box(g, group, name + "_LegsB", new Vector3(size.X * 0.5f - 0.08f, leg * 0.5f, 0f), new Vector3(0.08f, leg, size.Z - 0.12f), s, drawn: false);
+            FurnitureDetail.TableLegs(g, group, name, p, size, s);
         }
 
         /// <summary>Open shelves against a wall: two sides and <paramref name="boards"/> boards.</summary>
@@ -54,6 +58,7 @@ namespace Game
                 float y = 0.08f + (size.Y - 0.12f) * i / Math.Max(1, boards - 1);
                 p.Box(g, group, $"{name}_Board{i}", new Vector3(0f, y, 0f), new Vector3(size.X - 0.08f, 0.03f, size.Z), s, collider: i == 0);
             }
+            FurnitureDetail.ShelfContents(g, group, name, p, size, boards);
         }
 
         /// <summary>A solid low piece (a cabinet, a counter, a crate, a stove): one box with a lighter top.</summary>
@@ -62,10 +67,20 @@ namespace Game
             if (top == null)
             {
                 p.Box(g, group, name, new Vector3(0f, size.Y * 0.5f, 0f), size, body);
+                if (body == Surfaces.RoughPlank) FurnitureDetail.CrateSlats(g, group, name, p, size);
+                else if (body == Surfaces.Metal) FurnitureDetail.Stove(g, group, name, p, size);
                 return;
             }
             p.Box(g, group, name, new Vector3(0f, (size.Y - 0.04f) * 0.5f, 0f), new Vector3(size.X, size.Y - 0.04f, size.Z), body);
             p.Box(g, group, name + "_Top", new Vector3(0f, size.Y - 0.02f, 0f), new Vector3(size.X + 0.02f, 0.04f, size.Z + 0.02f), top);
+            FurnitureDetail.Fronts(g, group, name, p, size, body);
+        }
+
+        /// <summary>An oil drum: its box for the boy and her, drawn as a drum.</summary>
+        public static void Drum(LevelGeometry g, string group, string name, Placement p, Vector3 size)
+        {
+            p.Box(g, group, name, new Vector3(0f, size.Y * 0.5f, 0f), size, Surfaces.Metal, drawn: false);
+            FurnitureDetail.Drum(g, group, name, p, size);
         }
 
         /// <summary>A sofa: a seat block, a back and two arms.</summary>
@@ -75,13 +90,14 @@ namespace Game
             p.Box(g, group, name + "_Back", new Vector3(0f, 0.5f, -0.38f), new Vector3(width, 1f, 0.2f), Surfaces.Fabric);
             p.Box(g, group, name + "_ArmA", new Vector3(-width * 0.5f + 0.1f, 0.35f, 0.05f), new Vector3(0.2f, 0.7f, 0.8f), Surfaces.Fabric, collider: false);
             p.Box(g, group, name + "_ArmB", new Vector3(width * 0.5f - 0.1f, 0.35f, 0.05f), new Vector3(0.2f, 0.7f, 0.8f), Surfaces.Fabric, collider: false);
+            FurnitureDetail.SofaCushions(g, group, name, p, width);
         }
 
-        /// <summary>A chair: seat and back.</summary>
+        /// <summary>A chair: a solid block to bump into, drawn as a chair with legs and a slatted back.</summary>
         public static void Chair(LevelGeometry g, string group, string name, Placement p)
         {
-            p.Box(g, group, name + "_Seat", new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.44f, 0.42f), Surfaces.DarkWood);
-            p.Box(g, group, name + "_Back", new Vector3(0f, 0.7f, -0.19f), new Vector3(0.42f, 0.52f, 0.04f), Surfaces.DarkWood, collider: false);
+            p.Box(g, group, name + "_Seat", new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.44f, 0.42f), Surfaces.DarkWood, drawn: false);
+            FurnitureDetail.Chair(g, group, name, p, Surfaces.DarkWood);
         }
 
         /// <summary>A bathtub: a white shell raised on its sides, with room underneath; its front panel is a separate, loose piece where the level says so.</summary>

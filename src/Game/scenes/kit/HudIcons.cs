@@ -42,6 +42,17 @@ namespace Game
         public static Sprite StickBase => Plain("stickBase", p => InRing(p, new(0.5f, 0.5f), 0.44f, 0.49f) || Vector2.Distance(p, new(0.5f, 0.5f)) <= 0.10f);
         public static Sprite StickKnob => Plain("stickKnob", p => Vector2.Distance(p, new(0.5f, 0.5f)) <= 0.48f);
         public static Sprite Chip => Plain("chip", p => InRoundedBox(p, new(0.04f, 0.04f), new(0.96f, 0.96f), 0.25f));
+        public static Sprite CloseCross => Plain("closeCross", p => InCapsule(p, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.075f) || InCapsule(p, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.075f));
+
+        /// <summary>A rounded face for buttons and badges; sliced, so it fits any rectangle.</summary>
+        public static Sprite RoundedFace => Sliced("roundedFace", p => InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f));
+
+        private static Sprite Sliced(string name, Func<Vector2, bool> inside)
+        {
+            var plain = Plain(name, inside);
+            // The corners stay as drawn (a third of the picture each side); the middle stretches.
+            return new Sprite(plain.Name + "_sliced", plain.Texture, plain.Width, plain.Height, border: new Vector4(Size / 3f));
+        }
 
         /// <summary>A round button with a pictogram filling its middle.</summary>
         private static Sprite Button(string name, Func<Vector2, bool> glyph)
@@ -58,6 +69,54 @@ namespace Game
         }
 
         /// <summary>A white shape on transparent ground, tinted by the image that shows it.</summary>
+        private static Sprite? _bloodVignette;
+
+        /// <summary>
+        /// The red layer of a catch: blood red gathering from the edges of the screen in ragged runs, thinning to a red tint
+        /// in the middle, so at full strength the falling view still shows through (about a quarter covered in the centre,
+        /// solid at the rim). Drawn white-tinted: the layer's colour sets only its strength (alpha).
+        /// </summary>
+        public static Sprite BloodVignette => _bloodVignette ??= MakeBloodVignette();
+
+        private static Sprite MakeBloodVignette()
+        {
+            const int w = 320, h = 180;
+            var texture = new Texture(w, h, "hud_blood") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+            var noise = new TileableNoise(77);
+            var px = texture.Pixels;
+            Parallel.For(0, h, y =>
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    float u = (x + 0.5f) / w, v = (y + 0.5f) / h;
+                    // Distance from the middle on a 16:9 screen, 1 at the nearest edge's middle.
+                    float dx = (u - 0.5f) * 2f, dy = (v - 0.5f) * 2f;
+                    float r = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.95f);
+                    // Ragged runs: the edge is pushed in and out along its length, more from the top (it runs down).
+                    float ragged = noise.Fractal(u * 6f, v * 2f, 6, 2, 4) * 0.22f + noise.Fractal(u * 18f, 0f, 18, 1, 2) * 0.1f * (1f - v);
+                    float edge = Smooth(0.5f, 1.15f, r + ragged);
+                    float a = 0.24f + 0.76f * edge;
+                    // Dark, thick blood at the rim; brighter, thinner red over the middle.
+                    float red = 0.62f - 0.3f * edge + 0.05f * noise.Fractal(u * 24f, v * 24f, 24, 24, 2);
+                    int i = (y * w + x) * 4;
+                    px[i] = ToByte(red);
+                    px[i + 1] = ToByte(0.03f * (1f - edge));
+                    px[i + 2] = ToByte(0.025f * (1f - edge));
+                    px[i + 3] = ToByte(a);
+                }
+            });
+            texture.MarkChanged();
+            return new Sprite("hud_blood", texture, w, h);
+        }
+
+        private static float Smooth(float e0, float e1, float x)
+        {
+            float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+            return t * t * (3f - 2f * t);
+        }
+
+        private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
         private static Sprite Plain(string name, Func<Vector2, bool> inside) =>
             Get(name, Size, new (Func<Vector2, bool>, byte[])[] { (inside, new byte[] { 255, 255, 255, 255 }) });
 

@@ -9,14 +9,16 @@ namespace Game
     /// <summary>
     /// The in-game screen of a level scene, laid out for 1920×1080 and kept inside the screen's safe area: the stick area
     /// (bottom left), the look pad (right half), the context buttons with their keys (bottom right), the aim ring, the pause
-    /// and sensitivity buttons (top right). A view controller holds the view "UI" with the items "InGame" (shown first) and
-    /// "Death" (the red layer, the game-over text and the restart button), and the view "Over" with "Empty".
+    /// and sensitivity buttons (top right); played with keys or the gamepad, the touch controls fade and a small key legend
+    /// takes their place at the bottom. A view controller holds the view "UI" with the items "InGame" (shown first) and
+    /// "Death" (the red layer, the game-over text and the restart button), and the view "Over" with "Empty" and "Options"
+    /// (the in-game options, opened from the pause panel).
     /// </summary>
     public static class InGameHud
     {
         /// <summary>What the level and the catch sequences reach on the screen.</summary>
         public sealed record Parts(SceneObject Canvas, InGameUi InGameUi, DesktopControls Controls, SceneObject DeathScreen, Image RedPlane,
-            Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel);
+            Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel, OptionsUi Options);
 
         private static readonly Color HintColor = new(0.92f, 0.9f, 0.86f, 0.9f);
         private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
@@ -29,7 +31,8 @@ namespace Game
             canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = 0.5f;
             var safe = Child("SafeArea", canvas.Node);
             UiKit.Stretch(safe);
-            safe.AddComponent<SafeAreaFitter>();
+            // Inside the safe area and above an ad banner.
+            safe.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
 
             // In-game screen -------------------------------------------------------------------------------------------
             var inGame = Child("InGame", safe.Node);
@@ -37,6 +40,8 @@ namespace Game
             var ui = inGame.AddComponent<InGameUi>();
             var controls = inGame.AddComponent<DesktopControls>();
             controls.ui = ui;
+            var touch = inGame.AddComponent<TouchControls>();
+            controls.touchControls = touch;
 
             var lookPad = Child("LookPad", inGame.Node);
             UiKit.Rect(lookPad, new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -53,7 +58,7 @@ namespace Game
             hidingLook._playerConfig = config;
             ui.hidenCamController = hidingLook;
 
-            ui.movingController = Stick(inGame.Node);
+            ui.movingController = Stick(inGame.Node, touch);
 
             var ringObj = Child("InformingRing", inGame.Node);
             UiKit.Rect(ringObj, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
@@ -71,53 +76,63 @@ namespace Game
             dotImage.RaycastTarget = false;
 
             var br = new Vector2(1f, 0f);
-            var action = Button<ActionBtn>("ActionBtn", inGame.Node, br, new Vector2(-165, 165), 210, HudIcons.Throw, "F", out var actionHint);
+            // Its key follows what it does now (use or throw): the controls write it.
+            var action = Button<ActionBtn>("ActionBtn", inGame.Node, br, new Vector2(-165, 165), 210, HudIcons.Throw, GameAction.Throw, touch, out var actionHint,
+                followBinding: false);
             action.useAction = HudIcons.Use;
             action.throwAction = HudIcons.Throw;
             controls.actionKeyHint = actionHint;
             ui.actionBtn = action;
-            ui.pickUpBtn = Button<PickUpBtn>("PickUpBtn", inGame.Node, br, new Vector2(-420, 140), 175, HudIcons.PickUp, "E", out _);
-            ui.dropBtn = Button<DropBtn>("DropBtn", inGame.Node, br, new Vector2(-150, 420), 160, HudIcons.Drop, "Q", out _);
-            ui.doorBtn = Button<DoorBtn>("DoorBtn", inGame.Node, br, new Vector2(-650, 140), 175, HudIcons.Door, "R", out _);
-            ui.hideBtn = Button<HidePlayerBtn>("HidePlayerBtn", inGame.Node, br, new Vector2(-400, 380), 175, HudIcons.Hide, "H", out _);
-            var walk = Button<WalkingModeBtn>("WalkingModeBtn", inGame.Node, br, new Vector2(-640, 380), 160, HudIcons.Crouch, "C", out _);
+            ui.pickUpBtn = Button<PickUpBtn>("PickUpBtn", inGame.Node, br, new Vector2(-420, 140), 175, HudIcons.PickUp, GameAction.Use, touch, out _);
+            ui.dropBtn = Button<DropBtn>("DropBtn", inGame.Node, br, new Vector2(-150, 420), 160, HudIcons.Drop, GameAction.Drop, touch, out _);
+            ui.doorBtn = Button<DoorBtn>("DoorBtn", inGame.Node, br, new Vector2(-650, 140), 175, HudIcons.Door, GameAction.Door, touch, out _);
+            ui.hideBtn = Button<HidePlayerBtn>("HidePlayerBtn", inGame.Node, br, new Vector2(-400, 380), 175, HudIcons.Hide, GameAction.Hide, touch, out _);
+            var walk = Button<WalkingModeBtn>("WalkingModeBtn", inGame.Node, br, new Vector2(-640, 380), 160, HudIcons.Crouch, GameAction.Crouch, touch, out _);
             walk._crouchBtnImage = HudIcons.Crouch;
             walk._walkBtnImage = HudIcons.Walk;
             ui.walkingModeBtn = walk;
             // Coming out of hiding takes the walking-mode slot: crouching means nothing while he hides.
-            var show = Button<ShowPlayerBtn>("ShowPlayerBtn", inGame.Node, br, new Vector2(-640, 380), 160, HudIcons.Show, "H", out _);
+            var show = Button<ShowPlayerBtn>("ShowPlayerBtn", inGame.Node, br, new Vector2(-640, 380), 160, HudIcons.Show, GameAction.Hide, touch, out _);
             var overlap = show.SceneObject.AddComponent<HideOtherButton>();
             overlap.otherImage = walk.GetComponent<Image>();
             overlap.otherButton = walk.GetComponent<Button>();
             ui.showBtn = show;
 
             var hint = UiKit.Label("CursorHint", inGame.Node, "", 30, HintColor);
-            UiKit.Rect(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(1200, 48));
+            UiKit.Rect(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 74), new Vector2(1200, 48));
             controls.cursorHint = hint;
+            controls.legend = Legend(inGame.Node);
 
-            var pausePanel = PausePanel(inGame.Node);
             var tr = Vector2.One;
-            var pause = Button<PauseBtn>("PauseBtn", inGame.Node, tr, new Vector2(-95, -95), 130, HudIcons.Pause, "Esc", out _);
+            var pause = Button<PauseBtn>("PauseBtn", inGame.Node, tr, new Vector2(-95, -95), 130, HudIcons.Pause, GameAction.Pause, touch, out _);
             pause._pauseSprite = HudIcons.Pause;
             pause._continueSprite = HudIcons.Continue;
-            pause._pausePanelController = pausePanel;
             ui.pauseBtn = pause;
 
             var panel = SensitivityPanel(inGame.Node, config);
-            var tool = Button<ToolBtn>("ToolBtn", inGame.Node, tr, new Vector2(-245, -95), 110, HudIcons.Tool, "", out _);
+            var tool = Button<ToolBtn>("ToolBtn", inGame.Node, tr, new Vector2(-245, -95), 110, HudIcons.Tool, null, touch, out _);
             tool.panelSensetivity = panel;
+
+            // Over the buttons, so its own buttons are what a click there reaches.
+            var pausePanel = PausePanel(inGame.Node, pause);
+            pause._pausePanelController = pausePanel;
+            controls.pauseScope = pausePanel.GetComponent<FocusScope>();
 
             // Death screen -------------------------------------------------------------------------------------------------
             var death = Child("Death", safe.Node);
             UiKit.Stretch(death);
-            var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
+            // The red layer of a catch: a blood-red vignette over the blurred, falling view (its strength is the alpha the
+            // catch sets in steps), never a flat red screen.
+            var red = UiKit.Panel("RedPlane", death.Node, new Color(1f, 1f, 1f, 0f));
+            red.Sprite = HudIcons.BloodVignette;
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
             var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.96f, 0.9f, 0.84f));
             gameOver.FontStyle = FontStyle.Bold;
             UiKit.Rect(gameOver.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1400, 200));
             gameOver.SceneObject.SetActive(false);
-            var restart = Button<RestartBtn>("RestartBtn", death.Node, new Vector2(0.5f, 0.5f), new Vector2(0, -120), 190, HudIcons.Restart, "", out _);
+            var restart = ScreenButton<RestartBtn>("RestartBtn", death.Node, new Vector2(0, -120), 190, HudIcons.Restart);
+            death.AddComponent<FocusScope>().FirstSelected = restart.GetComponent<Button>();
             var restartLabel = UiKit.Label("Label", restart.SceneObject.Node, "Restart", 44, HintColor);
             UiKit.Rect(restartLabel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(400, 60));
 
@@ -125,6 +140,12 @@ namespace Game
             var empty = Child("Empty", safe.Node);
             UiKit.Stretch(empty);
             empty.AddComponent<OverEmptyUi>();
+            var options = OptionsScreen.Build("Options", safe.Node, inGame: true);
+            var pauseMenu = pausePanel.GetComponent<PauseMenu>()!;
+            pauseMenu.options = options;
+            options.onClose = pauseMenu.CloseOptions;
+            var exit = ExitScreen(safe.Node);
+            UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();
             views.views = new[]
@@ -134,44 +155,89 @@ namespace Game
                     viewName = "UI", deffItemName = "InGame",
                     items = new[] { new ViewItem { name = "InGame", gameObj = inGame }, new ViewItem { name = "Death", gameObj = death } },
                 },
-                new View { viewName = "Over", deffItemName = "Empty", items = new[] { new ViewItem { name = "Empty", gameObj = empty } } },
+                new View
+                {
+                    viewName = "Over", deffItemName = "Empty",
+                    items = new[]
+                    {
+                        new ViewItem { name = "Empty", gameObj = empty }, new ViewItem { name = "Options", gameObj = options.SceneObject },
+                        new ViewItem { name = "Exit", gameObj = exit.SceneObject },
+                    },
+                },
             };
-            return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel);
+            return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel, options);
         }
 
         private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
 
-        private static T Button<T>(string name, Node parent, Vector2 anchor, Vector2 position, float size, Sprite icon, string key, out Text? keyHint)
+        // A touch button: it fades with the touch controls, keys never focus it (they press it through its action), and the
+        // chip in its corner names its action's key.
+        private static T Button<T>(string name, Node parent, Vector2 anchor, Vector2 position, float size, Sprite icon, GameAction? action,
+            TouchControls touch, out Text? keyHint, bool followBinding = true)
             where T : CommonBtn, new()
         {
             var obj = Child(name, parent);
             UiKit.Rect(obj, anchor, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(size, size));
             obj.AddComponent<Image>().Sprite = icon;
-            obj.AddComponent<Button>();
+            obj.AddComponent<Button>().Navigation = NavigationMode.None;
+            touch.buttons.Add(obj.AddComponent<CanvasGroup>());
             var btn = obj.AddComponent<T>();
             keyHint = null;
-            if (key.Length > 0)
+            if (action is { } a)
             {
                 var chip = Child("KeyHint", obj.Node);
-                float w = 30 + 22 * key.Length;
-                UiKit.Rect(chip, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(size * 0.17f, -size * 0.17f), new Vector2(w, 52));
+                UiKit.Rect(chip, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(size * 0.17f, -size * 0.17f), new Vector2(96, 52));
                 var chipImage = chip.AddComponent<Image>();
                 chipImage.Sprite = HudIcons.Chip;
                 chipImage.Color = ChipColor;
                 chipImage.RaycastTarget = false;
-                keyHint = UiKit.Label("Letter", chip.Node, key, 34, HintColor);
+                keyHint = UiKit.Label("Letter", chip.Node, InputBindings.Label(InputBindings.DefaultKey(a)), 30, HintColor);
                 keyHint.FontStyle = FontStyle.Bold;
+                if (followBinding)
+                {
+                    var follow = obj.AddComponent<KeyChip>();
+                    follow.action = a;
+                    follow.text = keyHint;
+                }
             }
             return btn;
         }
 
-        private static MovingController Stick(Node parent)
+        /// <summary>A round button of a screen over the play view (the death screen): keys and the gamepad reach it, and it never fades.</summary>
+        private static T ScreenButton<T>(string name, Node parent, Vector2 position, float size, Sprite icon) where T : CommonBtn, new()
+        {
+            var obj = Child(name, parent);
+            var centre = new Vector2(0.5f, 0.5f);
+            UiKit.Rect(obj, centre, centre, centre, position, new Vector2(size, size));
+            obj.AddComponent<Image>().Sprite = icon;
+            obj.AddComponent<Button>();
+            return obj.AddComponent<T>();
+        }
+
+        /// <summary>The key legend: one small line on a dim strip at the bottom centre.</summary>
+        private static KeyLegend Legend(Node parent)
+        {
+            var strip = Child("KeyLegend", parent);
+            UiKit.Rect(strip, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(1500, 44));
+            var backing = strip.AddComponent<Image>();
+            backing.Color = new Color(0f, 0f, 0f, 0.35f);
+            backing.RaycastTarget = false;
+            var text = UiKit.Label("Line", strip.Node, "", 26, new Color(0.92f, 0.9f, 0.86f, 0.8f));
+            var legend = strip.AddComponent<KeyLegend>();
+            legend.text = text;
+            legend.backing = strip;
+            strip.SetActive(false);
+            return legend;
+        }
+
+        private static MovingController Stick(Node parent, TouchControls touch)
         {
             var area = Child("StickArea", parent);
             UiKit.Rect(area, Vector2.Zero, new Vector2(0.42f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             area.AddComponent<Image>().Color = Clear;
             var stickBase = Child("StickBase", area.Node);
             UiKit.Rect(stickBase, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(270, 250), new Vector2(280, 280));
+            touch.visuals.Add(stickBase.AddComponent<CanvasGroup>());
             var baseImage = stickBase.AddComponent<Image>();
             baseImage.Sprite = HudIcons.StickBase;
             baseImage.Color = new Color(0.9f, 0.88f, 0.84f, 0.45f);
@@ -188,21 +254,43 @@ namespace Game
             return stick;
         }
 
-        private static PausePanelController PausePanel(Node parent)
+        /// <summary>The question when the window is closed during a run: Stay (the focus starts there), Main menu, Quit.</summary>
+        private static ExitUi ExitScreen(Node parent)
+        {
+            var panel = UiKit.Panel("Exit", parent, new Color(0f, 0f, 0f, 0.8f));
+            var root = panel.SceneObject;
+            var exit = root.AddComponent<ExitUi>();
+            var title = UiKit.Label("Title", root.Node, "Leave the house?", 90, new Color(0.8f, 0.76f, 0.7f));
+            title.FontStyle = FontStyle.Bold;
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1400, 140));
+            var line = UiKit.Label("Line", root.Node, "The run is kept: Continue in the main menu takes it up again.", 36, HintColor);
+            UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1500, 60));
+            var centre = new Vector2(0.5f, 0.5f);
+            var stay = DemoWidgets.Button("StayButton", root.Node, "Stay", new Vector2(-470, -60), new Vector2(400, 96), exit.Stay, 42, centre);
+            var menu = DemoWidgets.Button("ExitMenuButton", root.Node, "Main menu", new Vector2(0, -60), new Vector2(400, 96), exit.GotoMainMenu, 42, centre);
+            var quit = DemoWidgets.Button("QuitButton", root.Node, "Quit", new Vector2(470, -60), new Vector2(400, 96), exit.Quit, 42, centre);
+            foreach (var b in new[] { stay, menu, quit }) RectTransform.Of(b.SceneObject).Pivot = centre;
+            root.AddComponent<FocusScope>().FirstSelected = stay;
+            return exit;
+        }
+
+        /// <summary>The pause panel: the title and Continue, Options and Main menu, reached by keys and the gamepad from Continue.</summary>
+        private static PausePanelController PausePanel(Node parent, PauseBtn pause)
         {
             var panel = UiKit.Panel("PausePanel", parent, new Color(0f, 0f, 0f, 0.65f));
             var title = UiKit.Label("Title", panel.SceneObject.Node, "PAUSED", 110, new Color(0.8f, 0.76f, 0.7f));
             title.FontStyle = FontStyle.Bold;
-            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(1200, 160));
-            var line = UiKit.Label("Continue", panel.SceneObject.Node, "Esc or the button at the top right to go on", 36, HintColor);
-            UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1400, 60));
-            // Leaving the run: time runs again before the menu loads (index 0 is the preloader, which opens the menu).
-            var menu = DemoWidgets.Button("MenuButton", panel.SceneObject.Node, "Main menu", new Vector2(0, -170), new Vector2(360, 90), () =>
-            {
-                Time.TimeScale = 1f;
-                Engine.Scenes.SceneManager.LoadScene(0);
-            }, 40, new Vector2(0.5f, 0.5f));
-            RectTransform.Of(menu.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1200, 160));
+            var menu = panel.SceneObject.AddComponent<PauseMenu>();
+            menu.pauseBtn = pause;
+            var centre = new Vector2(0.5f, 0.5f);
+            var go = DemoWidgets.Button("ContinueButton", panel.SceneObject.Node, "Continue", new Vector2(0, 30), new Vector2(420, 90), menu.Continue, 40, centre);
+            RectTransform.Of(go.SceneObject).Pivot = centre;
+            var opts = DemoWidgets.Button("OptionsButton", panel.SceneObject.Node, "Options", new Vector2(0, -80), new Vector2(420, 90), menu.OpenOptions, 40, centre);
+            RectTransform.Of(opts.SceneObject).Pivot = centre;
+            var leave = DemoWidgets.Button("MenuButton", panel.SceneObject.Node, "Main menu", new Vector2(0, -190), new Vector2(420, 90), menu.ToMainMenu, 40, centre);
+            RectTransform.Of(leave.SceneObject).Pivot = centre;
+            panel.SceneObject.AddComponent<FocusScope>().FirstSelected = go;
             return panel.SceneObject.AddComponent<PausePanelController>();
         }
 

@@ -29,8 +29,9 @@ namespace Game
             obj.Node.Position = position;
             obj.AddComponent<BoxCollider>().Size = size;
             var look = obj.AddComponent<MeshRenderer>();
-            look.Mesh = MeshBuilder.Box(size, 0.25f);
-            look.SharedMaterial = material ?? DefaultMaterial.Value;
+            var own = material == null ? PropMeshes.For(name, size) : null;
+            look.Mesh = own?.Mesh ?? MeshBuilder.Box(size, 0.25f);
+            look.SharedMaterial = own?.Material ?? material ?? DefaultMaterial.Value;
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             // Thrown items are fast; they must not pass through thin walls between two steps.

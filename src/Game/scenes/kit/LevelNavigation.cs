@@ -76,7 +76,7 @@ namespace Game
                 int index = i;
                 steps.Add(() => _ = Surfaces(geometry())[index].Material);
             }
-            steps.Add(() => _ = RezedizoruRig.Parts);
+            steps.Add(() => _ = RezedizoruBody.Surfaces);
             steps.Add(() => PrepareUnlessWaiting(geometry()));
             return steps.ToArray();
         }

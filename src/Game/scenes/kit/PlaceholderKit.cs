@@ -16,7 +16,7 @@ namespace Game
         {
             var obj = b.Object(name, parent ?? b.Group("Items").Node, position + new Vector3(0f, size.Y * 0.5f, 0f), yaw, Tags.Item, GameLayers.Items);
             obj.AddComponent<BoxCollider>().Size = size;
-            LevelBuilder.Dress(obj, look ?? Surfaces.Metal);
+            PropMeshes.Dress(obj, look ?? Surfaces.Metal);
             var body = obj.AddComponent<Rigidbody>();
             body.Mass = mass;
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
@@ -88,7 +88,7 @@ namespace Game
             var box = obj.AddComponent<BoxCollider>();
             box.Size = size;
             box.IsTrigger = target;
-            if (dressed) LevelBuilder.Dress(obj, look ?? Surfaces.Metal);
+            if (dressed) PropMeshes.Dress(obj, look ?? Surfaces.Metal);
             b.Placeholder(obj, category, purpose);
             return obj;
         }

@@ -17,7 +17,7 @@ namespace Game
         public Vector3 Direction(Vector3 local) => Vector3.Transform(local, Rotation);
 
         /// <summary>Adds a box given by its centre and size in the piece's frame.</summary>
-        public LevelBox Box(LevelGeometry g, string group, string name, Vector3 localCenter, Vector3 size, Surface surface, bool collider = true) =>
-            g.Add(group, name, Point(localCenter), size, surface, Yaw, collider);
+        public LevelBox Box(LevelGeometry g, string group, string name, Vector3 localCenter, Vector3 size, Surface surface, bool collider = true, bool drawn = true) =>
+            g.Add(group, name, Point(localCenter), size, surface, Yaw, collider, drawn);
     }
 }

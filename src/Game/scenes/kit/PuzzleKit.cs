@@ -1,5 +1,6 @@
 using System.Numerics;
 using Controllers;
+using Managers;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -18,6 +19,9 @@ namespace Game
         /// <summary>Where the car and the garden gate take the game: the car first drives away, the gate goes straight to the ending.</summary>
         public const string EscapeScene = "Escape";
         public const string EndingScene = "ComixEnd";
+
+        /// <summary>The closing comic of the way out on foot, through the garden gate with the freed friend.</summary>
+        public const string EndingOnFootScene = "ComixEndFoot";
 
         /// <summary>How long the missing-bags message stays up.</summary>
         public const float BaggageMessageTime = 3f;
@@ -48,17 +52,27 @@ namespace Game
             cage.codeLock = CodeLockOn(b, cage);
             // The cutters lie in the locker until its door opens: the shut leaf stops the boy's hand and his look.
 
-            // The pile of three coin bags in the shed, and the one bag the boy carries.
+            // The pile of three coin bags in the shed: three items, each taken into the hands in turn.
             var pileObj = Find(root, "BagsPile");
-            var bag = Find(pileObj, "coinbag").GetComponent<ItemController>()!;
-            var bagLook = MeshBuilder.Box(new Vector3(0.3f, 0.35f, 0.3f), 0.25f);
+            var bagLook = PropMeshes.For("coinbag", new Vector3(0.3f, 0.35f, 0.3f))!.Value.Mesh;
             for (int i = 0; i < BagsPile.BagsInPile; i++)
                 Look(new SceneObject("PileBag" + i, pileObj.Node), pileObj.Node.Position + new Vector3(-0.3f + 0.3f * i, 0.47f, 0f), bagLook, Surfaces.Burlap.Material);
             var pileAnim = pileObj.AddComponent<Animator>();
             pileAnim.Controller = PuzzleAnimations.BagPile();
             var pile = pileObj.AddComponent<BagsPile>();
             pile.bagsAnim = pileAnim;
-            pile.bagInstance = bag;
+            for (int i = 1; i <= BagsPile.BagsInPile; i++)
+            {
+                var bag = Find(pileObj, "coinbag" + i);
+                pile.bagInstances.Add(bag.GetComponent<ItemController>()!);
+                // A bag taken out lies where he left it when he comes back: it sets itself up (and restores) while inactive.
+                ForceAwake(b, bag);
+            }
+            // How many are left is remembered with the scene, so coming back does not fill the pile again.
+            var pileMemory = pileObj.AddComponent<SavableSceneObject>();
+            pileMemory.saveActive = false;
+            pileMemory.saveAnimator = pileAnim;
+            pileMemory.saveAnimatorParams.Add(new SavableSceneObject.SavableAnimatorParam { name = BagsPile.StatusParameter, type = SavableSceneObject.SavableAnimatorParam.ParamType.Int });
 
             // The boot: its lid swings up about its front edge; the bags it holds show in it.
             var bootObj = Find(root, "CarBaggage");
@@ -81,6 +95,7 @@ namespace Game
             door.carKey = Find(root, "CarKey");
             door.escapeSceneName = EscapeScene;
             door.ghostFinalMessage = Find(root, "CarGhostFinalMessage");
+            GhostEnding(door.ghostFinalMessage);
             var message = Find(root, "CarBaggageMessage");
             message.AddComponent<CorDisableBaggageMessage>().disableAfter = BaggageMessageTime;
             door.carBaggageMessage = message;
@@ -90,7 +105,7 @@ namespace Game
             door.carWorkingGm = running;
 
             var gate = Find(root, "EndGamePassage").AddComponent<EndGameColliderController>();
-            gate._sceneToLoad = EndingScene;
+            gate._sceneToLoad = EndingOnFootScene;
 
             FallObject(Find(root, "FallingWateringCan"), grass: true);
             FreedBoy(b);
@@ -446,6 +461,18 @@ namespace Game
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
+        }
+
+        /// <summary>
+        /// Once the ghost level's last message (at the car: its only way out, as no boy waits in the cage) has been read,
+        /// its closing comic follows.
+        /// </summary>
+        private static void GhostEnding(SceneObject message)
+        {
+            var jump = message.AddComponent<ShowComixEnd>();
+            jump.jumpWhenShown = true;
+            jump.sceneName = ComixEndScene.GhostName;
+            jump.afterSeconds = 8f;
         }
 
         /// <summary>The first object of that name under <paramref name="under"/> (itself included); a missing one is a broken scene.</summary>

@@ -11,14 +11,16 @@ namespace Game
 {
     /// <summary>
     /// The Dadiziveve's figure, a template both level scenes copy ("Rezedizoru"): a tall, gaunt woman (about 2.1 m) in a long
-    /// dark dress, with long arms, pale hands and a pale face under long black hair, built from shapes. No behaviour: her
-    /// controller, perception and sounds are added by their own code.
+    /// dark dress, with long thin arms, pale hands with long jointed fingers and a pale face under lank black hair, one smooth
+    /// skinned body (<see cref="RezedizoruBody"/>). No behaviour: her controller, perception and sounds are added by their
+    /// own code.
     /// <list type="bullet">
     /// <item>"Rezedizoru" (root): tagged "RezeDizoru" on the Dadiziveve layer; the body capsule and a kinematic body; her
     /// <see cref="Engine.Navigation.NavMeshAgent"/>; the <see cref="Animator"/> whose clips move the bones below and whose
     /// attack clips call <c>MakeHit(number)</c> on this object at the blow.</item>
     /// <item>"Model/Hips/…": the bones (Hips, LegL/LegR with Shin and Foot under the dress, Spine, Chest, Neck, Head,
-    /// ShoulderL/R → Arm → Forearm → Hand); "ViewPoint" (her eyes, 1.95 m) under the head.</item>
+    /// ShoulderL/R → Arm → Forearm → Hand with the fingers, the hair strands under the head, the skirt under the hips);
+    /// "ViewPoint" (her eyes, 1.95 m) under the head; her surfaces "Dress", "Skin" and "HairAndLegs" under "Model".</item>
     /// <item>"CatchZone": the trigger in front of her in which she catches the boy; "DoorSense": her own trigger that meets
     /// door leaves; "Voice" and "Steps": her two sound emitters.</item>
     /// </list>
@@ -65,11 +67,6 @@ namespace Game
 
         /// <summary>The state machine of her animations: one state per clip, the attacks returning to idle.</summary>
         public static AnimatorController Controller => _controller ??= CreateController();
-
-        /// <summary>The meshes of her body, one per bone that carries one (path → mesh and material), drawn by the renderers.</summary>
-        public static IReadOnlyList<(string Path, Mesh Mesh, Material Material)> Parts => _parts ??= CreateParts();
-
-        private static List<(string, Mesh, Material)>? _parts;
 
         /// <summary>Places a copy of the template in the scene being built.</summary>
         public static SceneObject Instantiate(Vector3 position, Quaternion rotation) =>
@@ -125,15 +122,10 @@ namespace Game
             Emitter(Child(root, "Voice", new Vector3(0f, 1.85f, 0f)), 2f, 26f);
             Emitter(Child(root, "Steps", new Vector3(0f, 0.1f, 0f)), 1.5f, 20f);
 
-            // Her body: each bone carries its meshes on objects of their own, so one bone can hold several.
-            foreach (var (path, mesh, material) in Parts)
-            {
-                var bone = root.Node.Find(path)!.SceneObject;
-                var part = new SceneObject(mesh.Name, bone.Node) { Layer = GameLayers.Dadiziveve };
-                var renderer = part.AddComponent<MeshRenderer>();
-                renderer.Mesh = mesh;
-                renderer.SharedMaterial = material;
-            }
+            // Her body: smooth skinned surfaces over the bones, the face rigid on the head, the hair and skirt swinging.
+            RezedizoruBody.AddBones(root);
+            RezedizoruBody.Dress(root);
+            root.AddComponent<RezedizoruSway>();
 
             // Her walker on the navigation mesh; her controller sets its speed and turns her itself.
             var agent = root.AddComponent<Engine.Navigation.NavMeshAgent>();
@@ -336,77 +328,6 @@ namespace Game
             c.AddState(Drop, RezedizoruClips.Drop());
             c.BaseLayer.DefaultState = idle;
             return c;
-        }
-
-        // ---- Body ------------------------------------------------------------------------------------------------------
-
-        private static List<(string, Mesh, Material)> CreateParts()
-        {
-            var dress = new Material("RezedizoruDress") { BaseColor = new Color(0.13f, 0.11f, 0.13f), Texture = ProceduralTextures.Create("fabric", 61) };
-            // Sallow grey-green skin that catches a little of the dark, so her face shows first in a dim corridor.
-            var skin = new Material("RezedizoruSkin") { BaseColor = new Color(0.56f, 0.58f, 0.52f), EmissionColor = new Color(0.04f, 0.045f, 0.04f) };
-            var hair = new Material("RezedizoruHair") { BaseColor = new Color(0.03f, 0.03f, 0.035f) };
-            var dark = new Material("RezedizoruEyes") { BaseColor = Color.Black, Unlit = true };
-            // Two pinpoints deep in the sockets: unlit, so they glint even where no light reaches her.
-            var glint = new Material("RezedizoruGlint") { BaseColor = new Color(0.85f, 0.82f, 0.7f), Unlit = true };
-
-            Mesh M(string name, Action<MeshBuilder> build)
-            {
-                var mb = new MeshBuilder();
-                build(mb);
-                return mb.Build(name);
-            }
-
-            // A sphere stretched along its axes.
-            static void Ellipsoid(MeshBuilder mb, Vector3 center, float radius, Vector3 scale, int segments = 16, int rings = 12)
-            {
-                var unit = new MeshBuilder().AddSphere(Vector3.Zero, radius, segments, rings).Build("ellipsoid");
-                mb.AddMesh(unit, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(center));
-            }
-
-            var parts = new List<(string, Mesh, Material)>
-            {
-                // The dress falls from the waist to the ankles, flaring; a narrow bodice rises to the shoulders.
-                (Hips, M("Skirt", mb => mb.AddFrustum(new Vector3(0f, -0.47f, 0f), 0.36f, 0.17f, 0.96f, 20, 0.6f)), dress),
-                (Spine, M("Bodice", mb => mb.AddFrustum(new Vector3(0f, 0.2f, 0f), 0.16f, 0.19f, 0.4f, 16, 0.6f)), dress),
-                (Chest, M("Shoulders", mb => mb.AddFrustum(new Vector3(0f, 0.12f, 0f), 0.19f, 0.1f, 0.24f, 16, 0.6f)), dress),
-                (Neck, M("Neck", mb => mb.AddCylinder(new Vector3(0f, 0.05f, 0f), 0.04f, 0.14f, 10)), skin),
-                // A long narrow face; the hair a cap over the crown and the back, long lank strands down past the shoulders.
-                (Head, M("Face", mb => Ellipsoid(mb, new Vector3(0f, 0.11f, 0.01f), 0.105f, new Vector3(0.86f, 1.22f, 0.92f))), skin),
-                (Head, M("Hair", mb =>
-                {
-                    Ellipsoid(mb, new Vector3(0f, 0.145f, -0.03f), 0.11f, new Vector3(0.98f, 1.12f, 1f));
-                    mb.AddBox(new Vector3(0f, -0.14f, -0.085f), new Vector3(0.21f, 0.62f, 0.04f));
-                    mb.AddBox(new Vector3(-0.088f, -0.07f, 0.015f), new Vector3(0.035f, 0.48f, 0.06f));
-                    mb.AddBox(new Vector3(0.088f, -0.1f, 0.015f), new Vector3(0.035f, 0.54f, 0.06f));
-                }), hair),
-                // Hollow sockets and a gaping mouth.
-                (Head, M("Eyes", mb =>
-                {
-                    Ellipsoid(mb, new Vector3(-0.036f, 0.135f, 0.083f), 0.026f, new Vector3(1.15f, 0.85f, 0.6f), 10, 8);
-                    Ellipsoid(mb, new Vector3(0.036f, 0.135f, 0.083f), 0.026f, new Vector3(1.15f, 0.85f, 0.6f), 10, 8);
-                    Ellipsoid(mb, new Vector3(0f, 0.025f, 0.088f), 0.03f, new Vector3(0.8f, 1.5f, 0.5f), 10, 8);
-                }), dark),
-                (Head, M("Glint", mb => mb.AddSphere(new Vector3(-0.036f, 0.133f, 0.1f), 0.0055f, 6, 4).AddSphere(new Vector3(0.036f, 0.133f, 0.1f), 0.0055f, 6, 4)), glint),
-            };
-            foreach (var side in new[] { "L", "R" })
-            {
-                string leg = side == "L" ? LegL : LegR, shin = side == "L" ? ShinL : ShinR;
-                string arm = side == "L" ? ArmL : ArmR, forearm = side == "L" ? ForearmL : ForearmR, hand = side == "L" ? HandL : HandR;
-                parts.Add((leg, M("Thigh" + side, mb => mb.AddCapsule(new Vector3(0f, -0.23f, 0f), 0.06f, 0.5f, 10, 4)), dress));
-                parts.Add((shin, M("Shin" + side, mb => mb.AddCapsule(new Vector3(0f, -0.22f, 0f), 0.04f, 0.46f, 10, 4)), hair));
-                parts.Add((shin + "/Foot", M("Foot" + side, mb => mb.AddBox(new Vector3(0f, 0.03f, 0.04f), new Vector3(0.08f, 0.06f, 0.22f))), hair));
-                parts.Add((arm, M("Sleeve" + side, mb => mb.AddCapsule(new Vector3(0f, -0.21f, 0f), 0.045f, 0.46f, 10, 4)), dress));
-                parts.Add((forearm, M("Forearm" + side, mb => mb.AddCapsule(new Vector3(0f, -0.2f, 0f), 0.03f, 0.42f, 10, 4)), skin));
-                // Long pale fingers spread a little.
-                parts.Add((hand, M("Hand" + side, mb =>
-                {
-                    mb.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(0.07f, 0.1f, 0.025f));
-                    for (int f = 0; f < 4; f++)
-                        mb.AddCapsule(new Vector3(-0.027f + f * 0.018f, -0.17f, 0f), 0.008f, 0.16f, 6, 2);
-                }), skin));
-            }
-            return parts;
         }
     }
 }

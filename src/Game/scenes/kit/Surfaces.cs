@@ -67,6 +67,9 @@ namespace Game
         public static readonly Surface Rubber = WallOf("Rubber", null, new Color(0.07f, 0.07f, 0.07f), 1f, 48);
         public static readonly Surface Porcelain = WallOf("Porcelain", null, new Color(0.72f, 0.74f, 0.72f), 1f, 49);
 
+        /// <summary>Small things drawn in their own vertex colours (books, apples, keys): white, untextured, shared so they batch.</summary>
+        public static readonly Surface Props = new("Props", Tags.Wall, GameLayers.Walls, null, null, Color.White);
+
         /// <summary>Foliage: drawn, never collides, ignored by the navigation mesh.</summary>
         public static readonly Surface Leaves = new("Leaves", Tags.Wall, GameLayers.Default, null, "fabric", new Color(0.22f, 0.30f, 0.22f), 1.2f, 51) { DoubleSided = true };
 

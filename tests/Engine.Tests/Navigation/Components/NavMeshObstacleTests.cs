@@ -116,6 +116,74 @@ public class NavMeshObstacleTests
         Assert.False(mesh.FindNearestPoint(new Vector3(-0.45f, 0f, -2.45f), 0.05f, out _));
     }
 
+    /// <summary>How far the agent stands from the leaf's footprint as the leaf stands now (0 inside it).</summary>
+    private static float Clearance(NavMeshAgent agent, NavMeshObstacle leaf)
+    {
+        NavObstacle box = leaf.Box!;
+        var p = new Vector2(agent.Node.Position.X, agent.Node.Position.Z);
+        return MathF.Sqrt(NavObstacleFootprint.DistanceSquaredToConvex(p, box.Footprint.AsSpan(0, box.FootprintCount)));
+    }
+
+    [Theory]
+    [InlineData(-90f)] // the leaf swings open towards the agent waiting at it and shoves it back
+    [InlineData(90f)]  // away from it
+    public void A_shut_leaf_stops_an_agent_whose_path_runs_through_it_and_a_swinging_one_is_never_walked_through(float swingDegrees)
+    {
+        using var stage = new NavStage(NavTestLevel.TwoDoors());
+        NavMeshObstacle leaf = Leaf();
+        NavMeshAgent agent = NavStage.Agent(West);
+        agent.Speed = 2f;
+        stage.Frame();
+        agent.SetDestination(East);
+        // The shut leaf cuts nothing: the path goes through its doorway, the agent stops at the leaf.
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.True(agent.Path!.Corners.All(c => c.Z < -1.5f || MathF.Abs(c.X) > 0.5f));
+        float clearance = stage.Mesh.SolidClearance;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            stage.Frame();
+            Assert.True(Clearance(agent, leaf) >= clearance - 1e-3f, $"into the shut leaf at {agent.Node.Position}");
+        }
+        Assert.Same(leaf, agent.BlockedBy);
+        Assert.True(agent.Node.Position.X < -0.25f && agent.Velocity.Length() < 1e-3f, $"not waiting at the leaf: {agent.Node.Position}");
+
+        // It swings open as a door does (its cut made once it rests); the agent never stands in it, and then goes through.
+        leaf.Carving = true;
+        Node hinge = leaf.Node.Parent!;
+        int frames = 0;
+        while (Vector3.Distance(agent.Node.Position, East) > 0.01f && frames++ < 600)
+        {
+            float turn = MathF.Min(1f, frames / 60f) * swingDegrees * MathF.PI / 180f;
+            hinge.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            stage.Frame();
+            Assert.True(Clearance(agent, leaf) >= clearance - 1e-3f, $"in the swinging leaf at {agent.Node.Position}, frame {frames}");
+        }
+        Assert.True(Vector3.Distance(agent.Node.Position, East) <= 0.01f, $"never got through: {agent.Node.Position}");
+    }
+
+    [Fact]
+    public void A_leaf_swinging_shut_over_a_standing_agent_shoves_it_aside_and_never_passes_over_it()
+    {
+        using var stage = new NavStage(NavTestLevel.TwoDoors());
+        NavMeshObstacle leaf = Leaf();
+        Node hinge = leaf.Node.Parent!;
+        // Open along the west side of the wall; the agent stands in the doorway's western mouth, where the leaf shuts.
+        hinge.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        NavMeshAgent agent = NavStage.Agent(new Vector3(-0.45f, 0f, -2f));
+        stage.Seconds(0.2f);
+        float clearance = stage.Mesh.SolidClearance;
+        Assert.True(Clearance(agent, leaf) >= clearance);
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            hinge.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f * (1f - MathF.Min(1f, frame / 60f)));
+            stage.Frame();
+            Assert.True(Clearance(agent, leaf) >= clearance - 1e-3f, $"the leaf passed over the agent at {agent.Node.Position}, frame {frame}");
+        }
+        // Squeezed out along the wall, west of the shut leaf, as it was.
+        Assert.True(agent.Node.Position.X < -0.3f, $"left at {agent.Node.Position}");
+        Assert.True(agent.IsOnNavMesh);
+    }
+
     private static NavPathStatus PathStatus(Vector3 from, Vector3 to)
     {
         PathLength(from, to, out NavPathStatus status);

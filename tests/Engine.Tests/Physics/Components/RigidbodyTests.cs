@@ -78,8 +78,8 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 6f * 0.02f)]            // I = m a² / 6 = 1/6 for a unit cube of 1 kg, over one step
-    [InlineData(ForceMode.Acceleration, 0.02f)]
+    [InlineData(ForceMode.Force, 6f * Time.FixedDeltaTime)] // I = m a² / 6 = 1/6 for a unit cube of 1 kg, over one step
+    [InlineData(ForceMode.Acceleration, Time.FixedDeltaTime)]
     [InlineData(ForceMode.Impulse, 6f)]
     [InlineData(ForceMode.VelocityChange, 1f)]
     public void TorqueModesTurnAUnitCubeAsItsInertiaSays(ForceMode mode, float spinPerUnitTorque)

@@ -64,8 +64,9 @@ public class RezedizoruRigTests
         Assert.True(her.Node.Find("CatchZone")!.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(her.Node.Find("Voice")!.SceneObject.GetComponent<Engine.Audio.AudioSource>());
         Assert.NotNull(her.Node.Find("Steps")!.SceneObject.GetComponent<Engine.Audio.AudioSource>());
-        // Every drawn part hangs on a bone of the figure.
-        Assert.All(RezedizoruRig.Parts, p => Assert.NotNull(her.Node.Find(p.Path)));
+        // Every drawn part hangs on a bone of the figure, and every bone her body is skinned to is there.
+        Assert.All(RezedizoruBody.HeadParts, p => Assert.NotNull(her.Node.Find(p.Path)));
+        Assert.All(RezedizoruBody.BonePaths, p => Assert.NotNull(her.Node.Find(p)));
     }
 
     [Theory]

@@ -1,0 +1,10 @@
+namespace DesktopSdks
+{
+    internal enum AdmobAdKind
+    {
+        Interstitial,
+        Rewarded,
+        RewardedInterstitial,
+        AppOpen,
+    }
+}

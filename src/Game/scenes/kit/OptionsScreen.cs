@@ -1,0 +1,368 @@
+using System.Globalization;
+using System.Numerics;
+using Controllers;
+using Engine;
+using Engine.UI;
+using Managers;
+using Misc;
+
+namespace Game
+{
+    /// <summary>
+    /// The options screen, laid out for 1920×1080 over whatever is behind it: a title, a row of tabs, the page the tab
+    /// chose, and Back. Each page is a table of rows (a label on the left, its control on the right) built from
+    /// <see cref="Pages"/>; a new setting is one more row there. Keys and the gamepad reach everything (one focus scope).
+    /// </summary>
+    public static class OptionsScreen
+    {
+        private static readonly Color Backdrop = new(0.025f, 0.02f, 0.025f, 0.96f);
+        private static readonly Color Title = new(0.62f, 0.05f, 0.04f);
+        private static readonly Color Ink = DemoWidgets.Ink;
+        private static readonly Color Dim = DemoWidgets.Dim;
+        private static readonly Color Face = new(0.11f, 0.095f, 0.09f, 0.92f);
+        private static readonly Color Track = new(0.2f, 0.185f, 0.175f, 0.95f);
+        private static readonly Color Accent = new(0.62f, 0.16f, 0.1f);
+        private static readonly ColorBlock Tints = new(Color.White, new Color(1.35f, 1.3f, 1.25f), new Color(0.7f, 0.7f, 0.7f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
+
+        private const float RowHeight = 78f;
+        private const float LabelWidth = 620f;
+        private const float ControlWidth = 640f;
+        private const float PageTop = -270f;
+
+        /// <summary>One row of a page.</summary>
+        public abstract record Row(string Label);
+
+        /// <summary>An on/off switch: <paramref name="Attach"/> adds the component that keeps the toggle and its setting together.</summary>
+        public sealed record SwitchRow(string Label, Func<SceneObject, FeatureToggle> Attach) : Row(Label);
+
+        /// <summary>The look sensitivity: the options screen's own slider (<see cref="OptionsUi.slider"/>).</summary>
+        public sealed record SensitivityRow(string Label, float Min, float Max) : Row(Label);
+
+        /// <summary>A value between two ends, with its text beside it.</summary>
+        public sealed record SliderRow(string Label, float Min, float Max, Func<float> Read, Action<float> Write, Func<float, string> Format) : Row(Label);
+
+        /// <summary>One of a list of choices (the names asked each time the page shows), stepped with the arrows or dragged.</summary>
+        public sealed record ChoiceRow(string Label, Func<IReadOnlyList<string>> Names, Func<float> Read, Action<float> Write) : Row(Label);
+
+        /// <summary>A button that does something at once.</summary>
+        public sealed record ActionRow(string Label, string Caption, Action Act) : Row(Label);
+
+        /// <summary>An action's key and gamepad button.</summary>
+        public sealed record BindingRow(GameAction Action, string Label) : Row(Label);
+
+        /// <summary>
+        /// The pages, their rows in order. A setting joins by one row here: the language choice belongs on "Game", the consent
+        /// revoke button too, the brightness on "Display".
+        /// </summary>
+        public static IReadOnlyList<(string Name, Row[] Rows)> Pages(OptionsUi ui) => new (string, Row[])[]
+        {
+            ("Game", new Row[]
+            {
+                new SwitchRow("Low-device mode", o => o.AddComponent<LowDeviceToggle>()),
+                new SwitchRow("Her rude words", o => o.AddComponent<RudeWordsToggle>()),
+                new SwitchRow("The boy's footsteps", o => o.AddComponent<PlayerStepsToggle>()),
+                new SwitchRow("Music", o => o.AddComponent<MusicToggle>()),
+                new SwitchRow("Show the frame rate", o => Option(o, () => InterfaceSettings.ShowFps, v => InterfaceSettings.ShowFps = v)),
+                new SwitchRow("Key legend while playing with keys", o => Option(o, () => InterfaceSettings.KeyLegend, v => InterfaceSettings.KeyLegend = v)),
+                // In both languages, so that a player who cannot read the one shown finds it.
+                new ChoiceRow("Language · Язык", () => new[] { LanguageManager.LoadText("options.language.device"), "English", "Русский" }, () => Math.Max(0, LanguageValues.IndexOf(LanguageChoice.Chosen)),
+                    v => LanguageChoice.Chosen = LanguageValues[Math.Clamp((int)v, 0, LanguageValues.Count - 1)]),
+            }),
+            ("Sound", AudioVolumes.Channels.Select(c => (Row)new SliderRow(VolumeLabel(c), 0f, 1f, () => AudioVolumes.Get(c), v => AudioVolumes.Set(c, v), Percent)).ToArray()),
+            ("Controls", new Row[]
+            {
+                new SensitivityRow("Look sensitivity (touch)", Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed),
+                new SliderRow("Mouse sensitivity", 0.02f, 0.5f, () => LookSettings.MouseSensitivity, v => LookSettings.MouseSensitivity = v,
+                    v => v.ToString("0.00", CultureInfo.InvariantCulture) + "°"),
+                new SwitchRow("Invert vertical look", o => Option(o, () => LookSettings.InvertLook, v => LookSettings.InvertLook = v)),
+            }),
+            ("Keys", InputBindings.Actions.Select(a => (Row)new BindingRow(a, ActionLabel(a)))
+                .Append(new ActionRow("Every key and button", "Defaults", InputBindings.ResetToDefaults)).ToArray()),
+            ("Display", new Row[]
+            {
+                new SwitchRow("Full screen (F11, Alt+Enter)", o => Option(o, () => Screen.FullScreen, v => WindowSettings.Fullscreen = v)),
+                new ChoiceRow("Window size", () => WindowSettings.FittingSizes().Select(s => $"{s.Width} × {s.Height}").ToArray(),
+                    () => Math.Max(0, IndexOf(WindowSettings.FittingSizes(), WindowSettings.WindowSize)),
+                    v => WindowSettings.WindowSize = WindowSettings.FittingSizes()[Math.Clamp((int)v, 0, WindowSettings.FittingSizes().Count - 1)]),
+                new SwitchRow("Vertical sync", o => Option(o, () => WindowSettings.VSync, v => WindowSettings.VSync = v)),
+                new ChoiceRow("Frame rate cap", () => WindowSettings.FrameCaps.Select(WindowSettings.FrameCapLabel).ToArray(),
+                    () => Math.Max(0, WindowSettings.FrameCaps.ToList().IndexOf(WindowSettings.FrameCap)),
+                    v => WindowSettings.FrameCap = WindowSettings.FrameCaps[Math.Clamp((int)v, 0, WindowSettings.FrameCaps.Count - 1)]),
+                new SliderRow("Brightness", DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness, () => DisplaySettings.Brightness,
+                    v => DisplaySettings.Brightness = v, Percent),
+            }),
+        };
+
+        /// <summary>Builds the screen under <paramref name="parent"/>, inactive until its view shows it.</summary>
+        public static OptionsUi Build(string name, Node parent, bool inGame)
+        {
+            var root = Child(name, parent);
+            UiKit.Stretch(root);
+            root.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
+            // In play the level stays dimly in sight behind the options; over the menu they hide it.
+            root.AddComponent<Image>().Color = inGame ? Backdrop.WithAlpha(0.88f) : Backdrop.WithAlpha(1f);
+            var ui = root.AddComponent<OptionsUi>();
+            ui.inGame = inGame;
+            ui.tabColor = Face;
+            ui.activeTabColor = new Color(0.45f, 0.12f, 0.08f, 0.95f);
+            var scope = root.AddComponent<FocusScope>();
+
+            var title = UiKit.Label("Title", root.Node, inGame ? "OPTIONS · PAUSED" : "OPTIONS", 84, Title);
+            title.FontStyle = FontStyle.Bold;
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1400, 110));
+
+            var pages = Pages(ui);
+            float tabWidth = 250f, gap = 16f;
+            float x0 = -(pages.Count * tabWidth + (pages.Count - 1) * gap) / 2f + tabWidth / 2f;
+            for (int p = 0; p < pages.Count; p++)
+            {
+                var tab = Button("Tab" + pages[p].Name, root.Node, pages[p].Name, new Vector2(x0 + p * (tabWidth + gap), -190), new Vector2(tabWidth, 70), 34);
+                ui.tabs.Add(tab);
+                var page = Child("Page" + pages[p].Name, root.Node);
+                UiKit.Stretch(page);
+                ui.pages.Add(page);
+                var first = BuildRows(ui, page, pages[p].Rows);
+                // From a tab, Down enters its page at the top, whichever side the first control sits on.
+                if (first != null)
+                {
+                    tab.SelectOnDown = first;
+                    first.SelectOnUp = tab;
+                }
+                page.SetActive(p == 0);
+            }
+            scope.FirstSelected = ui.tabs[0];
+
+            var back = Button("Back", root.Node, "Back", new Vector2(0, 0), new Vector2(320, 80), 38, new Vector2(0.5f, 0f));
+            RectTransform.Of(back.SceneObject).AnchoredPosition = new Vector2(0, 120);
+            back.OnClick.Add(ui.Close);
+            var hint = UiKit.Label("Hint", root.Node, "Every change is kept at once.  Esc or B: back", 26, Dim);
+            UiKit.Rect(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1400, 40));
+            root.SetActive(false);
+            return ui;
+        }
+
+        /// <summary>Builds the rows (in two columns when there are many) and chains a one-column page's controls from row to row; returns the first control.</summary>
+        private static Selectable? BuildRows(OptionsUi ui, SceneObject page, Row[] rows)
+        {
+            bool twoColumns = rows.Length > 8;
+            int perColumn = twoColumns ? (rows.Length + 1) / 2 : rows.Length;
+            Selectable? first = null, previous = null;
+            for (int i = 0; i < rows.Length; i++)
+            {
+                int column = twoColumns ? i / perColumn : 0;
+                int line = twoColumns ? i % perColumn : i;
+                float y = PageTop - line * RowHeight;
+                float x = twoColumns ? (column == 0 ? -470f : 470f) : 0f;
+                var control = BuildRow(ui, page.Node, rows[i], new Vector2(x, y), twoColumns);
+                first ??= control;
+                // Labels are wide and controls narrow and not in line: Up and Down go row by row.
+                if (!twoColumns && control != null && previous != null)
+                {
+                    previous.SelectOnDown = control;
+                    control.SelectOnUp = previous;
+                }
+                previous = control;
+            }
+            return first;
+        }
+
+        private static Selectable? BuildRow(OptionsUi ui, Node page, Row row, Vector2 at, bool narrow)
+        {
+            float labelWidth = narrow ? 400f : LabelWidth;
+            float controlWidth = narrow ? 440f : ControlWidth;
+            float left = at.X - (labelWidth + controlWidth) / 2f;
+            var label = UiKit.Label("Label", page, row.Label, narrow ? 30 : 34, Ink, TextAnchor.MiddleLeft);
+            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(left, at.Y), new Vector2(labelWidth, RowHeight));
+            var controlAt = new Vector2(left + labelWidth, at.Y);
+            switch (row)
+            {
+                case BindingRow b:
+                    return BindingPair(page, b, controlAt, controlWidth);
+                case SensitivityRow r:
+                {
+                    var (slider, text) = Slider(page, row.Label, controlAt, controlWidth, r.Min, r.Max);
+                    ui.slider = slider;
+                    // The screen stores it (SensChanged); this only shows it and its number.
+                    var shown = slider.SceneObject.AddComponent<OptionSlider>();
+                    shown.slider = slider;
+                    shown.valueText = text;
+                    shown.read = () => ui.CameraRotationSpeed;
+                    shown.format = v => v.ToString("0.0", CultureInfo.InvariantCulture);
+                    return slider;
+                }
+                case SliderRow s:
+                {
+                    var (slider, text) = Slider(page, row.Label, controlAt, controlWidth, s.Min, s.Max);
+                    var option = slider.SceneObject.AddComponent<OptionSlider>();
+                    option.slider = slider;
+                    option.valueText = text;
+                    option.read = s.Read;
+                    option.write = s.Write;
+                    option.format = s.Format;
+                    return slider;
+                }
+                case ChoiceRow c:
+                {
+                    var (slider, text) = Slider(page, row.Label, controlAt, controlWidth, 0f, 1f);
+                    slider.WholeNumbers = true;
+                    var option = slider.SceneObject.AddComponent<OptionSlider>();
+                    option.slider = slider;
+                    option.valueText = text;
+                    option.read = c.Read;
+                    option.write = c.Write;
+                    option.choices = c.Names;
+                    return slider;
+                }
+                case ActionRow a:
+                {
+                    var button = Button("Do" + a.Caption, page, a.Caption, Vector2.Zero, new Vector2(280, 62), 32);
+                    Place(button.SceneObject, controlAt + new Vector2(140, 0), new Vector2(280, 62));
+                    button.OnClick.Add(a.Act);
+                    return button;
+                }
+                case SwitchRow w:
+                    return SwitchControl(page, w, controlAt);
+                default:
+                    return null;
+            }
+        }
+
+        // A switch row's box; the row's component joins the toggle on the same object.
+        private static Toggle SwitchControl(Node page, SwitchRow row, Vector2 at)
+        {
+            const float Box = 50f;
+            var obj = Child("Switch", page);
+            Place(obj, at + new Vector2(Box / 2f + 6f, 0), new Vector2(Box, Box));
+            var boxImage = obj.AddComponent<Image>();
+            boxImage.Color = Track;
+            var check = Child("Check", obj.Node);
+            UiKit.Stretch(check, 10f);
+            var checkImage = check.AddComponent<Image>();
+            checkImage.Color = Accent;
+            checkImage.RaycastTarget = false;
+            var toggle = obj.AddComponent<Toggle>();
+            toggle.TargetGraphic = boxImage;
+            toggle.Colors = Tints;
+            toggle.Graphic = checkImage;
+            row.Attach(obj);
+            return toggle;
+        }
+
+        private static (Slider Slider, Text Value) Slider(Node page, string name, Vector2 at, float width, float min, float max)
+        {
+            float trackWidth = width - 250f;
+            var obj = Child("Slider", page);
+            Place(obj, at + new Vector2(trackWidth / 2f, 0), new Vector2(trackWidth, 56));
+            obj.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+            var track = Child("Track", obj.Node);
+            UiKit.Rect(track, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-28f, 12f));
+            track.AddComponent<Image>().Color = Track;
+            var fillArea = Child("FillArea", track.Node);
+            UiKit.Stretch(fillArea);
+            var fill = Child("Fill", fillArea.Node);
+            var fillRect = UiKit.Rect(fill, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var fillImage = fill.AddComponent<Image>();
+            fillImage.Color = Accent;
+            fillImage.RaycastTarget = false;
+            var handleArea = Child("HandleArea", track.Node);
+            UiKit.Stretch(handleArea);
+            var handle = Child("Handle", handleArea.Node);
+            var handleRect = UiKit.Rect(handle, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 40f));
+            var handleImage = handle.AddComponent<Image>();
+            handleImage.Color = Ink;
+            var slider = obj.AddComponent<Slider>();
+            slider.TargetGraphic = handleImage;
+            slider.Colors = Tints;
+            slider.FillRect = fillRect;
+            slider.HandleRect = handleRect;
+            slider.MinValue = min;
+            slider.MaxValue = max;
+            var value = UiKit.Label("Value", page, "", 30, Ink, TextAnchor.MiddleLeft);
+            UiKit.Rect(value.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), at + new Vector2(trackWidth + 16f, 0), new Vector2(240, 56));
+            return (slider, value);
+        }
+
+        private static Selectable BindingPair(Node page, BindingRow row, Vector2 at, float width)
+        {
+            float keyWidth = width * 0.45f, padWidth = width * 0.5f;
+            var key = Binding(page, row.Action, pad: false, at + new Vector2(keyWidth / 2f, 0), keyWidth);
+            if (InputBindings.HasButton(row.Action)) Binding(page, row.Action, pad: true, at + new Vector2(keyWidth + 16f + padWidth / 2f, 0), padWidth);
+            return key;
+        }
+
+        private static Button Binding(Node page, GameAction action, bool pad, Vector2 centre, float width)
+        {
+            var button = Button((pad ? "Pad" : "Key") + action, page, "", Vector2.Zero, new Vector2(width, 58), 30);
+            Place(button.SceneObject, centre, new Vector2(width, 58));
+            var binding = button.SceneObject.AddComponent<BindingButton>();
+            binding.action = action;
+            binding.pad = pad;
+            binding.label = button.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Text>();
+            return button;
+        }
+
+        private static Button Button(string name, Node parent, string caption, Vector2 position, Vector2 size, int fontSize, Vector2? anchor = null)
+        {
+            var a = anchor ?? new Vector2(0.5f, 1f);
+            var obj = Child(name, parent);
+            UiKit.Rect(obj, a, a, new Vector2(0.5f, 0.5f), position, size);
+            var face = obj.AddComponent<Image>();
+            face.Color = Face;
+            var button = obj.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.Colors = Tints;
+            UiKit.Label("Label", obj.Node, caption, fontSize, Ink);
+            return button;
+        }
+
+        // Rows are placed from the page's top centre: x across, y down (negative), both in canvas units.
+        private static void Place(SceneObject obj, Vector2 centre, Vector2 size) =>
+            UiKit.Rect(obj, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), centre, size);
+
+        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
+
+        private static OptionToggle Option(SceneObject obj, Func<bool> read, Action<bool> write)
+        {
+            var t = obj.AddComponent<OptionToggle>();
+            t.read = read;
+            t.write = write;
+            return t;
+        }
+
+        // The language row's choices: the device's language, then each language (named in itself on the screen).
+        private static readonly List<string> LanguageValues = new() { "", "English", "Russian" };
+
+        private static string Percent(float v) => (int)MathF.Round(v * 100f) + " %";
+
+        private static int IndexOf(IReadOnlyList<(int Width, int Height)> list, (int Width, int Height) item)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] == item) return i;
+            return -1;
+        }
+
+        private static string VolumeLabel(AudioVolumes.Channel c) => c switch
+        {
+            AudioVolumes.Channel.Master => "Master volume",
+            AudioVolumes.Channel.Music => "Music volume",
+            AudioVolumes.Channel.Effects => "Effects volume",
+            _ => "Her voice",
+        };
+
+        private static string ActionLabel(GameAction a) => a switch
+        {
+            GameAction.MoveForward => "Walk forward",
+            GameAction.MoveBack => "Walk back",
+            GameAction.MoveLeft => "Step left",
+            GameAction.MoveRight => "Step right",
+            GameAction.Use => "Pick up, use",
+            GameAction.Throw => "Throw",
+            GameAction.Drop => "Drop",
+            GameAction.Door => "Open, shut a door",
+            GameAction.Hide => "Hide, come out",
+            GameAction.Crouch => "Crouch, stand up",
+            GameAction.Pause => "Pause",
+            _ => "Free the cursor",
+        };
+    }
+}
