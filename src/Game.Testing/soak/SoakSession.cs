@@ -32,7 +32,7 @@ public static class SoakSession
     /// soak partner on <paramref name="settingsFile"/> for the kill loop.
     /// </summary>
     public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null,
-        Func<ProcessStartInfo>? secondInstance = null)
+        Func<ProcessStartInfo>? secondInstance = null, DesktopSdks.AdScenario? adScenario = null)
     {
         var bot = new SoakBot();
         var wall = Stopwatch.StartNew();
@@ -48,7 +48,7 @@ public static class SoakSession
         int settingsWrites, kills = 0, midWrite = 0, checks = 0;
         var settingsFaults = new List<string>();
         // An hour of play writes a great many lines: the harness keeps only its faults.
-        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false))
+        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false, adScenario: adScenario ?? Scenario()))
         {
             run.Platform.BeforeFrame = bot.Drive;
             run.Runtime.Scenes.SceneActivated += scene =>
@@ -172,6 +172,12 @@ public static class SoakSession
     // A full collection first, so the figures are what is still reachable; it also hands the collector's free space back
     // to the system (without that, free space the collector keeps for later shows as working set). Those collections are
     // not the game's.
+    /// <summary>
+    /// The ad networks a soak plays with: the shipped scenario (starts, loads, fills and failures as a player meets them),
+    /// the scenario's viewer closing every ad, on a fresh device.
+    /// </summary>
+    public static DesktopSdks.AdScenario Scenario() => DesktopSdks.AdScenarioFile.Shipped(message => Engine.Logging.Log.Warning(message));
+
     private static (long Heap, long WorkingSet) Measure(ref int forcedCollections)
     {
         int before = GC.CollectionCount(0);

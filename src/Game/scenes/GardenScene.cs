@@ -30,7 +30,7 @@ namespace Game
         public const string SceneBehindFrontDoor = HouseScene.Name;
 
         /// <summary>The scene the car and the garden gate end the game with.</summary>
-        public const string EndingScene = "ComixEnd";
+        public const string EndingScene = PuzzleKit.EndingOnFootScene;
 
         private const float FenceHeight = 1.9f;
         private const float X0 = -12f, X1 = 30f, Z0 = -28f, Z1 = 18f;
