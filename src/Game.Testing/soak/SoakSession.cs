@@ -26,6 +26,9 @@ public static class SoakSession
     /// <summary>Frames between two settings writes of the soak: one a simulated second (the second instance writes every frame).</summary>
     private const int SettingsWriteEvery = 60;
 
+    /// <summary>How long the run may go on past its end for a house ad to close before the last weighing: a minute.</summary>
+    private const int AdPatienceFrames = 3600;
+
     /// <summary>
     /// Plays for <paramref name="seconds"/> of game time (with a settings file of its own unless one is given);
     /// <paramref name="progress"/> hears a line every five simulated minutes. <paramref name="secondInstance"/> starts a
@@ -69,7 +72,10 @@ public static class SoakSession
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
             long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
-            for (frames = 0; (frames < total || KillsToCome()) && !run.Runtime.QuitRequested;)
+            // The pictures of a house ad on screen are decoded while it shows: memory is weighed between ads, each figure as soon
+            // after its moment as no ad is showing, the last one after the run (a few seconds more, at most).
+            bool minuteTaken = false, quarterTaken = false;
+            for (frames = 0; (frames < total || KillsToCome() || (bot.AdOnScreen && frames < total + AdPatienceFrames)) && !run.Runtime.QuitRequested;)
             {
                 run.Frame();
                 frames++;
@@ -79,8 +85,16 @@ public static class SoakSession
                     killLoop?.OwnKeyWritten();
                 }
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
-                if (frames == minuteFrame) (heapMinute, wsMinute) = Measure(ref forcedCollections);
-                if (frames == quarterFrame) (_, wsQuarter) = Measure(ref forcedCollections);
+                if (!minuteTaken && frames >= minuteFrame && !bot.AdOnScreen)
+                {
+                    minuteTaken = true;
+                    (heapMinute, wsMinute) = Measure(ref forcedCollections);
+                }
+                if (!quarterTaken && frames >= quarterFrame && !bot.AdOnScreen)
+                {
+                    quarterTaken = true;
+                    (_, wsQuarter) = Measure(ref forcedCollections);
+                }
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
                                        $"{run.UnexpectedErrorLines} error lines, {run.Runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
@@ -113,6 +127,7 @@ public static class SoakSession
             ScenesVisited = visited,
             Deaths = bot.Deaths,
             Restarts = bot.Restarts,
+            Respawns = bot.Respawns,
             HouseAdsClosed = bot.HouseAdsClosed,
             PickUps = bot.PickUps,
             Throws = bot.Throws,

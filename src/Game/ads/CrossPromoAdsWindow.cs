@@ -64,6 +64,13 @@ namespace ZorbelSubmodules.ZorbelCommon
             foreach (var area in _linkAreas) area.OnClick.Add(OnLinkClick);
         }
 
+        // A hidden window keeps no decoded pictures (a full-screen one's are megabytes): the next show reads them again.
+        protected override void OnDisable()
+        {
+            foreach (var slot in _graphicsImageTypes)
+                if (slot.Image != null) slot.Image.Sprite = null;
+        }
+
         public void OnLinkClick()
         {
             Log.Info(_linkUri ?? "");

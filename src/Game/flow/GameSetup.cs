@@ -52,6 +52,7 @@ namespace Game
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
             ExitUi.ClearForNewProcess();
+            DeathUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
