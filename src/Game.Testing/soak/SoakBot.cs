@@ -114,6 +114,12 @@ namespace Game.Testing
                 HouseAdsClosed++;
                 _closingAd = null;
             }
+            // A network's ad or the consent form holds the input: the scenario's viewer closes it, he waits.
+            if (Engine.Input.Input.IsHeld)
+            {
+                StandStill(input);
+                return;
+            }
             var scene = SceneManager.ActiveScene;
             var ui = InGameUi.inst;
             if (scene == null || ui == null)
@@ -398,6 +404,13 @@ namespace Game.Testing
             }
             var restart = _restart;
             if (restart == null || !restart.IsShown) return;
+            // The question of a respawn whose reward was refused is still up over Restart: B answers "not now" first.
+            if (SceneObject.FindObjectOfType<RespVideoAskUi>() is { SceneObject.ActiveInHierarchy: true })
+            {
+                Tap(input, GamepadButton.B, now);
+                _planEnds = now + 1;
+                return;
+            }
             // A respawn that got no video ends in a restart.
             _respawning = false;
             Click(input, restart.SceneObject, now);
