@@ -32,7 +32,9 @@ namespace Game
         public static SceneObject CreateProjectContext()
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
-            context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
+            var installer = context.AddComponent<BootStrapInstaller>();
+            installer._adsService = HouseAdsKit.Template;
+            installer._cheatService = ZorbelSubmodules.ZorbelCommon.CheatLayerKit.Template;
             context.AddComponent<DesktopShell>();
             context.AddComponent<FamilyLanguageSeting>();
             return context;
@@ -64,6 +66,8 @@ namespace Game
             ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.ClearForNewProcess();
             MonetizeLogic.ClearForNewProcess();
             BuildInfo.ClearForNewProcess();
+            DeviceIdentifier.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.DeveloperToolsConfig.ClearForNewProcess();
         }
     }
 }
