@@ -16,9 +16,11 @@ public sealed class GameHarness : HeadlessHarness
     /// <param name="keepLog">Keep every log line (see <see cref="HeadlessHarness.LogLines"/>).</param>
     /// <param name="web">The network the ad networks' priority file is fetched through; by default one that answers with the shipped copy.</param>
     /// <param name="deviceLocale">The device's locale for the run ("ru_RU.UTF-8"), so that no run depends on the machine's; null reads the environment.</param>
+    /// <param name="prepare">Runs after the game's process state is reset and before the run starts (what the device or the build is).</param>
     public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
-        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale)
-        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale), script, keepLog)
+        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale,
+        Action? prepare = null)
+        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale, prepare), script, keepLog)
     {
     }
 
@@ -26,10 +28,11 @@ public sealed class GameHarness : HeadlessHarness
     public const string DefaultLocale = "en_US.UTF-8";
 
     private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot,
-        Misc.IWebRequests? web, string? deviceLocale)
+        Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
     {
         var options = GameSetup.CreateOptions(seed, firstScene, settingsFile, assetsRoot);
         Misc.DeviceLocale.Override = deviceLocale;
+        prepare?.Invoke();
         // Set between the game's reset of its process state and the ads service's start, which fetches the file.
         ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         return scenes == null ? options : options with { BuildList = scenes };

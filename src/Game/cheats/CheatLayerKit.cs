@@ -67,6 +67,11 @@ namespace ZorbelSubmodules.ZorbelCommon
             dev.Navigation = NavigationMode.None;
             service._openToolBarButton = dev;
 
+            // Panels first, so that the tool bar opens over a panel that is up.
+            var panels = Child("Panels", canvas.Node);
+            UiKit.Stretch(panels);
+            service._cheatPanelsParent = panels.Node;
+
             var bar = Child("ToolBar", canvas.Node);
             UiKit.Rect(bar, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16, -CornerSize - 84), new Vector2(560, 700));
             bar.AddComponent<Image>().Color = Backdrop;
@@ -91,10 +96,6 @@ namespace ZorbelSubmodules.ZorbelCommon
             service._closeToolBarButton = close;
             bar.SetActive(false);
             service._toolBar = bar;
-
-            var panels = Child("Panels", canvas.Node);
-            UiKit.Stretch(panels);
-            service._cheatPanelsParent = panels.Node;
 
             // The gestures listen over every screen while the layer is off too: a canvas of their own, just above it.
             var unlock = UiKit.Canvas("CheatUnlock", SortingOrder + 1, root.Node);

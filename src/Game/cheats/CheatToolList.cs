@@ -46,7 +46,8 @@ namespace ZorbelSubmodules.ZorbelCommon
             {
                 using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
                 var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("order", out var order) || !order.TryGetInt32(out int value) ||
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("order", out var order) ||
+                    order.ValueKind != JsonValueKind.Number || !order.TryGetInt32(out int value) ||
                     !root.TryGetProperty("cheatToolList", out var ids) || ids.ValueKind != JsonValueKind.Array ||
                     ids.EnumerateArray().Any(i => i.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(i.GetString())))
                     return null;
