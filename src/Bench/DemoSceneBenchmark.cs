@@ -32,7 +32,7 @@ public sealed class DemoSceneBenchmark : IBenchmark
             return;
         }
         var settings = Path.Combine(Path.GetTempPath(), "dadiziveve-bench", Guid.NewGuid().ToString("N") + ".json");
-        using var runtime = new EngineRuntime(GameSetup.CreateOptions(0, DemoScene.Name, settings), platform);
+        using var runtime = new EngineRuntime(GameSetup.CreateOptions(0, DemoScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(0)), platform);
         runtime.Start();
 
         var frames = new List<double>();

@@ -34,7 +34,7 @@ public sealed class FigureBenchmark : IBenchmark
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-figure-{Environment.ProcessId}.json");
         try
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, HouseScene.Name, settings), platform);
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, HouseScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(1)), platform);
             // In the hall, a metre and a half in front of her where she waits by the front door.
             runtime.AddModule(new CameraPose(new Vector3(7.9f, 1.5f, 2.3f), 190f, 8f));
             runtime.Start();
@@ -55,6 +55,9 @@ public sealed class FigureBenchmark : IBenchmark
                 bend.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
 
+            Frame();
+            var r0 = platform.Renderer;
+            report.AddNote("the view's draw calls, lights a draw, culled", $"{r0.DrawCalls}, {r0.LightsPerDraw:0.0}, {r0.Culled}");
             var shown = new List<double>();
             var hidden = new List<double>();
             for (int b = 0; b < Blocks * 2; b++)

@@ -58,7 +58,7 @@ public sealed class LevelDrawing
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-draw-{Environment.ProcessId}.json");
         try
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, HouseScene.Name, settings), platform);
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, HouseScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(seed)), platform);
             var pose = new PoseSwitch();
             runtime.AddModule(pose);
             runtime.Start();

@@ -18,6 +18,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
     ("--until-interactive", null, "with --scene: stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
+    ("--ad-scenario", "FILE", "how the stand-in ad networks and consent SDK behave (default: ad-scenario.json in the data folder, else the shipped one)"),
     ("--soak-partner", "SETTINGS", "with --soak: play as the second instance of a soak's kill loop, on that soak's settings file, until killed"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
@@ -57,6 +58,12 @@ if (options.Extra.ContainsKey("until-interactive") && options.Scene == null)
     Console.Error.WriteLine($"{Program}: --until-interactive needs --scene NAME (the level to start in, for example Garden)");
     return 2;
 }
+DesktopSdks.AdScenario? adScenario = null;
+if (options.Extra.TryGetValue("ad-scenario", out var scenarioFile) && (adScenario = DesktopSdks.AdScenarioFile.Read(scenarioFile, out var scenarioError)) == null)
+{
+    Console.Error.WriteLine($"{Program}: the ad scenario '{scenarioFile}' cannot be used: {scenarioError}");
+    return 2;
+}
 if (options.Headless && options.ScreenshotFile != null)
 {
     Console.Error.WriteLine($"{Program}: --screenshot needs the window; it cannot be used with --headless");
@@ -72,7 +79,7 @@ if (options.Extra.TryGetValue("soak", out var soakText))
     }
     if (options.Scene != null || options.InputFile != null || options.ScreenshotFile != null || options.Frames != null || options.Seconds != null)
     {
-        Console.Error.WriteLine($"{Program}: --soak plays by itself from a new run; it takes only --seed and --log");
+        Console.Error.WriteLine($"{Program}: --soak plays by itself from a new run; it takes only --seed, --log and --ad-scenario");
         return 2;
     }
     soakSeconds = s;
@@ -112,7 +119,7 @@ if (soakSeconds != null)
         foreach (var a in new[] { "--soak", "1", "--soak-partner", soakSettings, "--seed", (++partnerSeed).ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         return start;
-    });
+    }, adScenario ?? Game.Testing.SoakSession.Scenario());
     try { Directory.Delete(soakFolder, recursive: true); } catch (IOException) { }
     Console.WriteLine(report);
     return report.Passed ? 0 : 3;
@@ -155,9 +162,18 @@ else
     if (options.InputFile == null) Engine.Application.SetUrlOpener(Desktop.DesktopBrowser.Open);
 }
 
+// The phone SDKs' stand-ins: a scripted or headless run must repeat, so its frames wait for their threads' answers.
+adScenario ??= DesktopSdks.AdScenarioFile.Default(message => Log.Warning(message));
+var phoneSdks = new DesktopSdks.StandInInstaller(adScenario, new DesktopSdks.StandInOptions
+{
+    Seed = options.Seed,
+    Repeatable = options.Headless || options.InputFile != null,
+    ConsentFile = Path.Combine(StoragePaths.DataDirectory, DesktopSdks.StandInOptions.ConsentFileName),
+});
+
 using (platform)
 {
-    using var runtime = new EngineRuntime(GameSetup.CreateOptions(options.Seed, options.Scene), platform);
+    using var runtime = new EngineRuntime(GameSetup.CreateOptions(options.Seed, options.Scene, phoneSdks: phoneSdks), platform);
     if (!options.Headless) runtime.AddModule(new Engine.RaylibBackend.Audio.RaylibAudioOutput(runtime));
     if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
     {

@@ -34,7 +34,7 @@ namespace DesktopSdks
             container.Bind<IAppStateNotifier>().FromInstance(Sdks.AppState).AsSingle();
             container.Bind<IEngineAdsSdk>().FromInstance(Sdks.EngineAds).AsSingle();
             container.Bind<IYandexAdsSdk>().FromInstance(Sdks.Yandex).AsSingle();
-            container.Bind<StandInDevice>().FromInstance(Sdks.Device).AsSingle();
+            container.Bind<Misc.IDeviceNetwork>().FromInstance(Sdks.Device).AsSingle();
         }
     }
 }

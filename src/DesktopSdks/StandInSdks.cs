@@ -34,7 +34,7 @@ namespace DesktopSdks
             var store = ConsentStore.Open(options.ConsentFile, Report);
             ConsentSdk = new StandInConsentSdk(this, consentThread, new ScenarioDice(options.Seed, ConsentStream), store);
             AdmobSdk = new StandInAdmobSdk(this, admobThread, new ScenarioDice(options.Seed, AdmobStream));
-            _appState = new StandInAppStateNotifier(this, admobThread, hasFocus ?? WindowFocus);
+            _appState = new StandInAppStateNotifier(this, admobThread, hasFocus ?? (static () => Engine.Application.IsFocused));
             YandexSdk = new StandInYandexSdk(this, yandexThread, new ScenarioDice(options.Seed, YandexStream));
             EngineAdsSdk = new StandInEngineAdsSdk(this, new ScenarioDice(options.Seed, EngineAdsStream));
         }
@@ -58,9 +58,6 @@ namespace DesktopSdks
         internal StandInYandexSdk YandexSdk { get; }
         internal StandInEngineAdsSdk EngineAdsSdk { get; }
         internal StandInScreens Screens { get; } = new();
-
-        // The window's focus reaches the engine's input with the app-events work; until then the app stays in the foreground.
-        private static bool WindowFocus() => true;
 
         public void FrameStart()
         {

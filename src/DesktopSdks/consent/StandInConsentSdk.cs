@@ -130,7 +130,8 @@ namespace DesktopSdks
                 return;
             }
             var view = _sdks.Screens.ConsentForm;
-            string language = _scenario.Language == "device" ? _sdks.Options.DeviceLanguage : _scenario.Language;
+            string language = _scenario.Language != "device" ? _scenario.Language
+                : _sdks.Options.DeviceLanguage ?? (Misc.DeviceLocale.CurrentCode?.StartsWith("ru", StringComparison.Ordinal) == true ? "ru" : "en");
             (ConsentAnswer, double)? viewer = _sdks.ViewerIsAuto ? (_scenario.Answer, _dice.Seconds(_scenario.AnswerAfterSeconds)) : null;
             if (view == null || !view.Present(ConsentFormTexts.For(language), viewer, answer => Answered(answer, onDismissed)))
             {

@@ -1,10 +1,11 @@
 using System.Net.NetworkInformation;
 using Engine;
+using Misc;
 
 namespace DesktopSdks
 {
     /// <summary>The phone the stand-ins pretend to run on: its network and its screen's density.</summary>
-    public sealed class StandInDevice
+    public sealed class StandInDevice : IDeviceNetwork
     {
         private readonly AdScenario _scenario;
         private readonly bool _repeatable;
@@ -18,6 +19,8 @@ namespace DesktopSdks
         }
 
         /// <summary>Whether the device has a network connection now, as the scenario says (the machine's own in a free window run).</summary>
+        public bool IsReachable => IsOnline;
+
         public bool IsOnline
         {
             get

@@ -3,6 +3,9 @@ namespace DesktopSdks
     /// <summary>How the host runs the stand-ins.</summary>
     public sealed class StandInOptions
     {
+        /// <summary>The consent SDK's file in the data folder.</summary>
+        public const string ConsentFileName = "ad-consent.json";
+
         /// <summary>The run's seed; every draw of the stand-ins comes from it.</summary>
         public int Seed { get; init; }
 
@@ -15,7 +18,7 @@ namespace DesktopSdks
         /// <summary>Where the consent SDK keeps the player's answer across launches; null keeps it for this run only (a fresh device).</summary>
         public string? ConsentFile { get; init; }
 
-        /// <summary>The language the environment names ("en", "ru", ...), for the consent form when the scenario leaves it to the device.</summary>
-        public string DeviceLanguage { get; init; } = "en";
+        /// <summary>The consent form's language when the scenario leaves it to the device ("en", "ru"); null: the device's locale.</summary>
+        public string? DeviceLanguage { get; init; }
     }
 }

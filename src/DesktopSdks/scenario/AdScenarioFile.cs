@@ -88,6 +88,12 @@ namespace DesktopSdks
                 if (own != null) return own;
                 report($"Ad scenario '{dataFolderFile}' not used: {error}");
             }
+            return Shipped(report);
+        }
+
+        /// <summary>The default shipped in the assets; the built-in defaults, reported, when it is missing or not valid.</summary>
+        public static AdScenario Shipped(Action<string> report)
+        {
             var shipped = Engine.Resources.LoadText(ShippedResource);
             if (shipped != null)
             {

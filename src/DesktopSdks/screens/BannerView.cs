@@ -31,8 +31,9 @@ namespace DesktopSdks
             var left = new Vector2(0f, 0.5f);
             var badge = OverlayKit.Box("Badge", obj.Node, left, new Vector2(h * 0.45f, 0), new Vector2(h * 0.6f, h * 0.36f), new Color(0.97f, 0.8f, 0.2f));
             OverlayKit.Text("BadgeText", badge.Node, "Ad", small, new Color(0.1f, 0.1f, 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(h * 0.6f, h * 0.36f), style: FontStyle.Bold);
-            float textWidth = Math.Max(10, pixelSize.X * 0.55f);
-            float textX = h * 0.9f + textWidth / 2;
+            // Boxes are placed by their edge on the anchor's side: the texts from the left, the button from the right.
+            float textWidth = Math.Max(10, pixelSize.X - h * 5.6f);
+            float textX = h * 1.3f;
             OverlayKit.Text("Advertiser", obj.Node, creative.Advertiser, big, creative.Ink, left, new Vector2(textX, h * 0.17f), new Vector2(textWidth, h * 0.45f), TextAnchor.MiddleLeft, FontStyle.Bold);
             OverlayKit.Text("Line", obj.Node, creative.Line, small, creative.Ink, left, new Vector2(textX, -h * 0.2f), new Vector2(textWidth, h * 0.4f), TextAnchor.MiddleLeft);
             var right = new Vector2(1f, 0.5f);

@@ -40,13 +40,14 @@ namespace DesktopSdks
             scope.Order = OverlayKit.FocusOrder + 1;
             UiKit.Panel("Backdrop", canvas.Node, new Color(0f, 0f, 0f, 0.8f)).RaycastTarget = true;
             var sheet = OverlayKit.Box("Sheet", canvas.Node, Centre, Vector2.Zero, new Vector2(1240, 860), Paper).Node;
-            _title = OverlayKit.Text("Title", sheet, "", 50, Ink, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1100, 80), style: FontStyle.Bold);
-            _body = OverlayKit.Text("Body", sheet, "", 31, Ink, new Vector2(0.5f, 1f), new Vector2(0, -345), new Vector2(1100, 400), TextAnchor.UpperLeft);
-            _personalised = OverlayKit.Button("Personalised", sheet, "", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 90), Blue, Color.White, 34,
+            // Boxes are placed by their edge on the anchor's side: the texts from the top, the buttons from the bottom.
+            _title = OverlayKit.Text("Title", sheet, "", 44, Ink, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1040, 110), style: FontStyle.Bold);
+            _body = OverlayKit.Text("Body", sheet, "", 31, Ink, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1100, 420), TextAnchor.UpperLeft);
+            _personalised = OverlayKit.Button("Personalised", sheet, "", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(900, 90), Blue, Color.White, 34,
                 () => Answer(ConsentAnswer.Personalised));
-            _nonPersonalised = OverlayKit.Button("NonPersonalised", sheet, "", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(900, 90), Grey, Ink, 34,
+            _nonPersonalised = OverlayKit.Button("NonPersonalised", sheet, "", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 90), Grey, Ink, 34,
                 () => Answer(ConsentAnswer.NonPersonalised));
-            OverlayKit.Button("Dismiss", sheet, "\u00D7", new Vector2(1f, 1f), new Vector2(-60, -60), new Vector2(72, 72), Grey, Ink, 44, () => Answer(ConsentAnswer.Dismiss));
+            OverlayKit.Button("Dismiss", sheet, "\u00D7", new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(72, 72), Grey, Ink, 44, () => Answer(ConsentAnswer.Dismiss));
             scope.FirstSelected = _personalised;
         }
 

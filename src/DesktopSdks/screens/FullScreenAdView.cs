@@ -52,22 +52,23 @@ namespace DesktopSdks
             UiKit.Panel("Backdrop", canvas.Node, Backdrop).RaycastTarget = true;
             _card = OverlayKit.Box("Card", canvas.Node, Centre, new Vector2(0, -10), new Vector2(1300, 760), Color.White).GetComponent<Image>()!;
             var card = _card.SceneObject.Node;
-            _accent = OverlayKit.Box("Accent", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1300, 300), Color.White).GetComponent<Image>()!;
-            OverlayKit.Box("Badge", card, new Vector2(0f, 1f), new Vector2(70, -40), new Vector2(90, 46), new Color(0.97f, 0.8f, 0.2f));
-            OverlayKit.Text("BadgeText", card, "Ad", 30, new Color(0.1f, 0.1f, 0.1f), new Vector2(0f, 1f), new Vector2(70, -40), new Vector2(90, 46), style: FontStyle.Bold);
-            _header = OverlayKit.Text("Header", card, "", 28, Light, new Vector2(0f, 1f), new Vector2(560, -40), new Vector2(820, 46), TextAnchor.MiddleLeft);
-            _advertiser = OverlayKit.Text("Advertiser", card, "", 96, Light, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1200, 130), style: FontStyle.Bold);
-            _line = OverlayKit.Text("Line", card, "", 44, Light, Centre, new Vector2(0, -30), new Vector2(1100, 140));
-            _action = OverlayKit.Button("CallToAction", card, "", Centre, new Vector2(0, -190), new Vector2(520, 96), Color.White, Color.White, 40, () => _shown?.OnClick?.Invoke());
+            _accent = OverlayKit.Box("Accent", card, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1300, 240), Color.White).GetComponent<Image>()!;
+            var badge = OverlayKit.Box("Badge", card, new Vector2(0f, 1f), new Vector2(70, -40), new Vector2(90, 46), new Color(0.97f, 0.8f, 0.2f));
+            OverlayKit.Text("BadgeText", badge.Node, "Ad", 30, new Color(0.1f, 0.1f, 0.1f), Centre, Vector2.Zero, new Vector2(90, 46), style: FontStyle.Bold);
+            _header = OverlayKit.Text("Header", card, "", 28, Light, new Vector2(0f, 1f), new Vector2(190, -40), new Vector2(1050, 46), TextAnchor.MiddleLeft);
+            _advertiser = OverlayKit.Text("Advertiser", card, "", 96, Light, new Vector2(0.5f, 1f), new Vector2(0, -205), new Vector2(1200, 130), style: FontStyle.Bold);
+            _line = OverlayKit.Text("Line", card, "", 44, Light, Centre, new Vector2(0, -95), new Vector2(1100, 110));
+            _action = OverlayKit.Button("CallToAction", card, "", Centre, new Vector2(0, -225), new Vector2(520, 96), Color.White, Color.White, 40, () => _shown?.OnClick?.Invoke());
             var track = OverlayKit.Box("ProgressTrack", card, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(1240, 14), new Color(0f, 0f, 0f, 0.25f));
             _progress = OverlayKit.Box("Progress", track.Node, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1240, 14), Light).GetComponent<Image>()!;
             _progress.Type = ImageType.Filled;
             _progress.FillMethod = FillMethod.Horizontal;
             UiKit.Stretch(_progress.SceneObject);
 
-            _countdown = OverlayKit.Text("Countdown", canvas.Node, "", 34, Light, new Vector2(1f, 1f), new Vector2(-230, -50), new Vector2(400, 60), TextAnchor.MiddleRight);
-            _close = OverlayKit.Button("Close", canvas.Node, "\u00D7  Close", new Vector2(1f, 1f), new Vector2(-140, -50), new Vector2(220, 72), Shade, Light, 32, () => Close());
-            _skip = OverlayKit.Button("Skip", canvas.Node, "Skip (no reward)", new Vector2(0f, 1f), new Vector2(180, -50), new Vector2(300, 72), Shade, Light, 30, () => Close());
+            _countdown = OverlayKit.Text("Countdown", canvas.Node, "", 34, Light, new Vector2(1f, 1f), new Vector2(-290, -40), new Vector2(400, 72), TextAnchor.MiddleRight);
+            // Top corners: the countdown and the close button on the right, the skip button on the left (placed by those edges).
+            _close = OverlayKit.Button("Close", canvas.Node, "\u00D7  Close", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(220, 72), Shade, Light, 32, () => Close());
+            _skip = OverlayKit.Button("Skip", canvas.Node, "Skip (no reward)", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 72), Shade, Light, 30, () => Close());
         }
 
         /// <summary>Puts the ad on screen; false when another one is up already.</summary>

@@ -47,18 +47,21 @@ public static class Screen
         RefreshRate = Math.Max(0, refreshRate);
     }
 
+    /// <summary>A new run: no wishes, and the desktop's dots per inch until a platform or a test says otherwise.</summary>
     internal static void ResetWishes()
     {
         FullScreen = false;
         WindowedSize = (0, 0);
+        Dpi = 96f;
     }
 
-    /// <summary>Sets the size (platforms and tests); an empty safe area means the whole screen.</summary>
-    public static void SetSize(int width, int height, RectangleF? safeArea = null)
+    /// <summary>Sets the size (platforms and tests); an empty safe area means the whole screen; the dots per inch stay unless given.</summary>
+    public static void SetSize(int width, int height, RectangleF? safeArea = null, float? dpi = null)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         _safeArea = safeArea;
+        if (dpi is > 0f) Dpi = dpi.Value;
     }
 }
 

@@ -9,6 +9,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Managers;
 using Misc;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Game.Testing
 {
@@ -16,8 +17,10 @@ namespace Game.Testing
     /// A player for long unattended runs: it plays the boy through the gamepad and the mouse only, with random but plausible
     /// intentions drawn from <see cref="GameRandom"/>. It walks to things along the navigation mesh (items, doors, hiding
     /// places, her patrol points, the front door), looks at them, picks items up and throws or drops them, opens and shuts
-    /// doors, hides and comes out, crouches, pauses, and presses Restart on the death screen. It reads the scene only to decide;
-    /// everything it does goes through <see cref="InputState"/>, as a real player's pad and mouse would.
+    /// doors, hides and comes out, crouches, pauses, and on the death screen either respawns (from the gamepad: it shows the
+    /// focus, presses Respawn, agrees to the video) or clicks Restart; it closes a house ad once its close button shows. It
+    /// reads the scene only to decide; everything it does goes through <see cref="InputState"/>, as a real player's pad and
+    /// mouse would.
     /// Call <see cref="Drive"/> once a frame before the frame runs (the headless platform's hook).
     /// </summary>
     public sealed class SoakBot
@@ -55,10 +58,21 @@ namespace Game.Testing
         private HandsController? _hands;
         private RestartBtn? _restart;
         private bool _wasEnded;
+        private bool _respawning;
+        private int _deathStep;
+        private double _giveUpRespawnAt;
+
+        /// <summary>Of the deaths, the share it answers with a respawn rather than a restart.</summary>
+        private const float RespawnShare = 0.5f;
+        private const double DeathStepSeconds = 0.4;
+        private const double RespawnPatience = 25;
         private readonly List<GamepadButton> _held = new();
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsView? _houseAds;
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? _closingAd;
 
         public int Deaths { get; private set; }
         public int Restarts { get; private set; }
+        public int Respawns { get; private set; }
         public int PickUps { get; private set; }
         public int Throws { get; private set; }
         public int Drops { get; private set; }
@@ -67,6 +81,7 @@ namespace Game.Testing
         public int Pauses { get; private set; }
         public int ExitDoorVisits { get; private set; }
         public int Replans { get; private set; }
+        public int HouseAdsClosed { get; private set; }
 
         /// <summary>What it is doing, for progress lines.</summary>
         public string State => $"{_plan} {(_target is { } t ? t.Kind + " " + t.Node.SceneObject.Name : "")} at {(_player != null ? _player.Node.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "?")}, path {_corner}/{_path.Corners.Count}";
@@ -81,6 +96,23 @@ namespace Game.Testing
                 foreach (var b in _held) input.SetGamepadButton(b, false);
                 _held.Clear();
                 input.SetMouseButton(MouseButton.Left, false);
+            }
+            // A full-screen house ad (a restart's or the menu's interstitial) holds the input: he waits for its close
+            // button, as a player does, and presses B.
+            if (OpenHouseAd() is { } ad)
+            {
+                StandStill(input);
+                if (ad.CanClose && _held.Count == 0)
+                {
+                    Tap(input, GamepadButton.B, now);
+                    _closingAd = ad;
+                }
+                return;
+            }
+            if (_closingAd != null)
+            {
+                HouseAdsClosed++;
+                _closingAd = null;
             }
             var scene = SceneManager.ActiveScene;
             var ui = InGameUi.inst;
@@ -99,6 +131,8 @@ namespace Game.Testing
 
             bool ended = GlobalVariables.GameEnded;
             if (ended && !_wasEnded) Deaths++;
+            if (!ended && _wasEnded && _respawning) Respawns++;
+            if (!ended) _respawning = false;
             _wasEnded = ended;
             if (ended)
             {
@@ -350,18 +384,58 @@ namespace Game.Testing
             {
                 _plan = Plan.Dead;
                 _planEnds = now + GameRandom.Range(1.5f, 4f);
+                _respawning = GameRandom.Value < RespawnShare;
+                _deathStep = 0;
+                _giveUpRespawnAt = double.MaxValue;
                 return;
             }
             if (now < _planEnds) return;
+            var death = DeathUi.inst;
+            if (_respawning && death?.respawn is { ActiveInHierarchy: true } && now < _giveUpRespawnAt)
+            {
+                Respawn(input, death, now);
+                return;
+            }
             var restart = _restart;
             if (restart == null || !restart.IsShown) return;
-            // The button's pivot is its centre.
-            var centre = RectTransformUtility.WorldToScreenPoint(RectTransform.Of(restart.SceneObject).Node.Position);
+            // A respawn that got no video ends in a restart.
+            _respawning = false;
+            Click(input, restart.SceneObject, now);
+            Restarts++;
+            _planEnds = now + 3;
+        }
+
+        /// <summary>From the gamepad: show the focus (on Respawn), press it, agree to the video; the ad handling closes the video.</summary>
+        private void Respawn(InputState input, DeathUi death, double now)
+        {
+            _planEnds = now + DeathStepSeconds;
+            switch (_deathStep++)
+            {
+                case 0:
+                    _giveUpRespawnAt = now + RespawnPatience;
+                    Tap(input, GamepadButton.DPadDown, now);
+                    break;
+                case 1:
+                case 2:
+                    Tap(input, GamepadButton.A, now);
+                    break;
+                default:
+                    // Waiting for the video to be shown and closed; no video (or a refused reward) leaves him lying there.
+                    if (_deathStep > 40) _deathStep = 1;
+                    break;
+            }
+        }
+
+        /// <summary>Whether a full-screen house ad is showing (its pictures are then in memory).</summary>
+        public bool AdOnScreen => OpenHouseAd() != null;
+
+        /// <summary>The left button pressed over a control's centre (its pivot), released a moment later.</summary>
+        private void Click(InputState input, SceneObject control, double now)
+        {
+            var centre = EventSystem.ScreenRect(control.GetComponent<Selectable>()!).Center;
             input.SetMousePosition(centre);
             input.SetMouseButton(MouseButton.Left, true);
             _releaseButtonsAt = now + 0.05;
-            Restarts++;
-            _planEnds = now + 3;
         }
 
         private void StandStill(InputState input)
@@ -408,6 +482,17 @@ namespace Game.Testing
         }
 
         private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+        /// <summary>The full-screen house ad on screen, or null.</summary>
+        private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? OpenHouseAd()
+        {
+            if (_houseAds == null || _houseAds.IsDestroyed)
+                _houseAds = Engine.Hosting.EngineRuntime.CurrentOrNull?.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>()._crossPromoAdsView;
+            if (_houseAds == null) return null;
+            foreach (var window in _houseAds._adsWindows)
+                if (window is ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen full && full.SceneObject.ActiveSelf) return full;
+            return null;
+        }
 
         private void Tap(InputState input, GamepadButton button, double now)
         {

@@ -18,6 +18,8 @@ namespace Game.Testing
         public int SceneChanges { get; init; }
         public int Deaths { get; init; }
         public int Restarts { get; init; }
+        public int Respawns { get; init; }
+        public int HouseAdsClosed { get; init; }
         public int PickUps { get; init; }
         public int Throws { get; init; }
         public int Drops { get; init; }
@@ -91,7 +93,7 @@ namespace Game.Testing
                 WallSeconds > 0 ? SimulatedSeconds / WallSeconds : 0, Frames,
                 SimulatedSeconds > AskedSeconds + 1 && AskedSeconds > 0 ? string.Format(c, " ({0:0} asked for, played on until the kills were made)", AskedSeconds) : ""));
             sb.AppendLine(string.Format(c, "scene changes: {0} ({1})", SceneChanges, string.Join(" > ", ScenesVisited.Take(12)) + (ScenesVisited.Count > 12 ? " ..." : "")));
-            sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}", Deaths, Restarts));
+            sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}, respawns after a video: {2}, house ads closed: {3}", Deaths, Restarts, Respawns, HouseAdsClosed));
             sb.AppendLine(string.Format(c, "actions: {0} pick-ups, {1} throws, {2} drops, {3} door uses ({4} at the front door), {5} hides, {6} pauses",
                 PickUps, Throws, Drops, DoorUses, ExitDoorVisits, Hides, Pauses));
             sb.AppendLine(string.Format(c, "error lines: {0} unexpected, {1} by design; exceptions: {2}", Errors, ExpectedErrors, Exceptions));

@@ -26,13 +26,16 @@ public static class SoakSession
     /// <summary>Frames between two settings writes of the soak: one a simulated second (the second instance writes every frame).</summary>
     private const int SettingsWriteEvery = 60;
 
+    /// <summary>How long the run may go on past its end for a house ad to close before the last weighing: a minute.</summary>
+    private const int AdPatienceFrames = 3600;
+
     /// <summary>
     /// Plays for <paramref name="seconds"/> of game time (with a settings file of its own unless one is given);
     /// <paramref name="progress"/> hears a line every five simulated minutes. <paramref name="secondInstance"/> starts a
     /// soak partner on <paramref name="settingsFile"/> for the kill loop.
     /// </summary>
     public static SoakReport Run(double seconds, int seed, string? settingsFile = null, TextWriter? progress = null,
-        Func<ProcessStartInfo>? secondInstance = null)
+        Func<ProcessStartInfo>? secondInstance = null, DesktopSdks.AdScenario? adScenario = null)
     {
         var bot = new SoakBot();
         var wall = Stopwatch.StartNew();
@@ -48,7 +51,7 @@ public static class SoakSession
         int settingsWrites, kills = 0, midWrite = 0, checks = 0;
         var settingsFaults = new List<string>();
         // An hour of play writes a great many lines: the harness keeps only its faults.
-        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false))
+        using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false, adScenario: adScenario ?? Scenario()))
         {
             run.Platform.BeforeFrame = bot.Drive;
             run.Runtime.Scenes.SceneActivated += scene =>
@@ -69,7 +72,10 @@ public static class SoakSession
             long minuteFrame = Math.Min((long)Math.Round(60 / FrameTime), total);
             long quarterFrame = (long)Math.Round(900 / FrameTime);
             long progressEvery = (long)Math.Round(300 / FrameTime);
-            for (frames = 0; (frames < total || KillsToCome()) && !run.Runtime.QuitRequested;)
+            // The pictures of a house ad on screen are decoded while it shows: memory is weighed between ads, each figure as soon
+            // after its moment as no ad is showing, the last one after the run (a few seconds more, at most).
+            bool minuteTaken = false, quarterTaken = false;
+            for (frames = 0; (frames < total || KillsToCome() || (bot.AdOnScreen && frames < total + AdPatienceFrames)) && !run.Runtime.QuitRequested;)
             {
                 run.Frame();
                 frames++;
@@ -79,8 +85,16 @@ public static class SoakSession
                     killLoop?.OwnKeyWritten();
                 }
                 if (frames == startFrame) (heapStart, wsStart) = Measure(ref forcedCollections);
-                if (frames == minuteFrame) (heapMinute, wsMinute) = Measure(ref forcedCollections);
-                if (frames == quarterFrame) (_, wsQuarter) = Measure(ref forcedCollections);
+                if (!minuteTaken && frames >= minuteFrame && !bot.AdOnScreen)
+                {
+                    minuteTaken = true;
+                    (heapMinute, wsMinute) = Measure(ref forcedCollections);
+                }
+                if (!quarterTaken && frames >= quarterFrame && !bot.AdOnScreen)
+                {
+                    quarterTaken = true;
+                    (_, wsQuarter) = Measure(ref forcedCollections);
+                }
                 if (progress != null && frames % progressEvery == 0)
                     progress.WriteLine($"soak: {frames * FrameTime / 60:0} min simulated, {sceneChanges} scene changes, {bot.Deaths} deaths, " +
                                        $"{run.UnexpectedErrorLines} error lines, {run.Runtime.ExceptionCount} exceptions, working set {Process.GetCurrentProcess().WorkingSet64 / 1048576} MB; {bot.State}");
@@ -113,6 +127,8 @@ public static class SoakSession
             ScenesVisited = visited,
             Deaths = bot.Deaths,
             Restarts = bot.Restarts,
+            Respawns = bot.Respawns,
+            HouseAdsClosed = bot.HouseAdsClosed,
             PickUps = bot.PickUps,
             Throws = bot.Throws,
             Drops = bot.Drops,
@@ -171,6 +187,12 @@ public static class SoakSession
     // A full collection first, so the figures are what is still reachable; it also hands the collector's free space back
     // to the system (without that, free space the collector keeps for later shows as working set). Those collections are
     // not the game's.
+    /// <summary>
+    /// The ad networks a soak plays with: the shipped scenario (starts, loads, fills and failures as a player meets them),
+    /// the scenario's viewer closing every ad, on a fresh device.
+    /// </summary>
+    public static DesktopSdks.AdScenario Scenario() => DesktopSdks.AdScenarioFile.Shipped(message => Engine.Logging.Log.Warning(message));
+
     private static (long Heap, long WorkingSet) Measure(ref int forcedCollections)
     {
         int before = GC.CollectionCount(0);

@@ -50,9 +50,9 @@ namespace ZorbelSubmodules.ZorbelCommon
             _implementations.Add(new BackFillImplementation(_crossPromoAdsView));
         }
 
-        // The Yandex web games network joins this set with its adapter; until then the store has no network.
         private void YandexStore()
         {
+            _implementations.Add(new YandexWebGlImplementation().Inject(_externalCmdsService!));
         }
 
         private void AppStore()

@@ -22,6 +22,9 @@ namespace ZorbelSubmodules.ZorbelCommon
 
         protected BaseAdScript(AdsType adsType) => this.adsType = adsType;
 
+        /// <summary>The script's format.</summary>
+        public AdsType AdsType => adsType;
+
         /// <summary>Keeps the runner and the executor, reads the script's settings and starts loading.</summary>
         public abstract void Init(Component routineRunner, IMainThreadExecutor mainThreadExecutor, AppConfig appConfig);
 
@@ -53,6 +56,15 @@ namespace ZorbelSubmodules.ZorbelCommon
                 LoadAd();
                 _reloadWait = null;
             });
+        }
+
+        /// <summary>What every script's Init begins with: its name, the line "Init", the runner and the executor kept.</summary>
+        protected void BeginInit(string scriptName, Component runner, IMainThreadExecutor executor)
+        {
+            ScriptName = scriptName;
+            ScriptLog("Init");
+            SetRoutineRunner(runner);
+            SetMainThreadExecutor(executor);
         }
 
         protected void SetRoutineRunner(Component runner) => routineRunner = runner;

@@ -12,10 +12,10 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// <summary>
     /// A house-ad window: it promotes one of the studio's apps, drawn from the promotion list of the app configuration,
     /// with that app's pictures ("AppConfig/BackFill/&lt;app id&gt;_Splash", "_Banner", "_Icon", PNG) and its store page.
-    /// A window keeps the app descriptions and pictures it loaded for the rest of the run. <see cref="Close"/> reports
-    /// success, <see cref="Skip"/> failure; the link button opens the store page.
+    /// A window keeps the app descriptions and pictures it loaded for the rest of the run; the link button opens the store
+    /// page.
     /// </summary>
-    public class CrossPromoAdsWindow : Component
+    public class CrossPromoAdsWindow : AdWindow
     {
         public const int BANNER_W = 1024;
         public const int BANNER_H = 150;
@@ -30,8 +30,6 @@ namespace ZorbelSubmodules.ZorbelCommon
         /// <summary>Other controls that open the store page (a banner's picture); they keep their own colours.</summary>
         public List<Button> _linkAreas = new();
 
-        protected Action? _onLinkClick;
-        protected Action<bool>? _onClose;
         protected string? _linkUri;
 
         /// <summary>The promoted app whose pictures the window shows.</summary>
@@ -66,28 +64,11 @@ namespace ZorbelSubmodules.ZorbelCommon
             foreach (var area in _linkAreas) area.OnClick.Add(OnLinkClick);
         }
 
-        public void Show() => SceneObject.SetActive(true);
-
-        /// <summary>Hides the window; a full-screen request hears success.</summary>
-        public void Close()
+        // A hidden window keeps no decoded pictures (a full-screen one's are megabytes): the next show reads them again.
+        protected override void OnDisable()
         {
-            SceneObject.SetActive(false);
-            Finish(true);
-        }
-
-        /// <summary>Hides the window; a full-screen request hears failure (no reward).</summary>
-        public void Skip()
-        {
-            SceneObject.SetActive(false);
-            Finish(false);
-        }
-
-        // One outcome per show: a second press in the same frame reports nothing more.
-        private void Finish(bool success)
-        {
-            var onClose = _onClose;
-            _onClose = null;
-            onClose?.Invoke(success);
+            foreach (var slot in _graphicsImageTypes)
+                if (slot.Image != null) slot.Image.Sprite = null;
         }
 
         public void OnLinkClick()

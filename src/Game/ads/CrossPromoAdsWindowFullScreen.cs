@@ -47,7 +47,11 @@ namespace ZorbelSubmodules.ZorbelCommon
             StartRoutine(Showing());
         }
 
-        protected override void OnDisable() => Input.Release(this);
+        protected override void OnDisable()
+        {
+            Input.Release(this);
+            base.OnDisable();
+        }
 
         protected override void OnDestroy() => Input.Release(this);
 

@@ -11,7 +11,7 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// grows across, a close button that comes when the bar is full (after 2 s for a rewarded ad, 0.75 s for an
     /// interstitial), and a link line that flashes blue when pressed.
     /// </summary>
-    public class EditorAdsWindow : Component
+    public class EditorAdsWindow : AdWindow
     {
         public AdsType _adsType = AdsType.Interstitial;
         public Image? _progressBar;
@@ -19,34 +19,10 @@ namespace ZorbelSubmodules.ZorbelCommon
         public Text? _linkText;
         public string _url = "https://zorbelgames.com";
 
-        private Action? _onLinkClick;
-        private Action<bool>? _onClose;
-
         public void Init(Action? onLinkClick, Action<bool>? onClose)
         {
             _onLinkClick = onLinkClick;
             _onClose = onClose;
-        }
-
-        public void Show() => SceneObject.SetActive(true);
-
-        public void Close()
-        {
-            SceneObject.SetActive(false);
-            Finish(true);
-        }
-
-        public void Skip()
-        {
-            SceneObject.SetActive(false);
-            Finish(false);
-        }
-
-        private void Finish(bool success)
-        {
-            var onClose = _onClose;
-            _onClose = null;
-            onClose?.Invoke(success);
         }
 
         protected override void OnEnable()

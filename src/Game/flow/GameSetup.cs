@@ -11,16 +11,19 @@ namespace Game
     public static class GameSetup
     {
         /// <summary>The options the executable and the tests start the game with.</summary>
+        /// <param name="phoneSdks">Binds the phone SDKs the ad networks and consent talk to (on the desktop, their stand-ins).</param>
         public static EngineOptions CreateOptions(int seed, string? firstScene = null, string? settingsFile = null, string? assetsRoot = null,
-            string? dataDirectory = null)
+            string? dataDirectory = null, Engine.Injection.IInstaller? phoneSdks = null)
         {
             ResetProcessState();
+            var installers = new List<Engine.Injection.IInstaller> { new ScriptableInstaller() };
+            if (phoneSdks != null) installers.Add(phoneSdks);
             return new EngineOptions
             {
                 BuildList = BuildList.Scenes,
                 FirstScene = firstScene,
                 ProjectContextTemplate = CreateProjectContext(),
-                ProjectInstallers = new Engine.Injection.IInstaller[] { new ScriptableInstaller() },
+                ProjectInstallers = installers,
                 Seed = seed,
                 SettingsFile = settingsFile,
                 DataDirectory = dataDirectory,
@@ -37,6 +40,7 @@ namespace Game
             installer._cheatService = ZorbelSubmodules.ZorbelCommon.CheatLayerKit.Template;
             context.AddComponent<DesktopShell>();
             context.AddComponent<FamilyLanguageSeting>();
+            context.AddComponent<LoadScreenInstaller>().screen = LoadScreenKit.Build(context.Node);
             return context;
         }
 
@@ -50,6 +54,7 @@ namespace Game
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
             ExitUi.ClearForNewProcess();
+            DeathUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();
             RudeWordsFeature.ClearForNewProcess();
@@ -57,6 +62,7 @@ namespace Game
             DetectMan.ClearForNewProcess();
             Misc.LocalizationPackage.ClearForNewProcess();
             LanguageManager.ClearForNewProcess();
+            SubtitlesManager.ClearForNewProcess();
             Misc.DeviceLocale.Override = null;
             Misc.LookSettings.ClearForNewProcess();
             DisplaySettings.ClearForNewProcess();
@@ -64,6 +70,8 @@ namespace Game
             Zorbel_common.MainThreadDispatcher.ClearForNewProcess();
             Zorbel_common.ApplicationEventService.ClearForNewProcess();
             ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.AdmobImplementation.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.EngineAdsImplementation.ClearForNewProcess();
             MonetizeLogic.ClearForNewProcess();
             BuildInfo.ClearForNewProcess();
             DeviceIdentifier.ClearForNewProcess();

@@ -1,18 +1,32 @@
 using Engine;
+using Engine.Hosting;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Controllers
 {
-    /// <summary>The full-screen overlay that hides a scene change. Every scene starts with it hidden.</summary>
+    /// <summary>
+    /// The full-screen overlay that hides a scene change: a scene change shows it just before the scene is replaced, and
+    /// every scene starts with it hidden (it lives for the whole run, over every scene, and hides itself when the next
+    /// scene has loaded).
+    /// </summary>
     public class LoadScreenController : Component
     {
         private Image? _image;
+        private SceneSystem? _scenes;
 
-        protected override void Start()
+        protected override void Awake()
         {
             _image = GetComponent<Image>();
-            // Every scene starts with the overlay hidden; a scene change shows it just before the scene is replaced.
-            DisableLoadScreen();
+            _scenes = EngineRuntime.CurrentOrNull?.Scenes;
+            if (_scenes != null) _scenes.SceneActivated += OnSceneActivated;
+        }
+
+        protected override void Start() => DisableLoadScreen();
+
+        protected override void OnDestroy()
+        {
+            if (_scenes != null) _scenes.SceneActivated -= OnSceneActivated;
         }
 
         public void EnableLoadScreen() => SceneObject.SetActive(true);
@@ -20,5 +34,7 @@ namespace Controllers
         public void DisableLoadScreen() => SceneObject.SetActive(false);
 
         public Image? OverlayImage => _image;
+
+        private void OnSceneActivated(Scene scene) => DisableLoadScreen();
     }
 }

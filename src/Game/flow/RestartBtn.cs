@@ -10,6 +10,9 @@ namespace Controllers
     public class RestartBtn : CommonBtn
     {
         public string _sceneNameToLoad = "Garden";
+
+        /// <summary>On a death screen, the press is that screen's restart (which asks for its one interstitial first).</summary>
+        public DeathUi? deathUi;
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
 
@@ -26,6 +29,11 @@ namespace Controllers
 
         public override void OnClick()
         {
+            if (deathUi != null)
+            {
+                deathUi.OnClickRestart();
+                return;
+            }
             ProjectUtils.BeginNewRun(_globalPersistManager, _scenePersistManager);
             SceneManager.LoadScene(_sceneNameToLoad);
         }

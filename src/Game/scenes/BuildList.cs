@@ -9,10 +9,15 @@ namespace Game
         {
             PreloaderScene.Definition,
             MainMenuScene.Definition,
+            // The menu's Play loads the scene after it: the opening comic, which then loads the Garden.
+            ComixStartScene.Definition,
             GardenScene.Definition,
             HouseScene.Definition,
             EscapeScene.Definition,
             ComixEndScene.Definition,
+            ComixEndScene.FootDefinition,
+            ComixEndScene.GhostDefinition,
+            CreditsScene.Definition,
             // Developer and demonstration scenes come after the real ones.
             DemoScene.Definition,
             PlaygroundScene.Definition,

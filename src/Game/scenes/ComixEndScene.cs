@@ -1,37 +1,48 @@
+using System.Numerics;
 using Controllers;
-using Engine;
-using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 
 namespace Game
 {
-    /// <summary>The ending (until the closing comic is made): the boy got away; after a few seconds the game goes back to its first scene.</summary>
+    /// <summary>
+    /// The closing comics: away in the car (this scene, after the drive), on foot through the gate with the freed friend
+    /// (<see cref="FootName"/>), and the ghost level's (<see cref="GhostName"/>). Each jumps to the credits when it ends.
+    /// </summary>
     public static class ComixEndScene
     {
         public const string Name = PuzzleKit.EndingScene;
+        public const string FootName = PuzzleKit.EndingOnFootScene;
+        public const string GhostName = "ComixEndGhost";
 
-        /// <summary>Long enough to read the two lines.</summary>
-        public const float ShowSeconds = 6f;
-
-        public static SceneDefinition Definition { get; } = new(Name, Build);
-
-        private static void Build(Scene scene)
+        public static readonly ComicKit.PanelSpec[] CarPanels =
         {
-            var camera = new SceneObject("EndingCamera") { Tag = Camera.MainCameraTag };
-            camera.AddComponent<Camera>().ClearFlags = CameraClearFlags.SolidColor;
-            camera.GetComponent<Camera>()!.BackgroundColor = new Color(0.01f, 0.01f, 0.02f);
-            camera.AddComponent<Engine.Audio.AudioListener>();
-            var canvas = UiKit.Canvas("EndingCanvas");
-            UiKit.Panel("Night", canvas.Node, new Color(0.015f, 0.015f, 0.03f));
-            var title = UiKit.Label("Title", canvas.Node, "THE BOY ESCAPED", 120, new Color(0.85f, 0.8f, 0.68f));
-            title.FontStyle = FontStyle.Bold;
-            UiKit.Rect(title.SceneObject, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 80), new(1700, 180));
-            var line = UiKit.Label("Line", canvas.Node, "The house is dark behind him. She will not find him tonight.", 44, new Color(0.6f, 0.58f, 0.55f));
-            UiKit.Rect(line.SceneObject, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, -60), new(1700, 80));
-            var back = new SceneObject("BackToStart").AddComponent<LoadSceneAfter>();
-            back.seconds = ShowSeconds;
-            back.buildIndex = 0;
+            new("comic.car.1", new Vector3(8f, 1.4f, 3.5f), new Vector3(7f, 1.3f, 2.5f), new Vector3(3f, 1f, 0f), new Vector3(2f, 1f, -0.5f), 6.5f, "Car"),
+            new("comic.car.2", new Vector3(4f, 1.5f, 1f), new Vector3(3.2f, 1.6f, 0.2f), new Vector3(0f, 1.6f, -6.6f), new Vector3(0f, 1.8f, -6.6f), 6.5f, "HerAtGate", "Car"),
+            new("comic.car.3", new Vector3(-4f, 3f, 8f), new Vector3(-6f, 4f, 12f), new Vector3(0f, 3f, -20f), new Vector3(0f, 3.5f, -20f), 7f),
+        };
+
+        public static readonly ComicKit.PanelSpec[] FootPanels =
+        {
+            new("comic.foot.1", new Vector3(0.3f, 1.4f, 1.5f), new Vector3(0.2f, 1.3f, 0.8f), new Vector3(0f, 1f, -4f), new Vector3(0f, 1f, -4.5f), 6.5f, "BoysLeaving", "FriendLeaving"),
+            new("comic.foot.2", new Vector3(1.8f, 3.4f, -11f), new Vector3(2.1f, 3.7f, -12.5f), new Vector3(2.6f, 4.4f, -17.5f), new Vector3(2.6f, 4.4f, -17.5f), 6f, "HerInWindow"),
+            new("comic.foot.3", new Vector3(-4f, 3f, 8f), new Vector3(-6f, 4f, 12f), new Vector3(0f, 3f, -20f), new Vector3(0f, 3.5f, -20f), 7f),
+        };
+
+        public static readonly ComicKit.PanelSpec[] GhostPanels =
+        {
+            new("comic.ghost.1", new Vector3(-3f, 2.2f, 6f), new Vector3(-1.5f, 2.6f, 3.5f), new Vector3(0f, 4f, -20f), new Vector3(0f, 4.2f, -20f), 6.5f),
+            new("comic.ghost.2", new Vector3(0.6f, 1.3f, -1.2f), new Vector3(0.5f, 1.2f, -2.6f), new Vector3(0.2f, 1.3f, -8f), new Vector3(0.2f, 1.6f, -12f), 6.5f, "BoyAtGate"),
+        };
+
+        public static SceneDefinition Definition { get; } = new(Name, scene => Build("CarComic", CarPanels));
+        public static SceneDefinition FootDefinition { get; } = new(FootName, scene => Build("FootComic", FootPanels));
+        public static SceneDefinition GhostDefinition { get; } = new(GhostName, scene => Build("GhostComic", GhostPanels));
+
+        private static void Build(string comic, ComicKit.PanelSpec[] panels)
+        {
+            var player = ComicKit.Build(comic, panels);
+            var jump = player.SceneObject.AddComponent<ShowComixEnd>();
+            player.finished = () => jump.JumpToScene(CreditsScene.Name);
         }
     }
 }

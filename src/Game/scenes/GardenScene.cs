@@ -30,7 +30,7 @@ namespace Game
         public const string SceneBehindFrontDoor = HouseScene.Name;
 
         /// <summary>The scene the car and the garden gate end the game with.</summary>
-        public const string EndingScene = "ComixEnd";
+        public const string EndingScene = PuzzleKit.EndingOnFootScene;
 
         private const float FenceHeight = 1.9f;
         private const float X0 = -12f, X1 = 30f, Z0 = -28f, Z1 = 18f;
@@ -211,10 +211,10 @@ namespace Game
         /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>
         private static void Lights(LevelBuilder b)
         {
-            LightKit.Night(new Engine.Color(0.07f, 0.08f, 0.11f), new Engine.Color(0.04f, 0.05f, 0.07f), 0.045f);
+            LightKit.Night(new Engine.Color(0.095f, 0.105f, 0.14f), new Engine.Color(0.04f, 0.05f, 0.07f), 0.045f);
             LightKit.Moon(b, Lawn, "Moon", V(6f, 38f, -12f), 1.7f, 120f);
             LightKit.Bulb(b, House, "Bulb_Porch", V(9f, 2.7f, -1.3f), 1.5f, 7f, flickerSpeed: 1f, drop: 0.3f);
-            LightKit.Bulb(b, Shed, "Bulb_Shed", V(-7.2f, 2.4f, 11f), 0.9f, 5f, flickerSpeed: 2f, flickerDepth: 0.9f);
+            LightKit.Bulb(b, Shed, "Bulb_Shed", V(-7.2f, 2.4f, 11f), 1.6f, 6.5f, flickerSpeed: 2f, flickerDepth: 0.6f);
             var window = new SceneObject("LitWindowGlow", b.Group(House).Node);
             window.Node.Position = V(2.8f, 4.4f, -0.8f);
             var glow = window.AddComponent<Engine.Rendering.Light>();

@@ -23,7 +23,7 @@ public class EndToEndTests
         play.Play(900);
         Assert.Equal(GardenScene.Name, SceneManager.ActiveSceneName);
         // Through the front door twice: in, and out again.
-        Assert.Equal(2, play.Engine.LogLines.Lines.Count(l => l.Message.StartsWith("Scene 'House'") || l.Message == "Scene 'Garden' (2) loaded") - 1);
+        Assert.Equal(2, play.Engine.LogLines.Lines.Count(l => l.Message.StartsWith("Scene 'House'") || l.Message == $"Scene 'Garden' ({BuildList.Scenes.ToList().FindIndex(s => s.Name == GardenScene.Name)}) loaded") - 1);
         // Both code locks opened, every lock of the cage opened, and the cage showed its message instead of the boy.
         Assert.Equal(2, play.Engine.LogLines.Lines.Count(l => l.Message == "IsAllSlotsUnlocked !!!"));
         Assert.True(Logged(play, "No boy!"));
@@ -44,9 +44,9 @@ public class EndToEndTests
     {
         using var play = new RoutePlay(2, Seed, GardenScene.Name, "garden-locker.route", "exit.route", "house-foot.route", "exit.route", "garden-gate.route") { KeepHerOut = true };
         play.Play(900);
-        Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(ComixEndScene.FootName, SceneManager.ActiveSceneName);
         Assert.False(Logged(play, "No boy!"));
-        play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        play.Engine.FramesUntil(() => play.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")), 60 * 150);
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 
@@ -59,13 +59,13 @@ public class EndToEndTests
     {
         using var play = new RoutePlay(2, FootSeed, GardenScene.Name, "garden-locker.route", "exit.route", "house-foot-her-seed6.route", "exit.route", "garden-gate.route");
         play.Play(3000);
-        Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
+        Assert.Equal(ComixEndScene.FootName, SceneManager.ActiveSceneName);
         // She was there and came for him: the noises called her, and he hid from her.
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.StartsWith("GeneralSM switch state 'stPatroling' -- 'stChecking'"));
         Assert.Contains(play.Pilot.Journal, j => j.Contains("the boy hides"));
         Assert.False(Logged(play, "No boy!"));
         Assert.DoesNotContain(play.Engine.LogLines.Lines, l => l.Message.Contains("No Dadiziveve"));
-        play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        play.Engine.FramesUntil(() => play.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")), 60 * 150);
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 
@@ -80,7 +80,7 @@ public class EndToEndTests
         Assert.DoesNotContain(play.Engine.LogLines.Lines, l => l.Message.Contains("No Dadiziveve"));
         play.Engine.Seconds(EscapeScene.DriveSeconds + 0.3);
         Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
-        play.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        play.Engine.FramesUntil(() => play.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")), 60 * 150);
         Assert.Contains(play.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }
 }

@@ -88,8 +88,8 @@ public class AppConfigTests
     }
 
     [Theory]
-    [InlineData(StoreId.STORE_GOOGLEPLAY, new[] { "BackFill" })]
-    [InlineData(StoreId.STORE_YANDEX, new string[0])]
+    [InlineData(StoreId.STORE_GOOGLEPLAY, new[] { "Admob", "Yandex", "EngineAds", "BackFill" })]
+    [InlineData(StoreId.STORE_YANDEX, new[] { "YandexWebGl" })]
     [InlineData(StoreId.STORE_AMAZON, new string[0])]
     [InlineData(StoreId.STORE_APPSTORE, new string[0])]
     public void Each_store_gets_its_set_of_networks(StoreId store, string[] expected)

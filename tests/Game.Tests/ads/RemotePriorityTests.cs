@@ -122,11 +122,11 @@ public class RemotePriorityTests
         run.Server.Serve(FilePath, "{ \"ads_priority\": [ \"admob\" ], \"padding\": \"" + new string('x', HttpWebRequests.MaxBytes) + "\" }");
         run.Process();
         run.Engine.Frames(2);
-        // No saved copy: the shipped one applies (it names no network yet).
+        // No saved copy: the shipped one applies (it names all three networks).
         Assert.Equal(1, run.Finishes);
         Assert.False(File.Exists(run.SavedCopy));
-        Assert.Empty(run.Used);
-        Assert.Equal(3, run.Removed.Count);
+        Assert.Equal(new[] { run.Admob, run.Yandex, run.Vendor }, run.Used);
+        Assert.Empty(run.Removed);
     }
 
     [Fact]
@@ -143,15 +143,15 @@ public class RemotePriorityTests
             run.Process(new NoNetworkWebRequests());
             run.Engine.Frame();
             Assert.Equal(1, run.Finishes);
-            Assert.Equal(savedCopy?.Contains("yandex") == true ? new[] { run.Yandex } : Array.Empty<IAdsImplementation>(), run.Used);
+            Assert.Equal(savedCopy?.Contains("yandex") == true ? new[] { run.Yandex } : new[] { run.Admob, run.Yandex, run.Vendor }, run.Used);
             logs.Add(run.Engine.LogLines.Lines.Select(l => l.Message).ToArray());
             Assert.Empty(run.Server.Requests);
         }
         string failed = "RemotePriority - DOWNLOAD ERROR: request.result=ConnectionError";
         Assert.All(logs, l => Assert.Equal(failed, l[1]));
         Assert.Contains("RemotePriority - APPLY: (1) [yandex_standalone, ]", logs[0]);
-        Assert.Contains("RemotePriority - APPLY: (0) []", logs[1]);
-        Assert.Contains("RemotePriority - APPLY: (0) []", logs[2]);
+        Assert.Contains("RemotePriority - APPLY: (3) [admob, yandex_standalone, engineads_standalone, ]", logs[1]);
+        Assert.Contains("RemotePriority - APPLY: (3) [admob, yandex_standalone, engineads_standalone, ]", logs[2]);
     }
 
     [Fact]

@@ -9,9 +9,9 @@ namespace Game.Tests.ai;
 public class CatchSequenceTests
 {
     /// <summary>She stands at the origin facing +Z, the boy right in front of her in her catch zone: the catch begins.</summary>
-    private static HerField Caught(int seed, bool lowDevice = false)
+    internal static HerField Caught(int seed, bool lowDevice = false, Engine.Injection.IInstaller? sceneInstaller = null)
     {
-        var field = new HerField(justStarted: false, seed: seed);
+        var field = new HerField(justStarted: false, seed: seed, sceneInstaller: sceneInstaller);
         if (lowDevice) LowDeviceFeature.inst.value = true;
         field.Engine.Seconds(5.2);
         field.Her.Agent!.Enabled = false;
@@ -25,7 +25,7 @@ public class CatchSequenceTests
     }
 
     /// <summary>The blur levels the sequence went through (changes only) and when the game-over text appeared.</summary>
-    private static (List<int> Levels, float LevelFourAt, float GameOverAt) Watch(HerField field)
+    internal static (List<int> Levels, float LevelFourAt, float GameOverAt) Watch(HerField field)
     {
         var levels = new List<int> { field.Sequences.BlurLevel };
         float four = -1f, over = -1f;

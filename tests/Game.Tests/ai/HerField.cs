@@ -26,11 +26,12 @@ public sealed class HerField : IDisposable
     public readonly DeathCounter Deaths = new();
     public InGameHud.Parts Hud = null!;
 
+    /// <param name="sceneInstaller">More bindings for the scene's container (a stand-in service).</param>
     /// <param name="justStarted">Whether the run has just started (she then neither arrives nor patrols).</param>
     /// <param name="eyesLevel">She stands sunk into the floor with her eyes at the boy's eye height and her animations off, so
     /// her eyes look straight along +Z and every sight line to him is level.</param>
     public HerField(Action<SceneObject>? build = null, Vector3? boyAt = null, bool justStarted = true, int seed = 1, int difficulty = 2,
-        bool eyesLevel = false, Vector3? herAt = null)
+        bool eyesLevel = false, Vector3? herAt = null, IInstaller? sceneInstaller = null)
     {
         var definition = new SceneDefinition(SceneName, scene =>
         {
@@ -64,7 +65,7 @@ public sealed class HerField : IDisposable
                 her.GetComponent<NavMeshAgent>()!.Enabled = false;
             }
             RezedizoruRig.Attach(level, her, boy, Hud);
-        }, new IInstaller[] { new DeathCounter.Installer(Deaths) });
+        }, sceneInstaller == null ? new IInstaller[] { new DeathCounter.Installer(Deaths) } : new IInstaller[] { new DeathCounter.Installer(Deaths), sceneInstaller });
         Engine = new GameHarness(new[] { definition }, seed: seed);
         GlobalVariables.GameJustStarted = justStarted;
         Config.Difficulty.levelNum = difficulty;

@@ -38,6 +38,10 @@ public class MainMenuTests
         Assert.Equal(level, Difficulty.levelNum);
         Assert.Equal(level, Engine.Storage.Prefs.GetInt(Difficulty.PrefKey, -1));
         Assert.Equal(SceneManager.ActiveScene!.BuildIndex, BuildList.Scenes.ToList().FindIndex(s => s.Name == MainMenuScene.Name) + 1);
+        // The opening comic comes first; skipping it loads the level.
+        Assert.Equal(ComixStartScene.Name, SceneManager.ActiveSceneName);
+        SceneObject.FindObjectOfType<ComicsPlayer>()!.Skip();
+        engine.Frame();
         Assert.Equal(GardenScene.Name, SceneManager.ActiveSceneName);
         Assert.False(GlobalVariables.GameEnded);
         Assert.True(GlobalVariables.GameJustStarted);

@@ -27,6 +27,7 @@ public class RestartBtnTests
         Assert.False(stage.Ui.SceneObject.ActiveSelf);
 
         restart.Enable();
+        stage.Engine.Frame();
         Assert.True(restart.Press());
         var before = SceneManager.ActiveScene;
         stage.Engine.Frame();

@@ -34,8 +34,8 @@ public class EscapeTests
         Assert.False(Blocks());
         LevelRun.Get<EndGameColliderController>("EndGamePassage").LoadComixScene();
         run.Engine.Frames(2);
-        Assert.Equal(ComixEndScene.Name, SceneManager.ActiveSceneName);
-        run.Engine.Seconds(ComixEndScene.ShowSeconds + 0.5);
+        Assert.Equal(ComixEndScene.FootName, SceneManager.ActiveSceneName);
+        run.Engine.FramesUntil(() => run.Engine.LogLines.Lines.Any(l => l.Message.EndsWith("(0) loaded")), 60 * 150);
         // Back to the first scene of the build (which goes on to the menu by itself).
         Assert.Contains(run.Engine.LogLines.Lines, l => l.Message.EndsWith("(0) loaded"));
     }

@@ -119,6 +119,9 @@ public class ContinueTests
 
             SceneObject.Find("PlayButton")!.GetComponent<Button>()!.Press();
             run.Frames(3);
+            // Past the opening comic.
+            SceneObject.FindObjectOfType<ComicsPlayer>()!.Skip();
+            run.Frames(3);
             var fresh = RunSave.Load()!;
             Assert.Equal(GardenScene.Name, fresh.Scene);
             Assert.Empty(fresh.Scenes.Values.SelectMany(s => s.Keys));

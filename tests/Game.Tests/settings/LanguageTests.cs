@@ -92,6 +92,23 @@ public sealed class LanguageTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_options_language_row_switches_the_menu_at_once_and_keeps_the_choice()
+    {
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name, deviceLocale: "de_DE.UTF-8");
+        engine.Frames(3);
+        engine.DismissHouseAd();
+        Controllers.ViewController.ShowViewItem("Over/Options");
+        engine.Frame();
+        var row = Engine.SceneObject.FindObjectsOfType<OptionSlider>().Single(o => o.choices != null && o.choices().Contains("Русский"));
+        row.slider!.Value = 2f;
+        Assert.Equal("Russian", LocalizationPackage.Current.CurrentLanguage);
+        Assert.Equal("Russian", Prefs.GetString(LanguageChoice.PrefKey, ""));
+        Assert.Equal("Пропустить  ›", LanguageManager.LoadText("ads.skip"));
+        row.slider.Value = 0f;
+        Assert.Equal("English", LocalizationPackage.Current.CurrentLanguage);
+    }
+
     [Theory]
     // what the old build kept under "GameLanguage", what the new key holds before; the language, what is kept after
     [InlineData("Russian", null, "Russian", "Russian")]

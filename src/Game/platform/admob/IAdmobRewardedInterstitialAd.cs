@@ -1,8 +1,6 @@
 namespace Platform.Admob
 {
-    public interface IAdmobRewardedInterstitialAd : IAdmobFullScreenAd
+    public interface IAdmobRewardedInterstitialAd : IAdmobRewardingAd
     {
-        /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> comes when the viewer has earned the reward.</summary>
-        void Show(Action onUserEarnedReward);
     }
 }

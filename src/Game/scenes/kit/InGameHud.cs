@@ -3,6 +3,7 @@ using Controllers;
 using Engine;
 using Engine.UI;
 using Misc;
+using ZorbelSubmodules.ZorbelCommon;
 
 namespace Game
 {
@@ -18,7 +19,8 @@ namespace Game
     {
         /// <summary>What the level and the catch sequences reach on the screen.</summary>
         public sealed record Parts(SceneObject Canvas, InGameUi InGameUi, DesktopControls Controls, SceneObject DeathScreen, Image RedPlane,
-            Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel, OptionsUi Options);
+            Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel, OptionsUi Options,
+            DeathUi DeathUi, RespawnBtn RespawnButton);
 
         private static readonly Color HintColor = new(0.92f, 0.9f, 0.86f, 0.9f);
         private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
@@ -121,20 +123,29 @@ namespace Game
             // Death screen -------------------------------------------------------------------------------------------------
             var death = Child("Death", safe.Node);
             UiKit.Stretch(death);
-            // The red layer of a catch: a blood-red vignette over the blurred, falling view (its strength is the alpha the
-            // catch sets in steps), never a flat red screen.
-            var red = UiKit.Panel("RedPlane", death.Node, new Color(1f, 1f, 1f, 0f));
-            red.Sprite = HudIcons.BloodVignette;
+            var deathUi = death.AddComponent<DeathUi>();
+            var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
             var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.96f, 0.9f, 0.84f));
             gameOver.FontStyle = FontStyle.Bold;
             UiKit.Rect(gameOver.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1400, 200));
             gameOver.SceneObject.SetActive(false);
-            var restart = ScreenButton<RestartBtn>("RestartBtn", death.Node, new Vector2(0, -120), 190, HudIcons.Restart);
-            death.AddComponent<FocusScope>().FirstSelected = restart.GetComponent<Button>();
-            var restartLabel = UiKit.Label("Label", restart.SceneObject.Node, "Restart", 44, HintColor);
-            UiKit.Rect(restartLabel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(400, 60));
+            var respawn = ScreenButton<RespawnBtn>("RespawnBtn", death.Node, new Vector2(-180, -120), 190, HudIcons.Continue);
+            Caption(respawn.SceneObject, "Respawn");
+            var respawnAds = respawn.SceneObject.AddComponent<AdsButton>();
+            respawnAds.setOnClickToButton = false;
+            respawnAds.onRewardEvent.Add(deathUi.OnVideoSucces);
+            respawn.adsButton = respawnAds;
+            respawn.GetComponent<Button>()!.OnClick.Add(() => ViewController.ShowViewItem(DeathUi.AskPath));
+            var restart = ScreenButton<RestartBtn>("RestartBtn", death.Node, new Vector2(180, -120), 190, HudIcons.Restart);
+            Caption(restart.SceneObject, "Restart");
+            restart.deathUi = deathUi;
+            deathUi.redPlane = red;
+            deathUi.gameOverText = gameOver.SceneObject;
+            deathUi.respawn = respawn.SceneObject;
+            deathUi.restart = restart.SceneObject;
+            death.AddComponent<FocusScope>().FirstSelected = respawn.GetComponent<Button>();
 
             // Overlays ---------------------------------------------------------------------------------------------------
             var empty = Child("Empty", safe.Node);
@@ -145,6 +156,7 @@ namespace Game
             pauseMenu.options = options;
             options.onClose = pauseMenu.CloseOptions;
             var exit = ExitScreen(safe.Node);
+            var ask = RespawnQuestion(safe.Node, deathUi);
             UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();
@@ -162,10 +174,11 @@ namespace Game
                     {
                         new ViewItem { name = "Empty", gameObj = empty }, new ViewItem { name = "Options", gameObj = options.SceneObject },
                         new ViewItem { name = "Exit", gameObj = exit.SceneObject },
+                        new ViewItem { name = "RespVideoAsk", gameObj = ask.SceneObject },
                     },
                 },
             };
-            return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel, options);
+            return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel, options, deathUi, respawn);
         }
 
         private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
@@ -252,6 +265,32 @@ namespace Game
             stick._joystickBackgroundImage = baseImage;
             stick._joystickImage = knobImage;
             return stick;
+        }
+
+        private static void Caption(SceneObject button, string text)
+        {
+            var label = UiKit.Label("Label", button.Node, text, 44, HintColor);
+            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(400, 60));
+        }
+
+        /// <summary>The question before a respawn: a video to watch first (the focus starts there), or not now.</summary>
+        private static RespVideoAskUi RespawnQuestion(Node parent, DeathUi death)
+        {
+            var panel = UiKit.Panel("RespVideoAsk", parent, new Color(0f, 0f, 0f, 0.82f));
+            var root = panel.SceneObject;
+            var ask = root.AddComponent<RespVideoAskUi>();
+            root.AddComponent<CancelShows>().path = "Over/Empty";
+            var title = UiKit.Label("Title", root.Node, "Come back?", 90, new Color(0.8f, 0.76f, 0.7f));
+            title.FontStyle = FontStyle.Bold;
+            UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1400, 140));
+            var line = UiKit.Label("Line", root.Node, "Watch a short video and get up where you fell. She goes back to the front door.", 36, HintColor);
+            UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1600, 60));
+            var centre = new Vector2(0.5f, 0.5f);
+            var watch = DemoWidgets.Button("WatchButton", root.Node, "Watch the video", new Vector2(-260, -60), new Vector2(460, 96), death.OnClickRespawn, 42, centre);
+            var no = DemoWidgets.Button("NotNowButton", root.Node, "Not now", new Vector2(260, -60), new Vector2(460, 96), () => ViewController.ShowViewItem("Over/Empty"), 42, centre);
+            foreach (var b in new[] { watch, no }) RectTransform.Of(b.SceneObject).Pivot = centre;
+            root.AddComponent<FocusScope>().FirstSelected = watch;
+            return ask;
         }
 
         /// <summary>The question when the window is closed during a run: Stay (the focus starts there), Main menu, Quit.</summary>

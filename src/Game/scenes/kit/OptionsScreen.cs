@@ -3,6 +3,7 @@ using System.Numerics;
 using Controllers;
 using Engine;
 using Engine.UI;
+using Managers;
 using Misc;
 
 namespace Game
@@ -63,6 +64,9 @@ namespace Game
                 new SwitchRow("Music", o => o.AddComponent<MusicToggle>()),
                 new SwitchRow("Show the frame rate", o => Option(o, () => InterfaceSettings.ShowFps, v => InterfaceSettings.ShowFps = v)),
                 new SwitchRow("Key legend while playing with keys", o => Option(o, () => InterfaceSettings.KeyLegend, v => InterfaceSettings.KeyLegend = v)),
+                // In both languages, so that a player who cannot read the one shown finds it.
+                new ChoiceRow("Language · Язык", () => new[] { LanguageManager.LoadText("options.language.device"), "English", "Русский" }, () => Math.Max(0, LanguageValues.IndexOf(LanguageChoice.Chosen)),
+                    v => LanguageChoice.Chosen = LanguageValues[Math.Clamp((int)v, 0, LanguageValues.Count - 1)]),
             }),
             ("Sound", AudioVolumes.Channels.Select(c => (Row)new SliderRow(VolumeLabel(c), 0f, 1f, () => AudioVolumes.Get(c), v => AudioVolumes.Set(c, v), Percent)).ToArray()),
             ("Controls", new Row[]
@@ -324,6 +328,9 @@ namespace Game
             t.write = write;
             return t;
         }
+
+        // The language row's choices: the device's language, then each language (named in itself on the screen).
+        private static readonly List<string> LanguageValues = new() { "", "English", "Russian" };
 
         private static string Percent(float v) => (int)MathF.Round(v * 100f) + " %";
 

@@ -20,6 +20,9 @@ namespace Game
         public const string EscapeScene = "Escape";
         public const string EndingScene = "ComixEnd";
 
+        /// <summary>The closing comic of the way out on foot, through the garden gate with the freed friend.</summary>
+        public const string EndingOnFootScene = "ComixEndFoot";
+
         /// <summary>How long the missing-bags message stays up.</summary>
         public const float BaggageMessageTime = 3f;
 
@@ -92,6 +95,7 @@ namespace Game
             door.carKey = Find(root, "CarKey");
             door.escapeSceneName = EscapeScene;
             door.ghostFinalMessage = Find(root, "CarGhostFinalMessage");
+            GhostEnding(door.ghostFinalMessage);
             var message = Find(root, "CarBaggageMessage");
             message.AddComponent<CorDisableBaggageMessage>().disableAfter = BaggageMessageTime;
             door.carBaggageMessage = message;
@@ -101,7 +105,7 @@ namespace Game
             door.carWorkingGm = running;
 
             var gate = Find(root, "EndGamePassage").AddComponent<EndGameColliderController>();
-            gate._sceneToLoad = EndingScene;
+            gate._sceneToLoad = EndingOnFootScene;
 
             FallObject(Find(root, "FallingWateringCan"), grass: true);
             FreedBoy(b);
@@ -457,6 +461,18 @@ namespace Game
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SharedMaterial = material;
+        }
+
+        /// <summary>
+        /// Once the ghost level's last message (at the car: its only way out, as no boy waits in the cage) has been read,
+        /// its closing comic follows.
+        /// </summary>
+        private static void GhostEnding(SceneObject message)
+        {
+            var jump = message.AddComponent<ShowComixEnd>();
+            jump.jumpWhenShown = true;
+            jump.sceneName = ComixEndScene.GhostName;
+            jump.afterSeconds = 8f;
         }
 
         /// <summary>The first object of that name under <paramref name="under"/> (itself included); a missing one is a broken scene.</summary>

@@ -26,6 +26,8 @@ namespace Game
             Cycle(clip, RezedizoruRig.ForearmL, T, x: (2f, 0.2f, -6f));
             Cycle(clip, RezedizoruRig.ForearmR, T, x: (2f, 0.7f, -6f));
             HipsBob(clip, T, 0.008f, 1);
+            // The long fingers flex now and then, slowly, as if feeling the air.
+            Claws(clip, (0f, 16f), (1.1f, 20f), (1.6f, 9f), (2.4f, 18f), (3.3f, 12f), (T, 16f));
             return clip;
         }
 
@@ -72,6 +74,7 @@ namespace Game
             clip.EulerAngles(RezedizoruRig.ArmL, X(0f, 0f), X(0.22f, -45f), X(0.41f, -25f), X(0.85f, 0f));
             clip.Position(RezedizoruRig.Hips, (0f, Hip(0f)), (0.22f, new Vector3(0f, HipsHeight + 0.03f, -0.06f)), (0.32f, new Vector3(0f, HipsHeight + 0.03f, -0.07f)),
                 (0.41f, new Vector3(0f, HipsHeight - 0.08f, 0.26f)), (0.5f, new Vector3(0f, HipsHeight - 0.09f, 0.28f)), (0.85f, Hip(0f)));
+            Claws(clip, (0f, 16f), (0.22f, 4f), (0.36f, 48f), (0.5f, 50f), (0.85f, 16f));
             clip.Event(0.4f, RezedizoruRig.HitEvent, 1);
             return clip;
         }
@@ -91,6 +94,8 @@ namespace Game
             clip.EulerAngles(RezedizoruRig.Head, X(0f, 0f), X(0.2f, -8f), X(0.42f, -18f), X(0.55f, -10f), X(0.95f, 0f));
             clip.Position(RezedizoruRig.Hips, (0f, Hip(0f)), (0.2f, new Vector3(0f, HipsHeight - 0.1f, -0.08f)), (0.32f, new Vector3(0f, HipsHeight - 0.13f, -0.1f)),
                 (0.42f, new Vector3(0f, HipsHeight - 0.06f, 0.36f)), (0.55f, new Vector3(0f, HipsHeight - 0.07f, 0.3f)), (0.95f, Hip(0f)));
+            // Fingers spread wide for the spring, clenched on him at the grab.
+            Claws(clip, (0f, 16f), (0.2f, 8f), (0.34f, -6f), (0.44f, 58f), (0.6f, 55f), (0.95f, 16f));
             clip.Event(0.42f, RezedizoruRig.HitEvent, 3);
             return clip;
         }
@@ -106,6 +111,7 @@ namespace Game
                 clip.EulerAngles(arm, X(0f, 0f), X(0.5f, -150f), X(0.85f, -110f), X(1.6f, -100f));
             clip.EulerAngles(RezedizoruRig.LegL, X(0f, 0f), X(0.85f, -30f), X(1.6f, -35f));
             clip.EulerAngles(RezedizoruRig.LegR, X(0f, 0f), X(0.85f, -20f), X(1.6f, -25f));
+            Claws(clip, (0f, 16f), (0.5f, -4f), (0.85f, 40f), (1.6f, 35f));
             clip.Event(0.85f, RezedizoruRig.HitEvent, 5);
             return clip;
         }
@@ -127,6 +133,9 @@ namespace Game
             Cycle(clip, RezedizoruRig.Spine, period, x: (2f, 0f, lean), y: (5f, 0f, 0f), z: (2f, 0.5f, 0f), doubled: true);
             Cycle(clip, RezedizoruRig.Head, period, x: (2f, 0.25f, -lean * 0.6f), doubled: true);
             HipsBob(clip, period, bob, 2);
+            // Walking the fingers hang curled; running they reach out for him, spread.
+            float curl = reach < 0f ? 2f : 16f;
+            Claws(clip, (0f, curl), (period * 0.5f, curl + 6f), (period, curl));
             clip.Event(period * RightFootfall, FootfallEvent, 1);
             clip.Event(period * LeftFootfall, FootfallEvent, 0);
             return clip;
@@ -153,6 +162,22 @@ namespace Game
                 return AnimationCurve.Smooth(keys);
             }
             clip.EulerAngles(path, Wave(x), Wave(y), Wave(z));
+        }
+
+        /// <summary>
+        /// How far her long fingers curl towards the palm over a clip (degrees at each of a finger's three joints; the thumb
+        /// bends less). The palms face the thighs, so a finger bends about the forward axis, towards the body.
+        /// </summary>
+        private static void Claws(AnimationClip clip, params (float Time, float Curl)[] keys)
+        {
+            foreach (var (hand, side) in new[] { (RezedizoruRig.HandL, -1f), (RezedizoruRig.HandR, 1f) })
+                foreach (var finger in RezedizoruBody.Fingers)
+                {
+                    float k = (finger == "Thumb" ? 0.6f : 1f) * -side;
+                    var curve = AnimationCurve.Smooth(keys.Select(c => (c.Time, c.Curl * k)).ToArray());
+                    foreach (var joint in new[] { "", "/Mid", "/Mid/Tip" })
+                        clip.EulerAngles($"{hand}/{finger}{joint}", z: curve);
+                }
         }
 
         /// <summary>The hips rise and sink <paramref name="steps"/> times a cycle.</summary>

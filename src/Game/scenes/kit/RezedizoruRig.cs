@@ -249,6 +249,7 @@ namespace Game
             sequences.redPlane = hud.RedPlane;
             sequences.gameOverText = hud.GameOverText;
             sequences.restartBtn = hud.RestartButton;
+            sequences.respawnBtn = hud.RespawnButton;
             sequences._animations = new List<AnimationClipWrapper>
             {
                 new(GameAnimations.RezedizoruAttack1, Attack1), new(GameAnimations.RezedizoruAttack3, Attack3),
