@@ -18,26 +18,19 @@ public sealed class GameHarness : HeadlessHarness
     /// <param name="keepLog">Keep every log line (see <see cref="HeadlessHarness.LogLines"/>).</param>
     /// <param name="web">The network the ad networks' priority file is fetched through; by default one that answers with the shipped copy.</param>
     /// <param name="deviceLocale">The device's locale for the run ("ru_RU.UTF-8"), so that no run depends on the machine's; null reads the environment.</param>
-<<<<<<< HEAD
+    /// <param name="adScenario">How the stand-in networks and consent SDK behave; by default <see cref="PhoneSdks.NoFill"/>.</param>
+    /// <param name="consentFile">Where the consent SDK keeps its answer across runs; none: a fresh device.</param>
     /// <param name="prepare">Runs after the game's process state is reset and before the run starts (what the device or the build is).</param>
     public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
         string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale,
-        Action? prepare = null)
-        : base(Options(scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale, prepare), script, keepLog)
-=======
-    /// <param name="adScenario">How the stand-in networks and consent SDK behave; by default <see cref="PhoneSdks.NoFill"/>.</param>
-    /// <param name="consentFile">Where the consent SDK keeps its answer across runs; none: a fresh device.</param>
-    public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
-        string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale,
-        AdScenario? adScenario = null, string? consentFile = null)
-        : this(PhoneSdks.StandIns(seed, adScenario, consentFile), scenes, firstScene, seed, script, settingsFile, assetsRoot, keepLog, web, deviceLocale)
->>>>>>> main
+        AdScenario? adScenario = null, string? consentFile = null, Action? prepare = null)
+        : this(PhoneSdks.StandIns(seed, adScenario, consentFile), scenes, firstScene, seed, script, settingsFile, assetsRoot, keepLog, web, deviceLocale, prepare)
     {
     }
 
     private GameHarness(StandInInstaller standIns, IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, InputScript? script,
-        string? settingsFile, string? assetsRoot, bool keepLog, Misc.IWebRequests? web, string? deviceLocale)
-        : base(Options(standIns, scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale), script, keepLog)
+        string? settingsFile, string? assetsRoot, bool keepLog, Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
+        : base(Options(standIns, scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale, prepare), script, keepLog)
     {
         StandIns = standIns.Sdks!;
     }
@@ -45,16 +38,11 @@ public sealed class GameHarness : HeadlessHarness
     /// <summary>The device locale of a run that names none: American English.</summary>
     public const string DefaultLocale = "en_US.UTF-8";
 
-<<<<<<< HEAD
-    private static EngineOptions Options(IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile, string? assetsRoot,
-        Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
-=======
     /// <summary>The stand-ins for the phone SDKs of this run.</summary>
     public StandInSdks StandIns { get; }
 
     private static EngineOptions Options(StandInInstaller standIns, IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile,
-        string? assetsRoot, Misc.IWebRequests? web, string? deviceLocale)
->>>>>>> main
+        string? assetsRoot, Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
     {
         var options = GameSetup.CreateOptions(seed, firstScene, settingsFile, assetsRoot, phoneSdks: standIns);
         Misc.DeviceLocale.Override = deviceLocale;
