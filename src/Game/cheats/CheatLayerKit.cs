@@ -49,6 +49,7 @@ namespace ZorbelSubmodules.ZorbelCommon
         {
             CheatService.CHEAT_PANELS_DIR + "/" + nameof(GeneralCheatPanel) => GeneralPanel,
             CheatService.CHEAT_PANELS_DIR + "/" + nameof(AdsCheatPanel) => AdsPanel,
+            CheatService.CHEAT_PANELS_DIR + "/" + nameof(ConsentCheatPanel) => ConsentPanel,
             CheatService.CHEAT_PANELS_DIR + "/" + nameof(CheatsRezedizoru) => RezedizoruPanel,
             _ => null,
         };
@@ -167,6 +168,8 @@ namespace ZorbelSubmodules.ZorbelCommon
             UiKit.Rect(heading.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(380, 78));
             panel._separator = heading;
             var button = Button("AdsBtn", rows.Node, "", new Vector2(260, 78), 28, Color.White, DarkInk);
+            // Hovering darkens a little instead of lightening, so the state's colour stays plain under the cursor.
+            button.Colors = new ColorBlock(Color.White, new Color(0.88f, 0.88f, 0.88f), new Color(0.7f, 0.7f, 0.7f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
             var adsBtn = button.SceneObject.AddComponent<AdsBtn>();
             adsBtn._button = button;
             adsBtn._image = button.SceneObject.GetComponent<Image>();
@@ -179,6 +182,35 @@ namespace ZorbelSubmodules.ZorbelCommon
             var info = UiKit.Label("Networks", content, "", 24, Ink, TextAnchor.UpperLeft);
             UiKit.Rect(info.SceneObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(0, -540), new Vector2(0, 150));
             panel._implInfo = info;
+            return root;
+        }
+
+        private static SceneObject ConsentPanel()
+        {
+            var (root, content) = Window(nameof(ConsentCheatPanel), "Consent", new Vector2(1200, 660), Vector2.Zero);
+            var panel = root.AddComponent<ConsentCheatPanel>();
+            panel._closeButton = CloseButtonOf(root);
+            var active = Child("Active", content);
+            UiKit.Stretch(active);
+            var status = UiKit.Label("Status", active.Node, "", 28, Ink, TextAnchor.UpperLeft);
+            UiKit.Rect(status.SceneObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), Vector2.Zero, new Vector2(0, 260));
+            panel._status = status;
+            var size = new Vector2(340, 72);
+            Button At(string name, string label, int column, int row)
+            {
+                var b = Button(name, active.Node, label, size, 28, Face, Ink);
+                RectTransform.Of(b.SceneObject).AnchoredPosition = new Vector2(column * (size.X + 30), -290 - row * (size.Y + 20));
+                return b;
+            }
+            panel._resetButton = At("Reset", "Reset", 0, 0);
+            panel._revokeButton = At("Revoke", "Revoke", 1, 0);
+            panel._updateButton = At("Update", "Update info", 2, 0);
+            panel._loadFormButton = At("LoadForm", "Load form", 0, 1);
+            panel._showFormButton = At("ShowForm", "Show form", 1, 1);
+            panel._activeView = active;
+            var inactive = UiKit.Label("Inactive", content, "This build asks for no consent: there is no consent implementation.", 30, Dim);
+            panel._unactiveView = inactive.SceneObject;
+            inactive.SceneObject.SetActive(false);
             return root;
         }
 

@@ -10,24 +10,24 @@ public class AdsCheatPanelTests
 {
     private static readonly AdsType[] Kinds = { AdsType.Banner, AdsType.Interstitial, AdsType.Reward, AdsType.RewardedInterstitial, AdsType.AppOpen };
 
-    /// <summary>The tools on, the game's ads service holding these networks before its backfill, the ads panel open.</summary>
+    /// <summary>The tools on, the game's ads service holding these networks before its backfill (none: the game's own), the ads panel open.</summary>
     private static (CheatRun Run, AdsCheatPanel Panel) Open(params IAdsImplementation[] networks)
     {
         var run = new CheatRun(CheatRun.Untrusted, development: true);
         var ads = run.Engine.Runtime.ProjectContainer!.Resolve<AdsService>();
-        ads.UseImplementations(networks.Concat(ads.Implementations.OfType<BackFillImplementation>()));
+        if (networks.Length > 0) ads.UseImplementations(networks.Concat(ads.Implementations.OfType<BackFillImplementation>()));
         run.Service.CheatToolClick(nameof(AdsCheatPanel));
         run.Engine.Frame();
         return (run, (AdsCheatPanel)run.Service.OpenedCheatPanel!);
     }
 
     [Fact]
-    public void Each_kind_has_its_heading_followed_on_its_row_by_one_button_per_network_in_order_and_no_dummy_has_one()
+    public void Each_kind_has_its_heading_followed_on_its_row_by_one_button_per_network_of_the_game_in_order()
     {
-        var (run, panel) = Open(new FakeNetwork("admob"), new FakeNetwork("yandex"), new DummyNetwork(), new FakeNetwork("engine"));
+        var (run, panel) = Open();
         using var _ = run;
         Assert.Equal(Kinds.Select(k => k.ToString()), panel.Headings.Select(h => h.Value));
-        var ids = new[] { "Fake-admob", "Fake-yandex", "Fake-engine", "BackFill" };
+        var ids = new[] { "Admob", "Yandex", "EngineAds", "BackFill" };
         foreach (var (kind, heading) in Kinds.Zip(panel.Headings))
         {
             var buttons = panel.ButtonsOf(kind);
@@ -39,8 +39,16 @@ public class AdsCheatPanelTests
             Assert.All(xs, p => Assert.Equal(row.Y, p.Y, 0.5f));
             Assert.True(xs.Zip(xs.Skip(1)).All(p => p.First.X < p.Second.X) && xs[0].X > row.X);
         }
-        // The network list names every network, the dummy too.
-        Assert.Equal(5, panel._implInfo!.Value.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains("\nYandex Yandex Mobile Ads SDK 7.9 (standalone)\n", panel._implInfo!.Value);
+    }
+
+    [Fact]
+    public void A_dummy_network_gets_no_button_and_is_listed_all_the_same()
+    {
+        var (run, panel) = Open(new DummyNetwork(), new FakeNetwork("one"));
+        using var _ = run;
+        Assert.All(Kinds, k => Assert.Equal(new[] { "Fake-one", "BackFill" }, panel.ButtonsOf(k).Select(b => b.ImplId)));
+        Assert.StartsWith("\nDummy a marker\nFake-one", panel._implInfo!.Value);
     }
 
     [Fact]
