@@ -59,6 +59,12 @@ namespace DesktopSdks
         internal StandInEngineAdsSdk EngineAdsSdk { get; }
         internal StandInScreens Screens { get; } = new();
 
+        /// <summary>Whether a full-screen ad of one of the networks is on screen now.</summary>
+        public bool IsFullScreenAdShowing => Screens.FullScreen?.IsShowing == true;
+
+        /// <summary>Whether the consent form is on screen now.</summary>
+        public bool IsConsentFormShowing => Screens.ConsentForm?.IsShowing == true;
+
         public void FrameStart()
         {
             Screens.EnsureMade();

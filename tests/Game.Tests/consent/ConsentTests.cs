@@ -109,3 +109,32 @@ public class ConsentTests
         }
     }
 }
+
+public class ConsentOnTheOptionsScreenTests
+{
+    [Theory]
+    [InlineData(ConsentRegion.Eea, true)]
+    [InlineData(ConsentRegion.Other, false)]
+    public void The_options_offer_the_consent_form_again_exactly_where_consent_applies(ConsentRegion region, bool offered)
+    {
+        var scenario = NetworkStage.Scenario(s =>
+        {
+            s.Consent.Region = region;
+            s.Consent.AnswerAfterSeconds = 0.5;
+        });
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name, adScenario: scenario);
+        engine.Seconds(3);
+        engine.DismissHouseAd();
+        Controllers.ViewController.ShowViewItem("Over/Options");
+        engine.Frames(2);
+        var row = SceneObject.FindObjectOfType<ConsentRevokeButton>(includeInactive: true)!.SceneObject;
+        Assert.Equal(offered, row.ActiveSelf);
+        if (!offered) return;
+        int shows = CountShows(engine);
+        row.GetComponentInChildren<Button>()!.Press();
+        Assert.Equal(shows + 1, CountShows(engine));
+        Assert.True(engine.StandIns.IsConsentFormShowing);
+    }
+
+    private static int CountShows(GameHarness engine) => engine.LogLines.Lines.Count(l => l.Message == "AdmobConsentManager - ShowConsentForm");
+}

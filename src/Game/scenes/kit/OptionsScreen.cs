@@ -50,6 +50,9 @@ namespace Game
         /// <summary>An action's key and gamepad button.</summary>
         public sealed record BindingRow(GameAction Action, string Label) : Row(Label);
 
+        /// <summary>The consent form again: the whole row shows exactly where the consent service says consent applies.</summary>
+        public sealed record ConsentRow(string Label, string Caption) : Row(Label);
+
         /// <summary>
         /// The pages, their rows in order. A setting joins by one row here: the language choice belongs on "Game", the consent
         /// revoke button too, the brightness on "Display".
@@ -67,6 +70,7 @@ namespace Game
                 // In both languages, so that a player who cannot read the one shown finds it.
                 new ChoiceRow("Language · Язык", () => new[] { LanguageManager.LoadText("options.language.device"), "English", "Русский" }, () => Math.Max(0, LanguageValues.IndexOf(LanguageChoice.Chosen)),
                     v => LanguageChoice.Chosen = LanguageValues[Math.Clamp((int)v, 0, LanguageValues.Count - 1)]),
+                new ConsentRow("Personalised ads", "Change"),
             }),
             ("Sound", AudioVolumes.Channels.Select(c => (Row)new SliderRow(VolumeLabel(c), 0f, 1f, () => AudioVolumes.Get(c), v => AudioVolumes.Set(c, v), Percent)).ToArray()),
             ("Controls", new Row[]
@@ -144,7 +148,8 @@ namespace Game
         /// <summary>Builds the rows (in two columns when there are many) and chains a one-column page's controls from row to row; returns the first control.</summary>
         private static Selectable? BuildRows(OptionsUi ui, SceneObject page, Row[] rows)
         {
-            bool twoColumns = rows.Length > 8;
+            // Eight rows of one column would reach Back when a banner takes the bottom of the screen.
+            bool twoColumns = rows.Length > 7;
             int perColumn = twoColumns ? (rows.Length + 1) / 2 : rows.Length;
             Selectable? first = null, previous = null;
             for (int i = 0; i < rows.Length; i++)
@@ -171,6 +176,8 @@ namespace Game
             float labelWidth = narrow ? 400f : LabelWidth;
             float controlWidth = narrow ? 440f : ControlWidth;
             float left = at.X - (labelWidth + controlWidth) / 2f;
+            // A row that shows and hides as a whole holds its label and its control.
+            if (row is ConsentRow) page = WholeRow("ConsentRow", page).Node;
             var label = UiKit.Label("Label", page, row.Label, narrow ? 30 : 34, Ink, TextAnchor.MiddleLeft);
             UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(left, at.Y), new Vector2(labelWidth, RowHeight));
             var controlAt = new Vector2(left + labelWidth, at.Y);
@@ -222,9 +229,24 @@ namespace Game
                 }
                 case SwitchRow w:
                     return SwitchControl(page, w, controlAt);
+                case ConsentRow c:
+                {
+                    var button = Button("Consent", page, c.Caption, Vector2.Zero, new Vector2(280, 62), 32);
+                    Place(button.SceneObject, controlAt + new Vector2(140, 0), new Vector2(280, 62));
+                    button.OnClick.Add(page.SceneObject.AddComponent<ZorbelSubmodules.ZorbelCommon.ConsentRevokeButton>().OnClick_Revoke);
+                    return button;
+                }
                 default:
                     return null;
             }
+        }
+
+        /// <summary>An object over the whole page for one row's label and control, so that they show and hide together.</summary>
+        private static SceneObject WholeRow(string name, Node page)
+        {
+            var row = Child(name, page);
+            UiKit.Stretch(row);
+            return row;
         }
 
         // A switch row's box; the row's component joins the toggle on the same object.

@@ -62,11 +62,18 @@ namespace Game
         public static SceneObject CodeLock(LevelBuilder b, Node parent, Vector3 center, Vector3 size, Vector3 along, string purpose)
         {
             var codeLock = Interactive(b, "CodeLock", parent, center, size, purpose, look: Surfaces.Metal, target: true);
+            // A keypad: its face is the side away from what it locks, across the line of lamps.
+            var front = -Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY));
+            float depth = MathF.Abs(Vector3.Dot(size, front));
+            var look = codeLock.GetComponent<Engine.Rendering.MeshRenderer>()!;
+            look.Mesh = Keypad(size, along, front);
+            look.SharedMaterial = PropMeshes.Paint.Value;
             _lamp ??= Engine.Rendering.MeshBuilder.Sphere(0.014f, 8, 6);
             for (int i = 0; i < 3; i++)
             {
                 var lamp = new SceneObject($"Indicator{i}", codeLock.Node) { Layer = GameLayers.Interactive };
-                lamp.Node.Position = center + new Vector3(0f, size.Y * 0.5f - 0.04f, 0f) + along * (0.05f * (i - 1));
+                // Standing out of the face, so they show.
+                lamp.Node.Position = center + new Vector3(0f, size.Y * 0.5f - 0.04f, 0f) + along * (0.05f * (i - 1)) + front * (depth * 0.5f);
                 var renderer = lamp.AddComponent<Engine.Rendering.MeshRenderer>();
                 renderer.Mesh = _lamp;
                 renderer.SharedMaterial = Surfaces.DarkGlass.Material;
@@ -75,6 +82,23 @@ namespace Game
         }
 
         private static Engine.Rendering.Mesh? _lamp;
+
+        // The lock's body in dark metal, a dim display and twelve worn keys on its face.
+        private static Engine.Rendering.Mesh Keypad(Vector3 size, Vector3 along, Vector3 front)
+        {
+            var mb = new Engine.Rendering.MeshBuilder { VertexColor = new Engine.Color(0.24f, 0.24f, 0.26f) };
+            mb.AddBox(Vector3.Zero, size);
+            float width = MathF.Abs(Vector3.Dot(size, along)), depth = MathF.Abs(Vector3.Dot(size, front));
+            Vector3 Size(float a, float up, float f) => Vector3.Abs(along * a + Vector3.UnitY * up + front * f);
+            var face = front * (depth * 0.5f);
+            mb.VertexColor = new Engine.Color(0.1f, 0.18f, 0.12f);
+            mb.AddBox(face + new Vector3(0f, size.Y * 0.16f, 0f), Size(width * 0.7f, size.Y * 0.12f, 0.006f));
+            mb.VertexColor = new Engine.Color(0.66f, 0.63f, 0.56f);
+            for (int row = 0; row < 4; row++)
+                for (int col = 0; col < 3; col++)
+                    mb.AddBox(face + along * ((col - 1) * width * 0.26f) + new Vector3(0f, size.Y * (-0.02f - row * 0.11f), 0f), Size(width * 0.18f, size.Y * 0.08f, 0.01f));
+            return mb.Build("keypad");
+        }
 
         /// <summary>
         /// A thing the boy uses in place (a lock, a vice, a car door): a box on the interactive layer, no body. A

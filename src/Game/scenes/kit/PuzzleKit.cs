@@ -186,20 +186,37 @@ namespace Game
             var body = viceObj.GetComponent<MeshRenderer>();
             if (body != null)
             {
-                body.Mesh = new MeshBuilder().AddBox(new Vector3(0f, -0.07f, 0f), new Vector3(0.35f, 0.06f, 0.25f), 0.3f)
-                    .AddBox(new Vector3(-0.095f, 0.05f, 0f), new Vector3(0.05f, 0.18f, 0.2f), 0.3f)
-                    .AddBox(new Vector3(0.05f, -0.03f, 0f), new Vector3(0.3f, 0.025f, 0.04f), 0.3f).Build("vice");
+                // A swivel base bolted down, the fixed jaw with its anvil and ridged jaw plate, the slide and the screw.
+                var mb = new MeshBuilder();
+                mb.AddCylinder(new Vector3(-0.02f, -0.085f, 0f), 0.11f, 0.03f, 18, 0.3f)
+                    .AddBox(new Vector3(0f, -0.06f, 0f), new Vector3(0.33f, 0.03f, 0.2f), 0.3f)
+                    .AddBox(new Vector3(-0.1f, 0.04f, 0f), new Vector3(0.06f, 0.17f, 0.2f), 0.3f)
+                    .AddBox(new Vector3(-0.15f, 0.135f, 0f), new Vector3(0.07f, 0.03f, 0.12f), 0.3f)
+                    .AddBox(new Vector3(0.05f, -0.03f, 0f), new Vector3(0.3f, 0.025f, 0.05f), 0.3f);
+                mb.VertexColor = new Color(0.45f, 0.45f, 0.48f);
+                for (int i = 0; i < 4; i++) mb.AddBox(new Vector3(-0.066f, 0.07f + i * 0.018f, 0f), new Vector3(0.008f, 0.01f, 0.2f), 0.3f);
+                mb.Transform = System.Numerics.Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * System.Numerics.Matrix4x4.CreateTranslation(0.08f, 0f, 0f);
+                mb.AddCylinder(Vector3.Zero, 0.012f, 0.34f, 10, 0.3f);
+                body.Mesh = mb.Build("vice");
             }
             // Its moving parts: the handle (shown once the part is on), the jaw, the sphere held in it, the hammer of the crush.
             var handle = new SceneObject("Handle", viceObj.Node);
-            Look(handle, at + new Vector3(0.26f, 0.02f, 0f), MeshBuilder.Box(new Vector3(0.2f, 0.03f, 0.03f), 0.2f), Surfaces.Metal.Material);
+            // The handle is the part the boy brought, turned across the screw's end.
+            var part = PropMeshes.For("VicePart", new Vector3(0.18f, 0.05f, 0.05f))!.Value;
+            Look(handle, at + new Vector3(0.26f, 0f, 0f), part.Mesh, part.Material);
+            handle.Node.LocalRotation = Rotation.Euler(0f, 90f, 0f);
             handle.SetActive(false);
             var jaw = new SceneObject("Jaw", viceObj.Node);
-            Look(jaw, at + new Vector3(0.08f, 0.1f, 0f), MeshBuilder.Box(new Vector3(0.04f, 0.12f, 0.2f), 0.2f), Surfaces.Metal.Material);
+            var jawMesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.04f, 0.12f, 0.2f), 0.3f);
+            jawMesh.VertexColor = new Color(0.45f, 0.45f, 0.48f);
+            for (int i = 0; i < 4; i++) jawMesh.AddBox(new Vector3(-0.024f, -0.03f + i * 0.018f, 0f), new Vector3(0.008f, 0.01f, 0.2f), 0.3f);
+            Look(jaw, at + new Vector3(0.08f, 0.1f, 0f), jawMesh.Build("vice jaw"), Surfaces.Metal.Material);
             var jawClosed = jaw.Node.LocalPosition;
             var jawOpen = jawClosed + new Vector3(0.12f, 0f, 0f);
             var solid = Find(viceObj, "SolidSphere");
-            Look(solid, solid.Node.Position, MeshBuilder.Sphere(0.08f, 14, 10), Surfaces.Glass.Material);
+            // The sphere the boy brought, with its key inside, until the crush.
+            var glass = PropMeshes.For("GlassSphere", new Vector3(0.16f, 0.16f, 0.16f))!.Value;
+            Look(solid, solid.Node.Position, glass.Mesh, glass.Material);
             var hammerLook = new SceneObject("CrushHammer", viceObj.Node);
             var hammerHead = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.1f, 0.05f, 0.05f)).AddBox(new Vector3(0.18f, 0f, 0f), new Vector3(0.26f, 0.025f, 0.025f)).Build("hammer");
             Look(hammerLook, at + new Vector3(-0.02f, 0.45f, 0f), hammerHead, Surfaces.DarkWood.Material);
@@ -220,7 +237,7 @@ namespace Game
             for (int i = 0; i < 6; i++)
             {
                 var piece = Find(viceObj, "SpherePiece" + i);
-                Look(piece, piece.Node.Position, shard, Surfaces.Glass.Material);
+                Look(piece, piece.Node.Position, shard, PropMeshes.ClearGlass.Value);
                 vice.pieces.Add(piece);
             }
             // The crush is watched from the bench's end, the game going on: she may be on her way.
