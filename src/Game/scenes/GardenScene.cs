@@ -204,7 +204,8 @@ namespace Game
             Codes(b);
             NoiseMakers(b);
             Hints(b);
-            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
+            // The lit window upstairs is only seen from the lawn: a weak machine goes without it.
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival, "LitWindowGlow");
             PuzzleKit.Garden(b);
             HintKit.Garden(b);
         }

@@ -455,7 +455,8 @@ namespace Game
             NoiseMakers(b);
             Hints(b);
             ForDifficulty(b);
-            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
+            // The bedroom's moonlight only fills in beside its lamp: a weak machine goes without it.
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart, "Moon_Bedroom");
             PuzzleKit.House(b);
             HintKit.House(b);
         }
