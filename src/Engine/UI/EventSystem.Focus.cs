@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// scope's controls in reading order, round and round.</item>
 /// </list>
 /// The focus shows (a frame round the control, which also takes its highlighted tint) from the first key or button press
-/// until the next pointer press: that first press only shows where the focus is. A press the UI acted on is marked used,
+/// until the next pointer press: that first press only shows where the focus is, unless it was a cancel something acted on. A press the UI acted on is marked used,
 /// so the game does not also see it.
 /// </summary>
 public sealed partial class EventSystem
@@ -123,7 +123,12 @@ public sealed partial class EventSystem
                 return;
             case NavigationInput.Kind.Cancel:
                 _navigationData.Reset(MoveDirection.None);
-                if (EventDispatch.ExecuteHierarchy(current?.SceneObject ?? top.SceneObject, _navigationData, CancelCall) != null) Use(input, command);
+                if (EventDispatch.ExecuteHierarchy(current?.SceneObject ?? top.SceneObject, _navigationData, CancelCall) != null)
+                {
+                    // The player is on the keys now: whatever screen is left under what closed shows its focus.
+                    FocusVisible = true;
+                    Use(input, command);
+                }
                 return;
         }
         if (current == null)

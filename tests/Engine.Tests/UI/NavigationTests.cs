@@ -136,6 +136,27 @@ public class NavigationTests
         Assert.Same(m.Buttons["Options"], m.Events.FocusedSelectable);
     }
 
+    /// <summary>
+    /// Escape is a key press like any other: a dialog it closed (a full-screen ad over the menu) leaves the focus showing on
+    /// the screen under it, so the next Enter presses at once instead of only showing where the focus is.
+    /// </summary>
+    [Fact]
+    public void A_dialog_closed_with_Escape_leaves_the_focus_showing_and_the_next_Enter_presses()
+    {
+        using var m = new Menu();
+        m.Dialog.AddComponent<CancelProbe>().Cancelled = () => m.Dialog.SetActive(false);
+        m.Dialog.SetActive(true);
+        m.Rig.Frame();
+        Assert.Null(m.Events.FocusedSelectable);
+
+        m.Key(Key.Escape);
+        Assert.False(m.Dialog.ActiveSelf);
+        Assert.Same(m.Buttons["Play"], m.Events.FocusedSelectable);
+        m.Key(Key.Enter);
+        Assert.Equal(new[] { "Play" }, m.Clicks);
+        Assert.Equal(0, m.Cancels);
+    }
+
     [Fact]
     public void A_scope_of_a_higher_order_keeps_the_keys_when_a_lower_one_opens_after_it()
     {
