@@ -133,7 +133,8 @@ public sealed partial class EventSystem
         }
         if (current == null)
         {
-            current = DefaultOf(top);
+            // A scope without a default control is entered by a move only, at its first control.
+            current = DefaultOf(top) ?? (command.Kind == NavigationInput.Kind.Submit ? null : FirstControl(top));
             if (current == null) return;
             SetSelected(current.SceneObject);
             FocusVisible = true;
@@ -190,10 +191,18 @@ public sealed partial class EventSystem
             ? s
             : null;
 
-    /// <summary>The scope's first selected control if it can take focus, else its first control in reading order.</summary>
+    /// <summary>
+    /// The scope's first selected control if it can take focus, else (unless the scope has no default) its first control in
+    /// reading order.
+    /// </summary>
     public Selectable? DefaultOf(FocusScope scope)
     {
         if (scope.FirstSelected is { } first && Navigable(first, scope) != null) return first;
+        return scope.DefaultsToFirstControl ? FirstControl(scope) : null;
+    }
+
+    private Selectable? FirstControl(FocusScope scope)
+    {
         var list = Candidates(scope);
         return list.Count > 0 ? list[0] : null;
     }

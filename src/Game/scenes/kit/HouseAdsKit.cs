@@ -96,6 +96,8 @@ namespace Game
             // Over the game's screens, with the networks' own full-screen ads.
             var scope = obj.AddComponent<FocusScope>();
             scope.Order = FocusOrder;
+            // Nothing has the focus until the close button shows (it takes it then): a stray Enter must not open the store.
+            scope.DefaultsToFirstControl = false;
 
             var bg = obj.AddComponent<Image>();
             bg.Sprite = Background;
