@@ -384,6 +384,8 @@ namespace Game
             GameAction.Hide => "Hide, come out",
             GameAction.Crouch => "Crouch, stand up",
             GameAction.Pause => "Pause",
+            GameAction.Hint => "Show the hint",
+            GameAction.HintRandom => "Where a key lies",
             _ => "Free the cursor",
         };
     }
