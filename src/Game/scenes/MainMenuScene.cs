@@ -70,8 +70,12 @@ namespace Game
             RectTransform.Of(play.SceneObject).Pivot = center;
             var options = DemoWidgets.Button("OptionsButton", menu.Node, "Options", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center);
             RectTransform.Of(options.SceneObject).Pivot = center;
-            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(345, -120), new Vector2(300, 96), ui.OnClickAndroidExit, 46, center);
+            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(345, -120), new Vector2(300, 96), () => { }, 46, center);
             RectTransform.Of(quit.SceneObject).Pivot = center;
+            quit.SceneObject.AddComponent<QuitBtn>();
+            var rate = DemoWidgets.Button("RateButton", menu.Node, "Rate the game", new Vector2(-40, -40), new Vector2(320, 70), () => { }, 30, Vector2.One);
+            RectTransform.Of(rate.SceneObject).Pivot = Vector2.One;
+            rate.SceneObject.AddComponent<RateButton>();
             scope.FirstSelected = play;
             var resume = DemoWidgets.Button("ContinueButton", menu.Node, "Continue", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
             RectTransform.Of(resume.SceneObject).Pivot = center;
