@@ -7,12 +7,14 @@ namespace Bench;
 
 /// <summary>
 /// Everything a player feels, in one table from one run: simulation of steady play (headless), drawing the level at
-/// 1280 × 720, start-up and scene changes, the House's path queries and rays, memory; then each figure against its target.
+/// 1280 × 720 (and the House at 1920 × 1080), start-up and scene changes, the House's path queries and rays, memory; then each figure against its target.
 /// Run it under xvfb-run (software GL, LP_NUM_THREADS=8) for the drawing rows; without a display those rows say so.
 /// </summary>
 public sealed class GameTableBenchmark : IBenchmark
 {
-    private const double SimulationTargetMs = 1, DrawTargetMs = 8, BytesTarget = 1024, StartUpTargetMs = 2000, SceneChangeTargetMs = 300;
+    private const double SimulationTargetMs = 1, BytesTarget = 1024, StartUpTargetMs = 2000, SceneChangeTargetMs = 300;
+    // A House frame at 1280 × 720 and at 1920 × 1080 on llvmpipe with 8 render threads.
+    private const double DrawTargetMs = 5, DrawFullHdTargetMs = 8;
     private const int Seed = 1;
     private const int StartUps = 5;
 
@@ -27,20 +29,29 @@ public sealed class GameTableBenchmark : IBenchmark
         var c = CultureInfo.InvariantCulture;
         var targets = new List<(string Measure, double Value, double Target)>();
 
+        // One window for the whole run (raylib cannot open a second one in a process), made before anything is measured.
+        using var display = LevelDrawing.OpenWindow("benchmark", 1280, 720, out var noWindow);
+
         // Scene changes first: the first visit to the House must find nothing of it made yet.
-        var change = SceneChangeProbe.Run(Seed, rounds: 6);
-        report.AddSamples("scene change: save, unload, load, navigation mesh ready; Garden → House, first in the process", change.FirstMs);
+        var change = SceneChangeProbe.Run(Seed, rounds: 6, display);
+        string until = change.Drawn ? "first frame drawn (1280×720 window)" : "navigation mesh ready (headless: no display)";
+        report.AddSamples($"scene change: save, unload, load, {until}; Garden → House, first in the process", change.FirstMs);
         report.AddSamples("scene change: House → Garden → House, again", change.AgainMs);
+        if (change.Exceptions > 0) report.AddNote("scene change: exceptions", change.Exceptions.ToString(c));
         targets.Add(("scene change, median", BenchReport.Summary(change.AgainMs).Median, SceneChangeTargetMs));
         targets.Add(("scene change, slowest first one", change.FirstMs.DefaultIfEmpty(0).Max(), SceneChangeTargetMs));
 
-        // Simulation: a minute of each after half a minute of warming up.
+        // Simulation: a minute of each after half a minute of warming up; first each is played once unmeasured, so that the
+        // code of all three has been compiled and optimised before any row is measured (the first row in a process read
+        // up to three times higher than the same play measured later).
         var plays = new[]
         {
             ("House, her patrolling (the boy hidden)", HouseScene.Name, PlaySimulation.Play.HiddenWhileShePatrols),
             ("House, her chasing the boy", HouseScene.Name, PlaySimulation.Play.ChasedToAndFro),
             ("Garden, the bot playing", GardenScene.Name, PlaySimulation.Play.Bot),
         };
+        foreach (var (_, scene, how) in plays) PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 600, how);
+        PlaySimulation.WaitForTheCompiler();
         foreach (var (label, scene, how) in plays)
         {
             var play = PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 3600, how);
@@ -56,15 +67,18 @@ public sealed class GameTableBenchmark : IBenchmark
 
         // Drawing.
         var drawing = new LevelDrawing();
-        var drawn = drawing.Run(Seed);
+        var drawn = drawing.Run(Seed, display, noWindow);
         if (drawing.Skipped != null) report.AddNote("draw: skipped", drawing.Skipped);
         foreach (var d in drawn)
         {
-            report.AddSamples($"draw: {d.Scene}, quality {d.Quality}, fill + draw + present ({d.PerPose.Count} poses)", d.DrawMs);
-            report.AddSamples($"draw: {d.Scene}, quality {d.Quality}, whole frame", d.FrameMs);
-            report.AddNote($"draw: {d.Scene}, quality {d.Quality}, median by pose",
+            bool fullHd = d.Width == 1920;
+            string what = fullHd ? $"{d.Scene} at 1920×1080, quality {d.Quality}" : $"{d.Scene}, quality {d.Quality}";
+            report.AddSamples($"draw: {what}, fill + draw + present ({d.PerPose.Count} poses)", d.DrawMs);
+            report.AddSamples($"draw: {what}, whole frame", d.FrameMs);
+            report.AddNote($"draw: {what}, median by pose",
                 string.Join(", ", d.PerPose.Select(p => string.Format(c, "{0} {1:0.00} ms", p.Pose, p.MedianMs))));
-            if (d.Scene == HouseScene.Name) targets.Add(($"draw the House, quality {d.Quality}, median", BenchReport.Summary(d.DrawMs).Median, DrawTargetMs));
+            if (d.Scene == HouseScene.Name)
+                targets.Add(($"draw the House{(fullHd ? " at 1920×1080" : "")}, quality {d.Quality}, median", BenchReport.Summary(d.DrawMs).Median, fullHd ? DrawFullHdTargetMs : DrawTargetMs));
         }
 
         // Start-up, as a child process of the executable: the shipped build (compiled ahead) and the Release build.

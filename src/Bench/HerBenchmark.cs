@@ -12,9 +12,11 @@ namespace Bench;
 /// <summary>
 /// Her share of a frame in the House: her controller (turn, sight ray and feeling, both machines, the door ray every physics
 /// step), her head, her gait, her footsteps and her animator, first while she patrols with the boy out of the way, then while
-/// she chases him (he is kept a few metres ahead of her, in her sight, so she re-plans her run to him every frame). It is
-/// the difference between alternate frames with and without those components; her walker stays on throughout. Bytes are
-/// what a block of frames with her allocates beyond a block without. The target: well under 1 ms, nothing allocated.
+/// she chases him (he is kept a few metres ahead of her, in her sight, so she re-plans her run to him every frame), and her
+/// walker's steps along her path. It is the difference between alternate frames with and without those components (in the
+/// frames without, her walker is held where it stands, keeping its path, so it neither walks nor forgets where it was
+/// going). Each phase is played unmeasured first, so its code runs compiled and optimised. Bytes are what a block of
+/// frames with her allocates beyond a block without. The target: well under 1 ms, nothing allocated.
 /// </summary>
 public sealed class HerBenchmark : IBenchmark
 {
@@ -34,10 +36,8 @@ public sealed class HerBenchmark : IBenchmark
             for (int i = 0; i < 5; i++) Frame();
             var her = SceneObject.FindObjectOfType<RezedizoruController>()!;
             var boy = SceneObject.FindObjectOfType<PlayerController>()!;
-            var parts = new Component?[]
-            {
-                her, her.headLook, her.GetComponent<RezedizoruGait>(), her.stepsImitation, her.GetComponent<Animator>(),
-            };
+            var parts = new Her(her.GetComponent<Engine.Navigation.NavMeshAgent>(),
+                her, her.headLook, her.GetComponent<RezedizoruGait>(), her.stepsImitation, her.GetComponent<Animator>());
 
             // Patrolling: he is away; she arrives after 5 s and walks her rounds.
             boy.Active = false;
@@ -81,27 +81,32 @@ public sealed class HerBenchmark : IBenchmark
         return GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
-    private static void Measure(BenchReport report, string phase, Component?[] parts, Action frame, Action before)
+    private static void Measure(BenchReport report, string phase, Her parts, Action frame, Action before)
     {
         const int frames = 2400;
         var withHer = new List<double>(frames / 2);
         var without = new List<double>(frames / 2);
+        // Warmed up first: the same frames unmeasured, then time for the runtime to compile the hot code optimised.
+        for (int f = 0; f < frames / 2; f++)
+        {
+            parts.Switch(f % 2 == 0);
+            before();
+            frame();
+        }
+        PlaySimulation.WaitForTheCompiler();
         for (int f = 0; f < frames; f++)
         {
             bool on = f % 2 == 0;
-            foreach (var p in parts)
-                if (p != null) p.Enabled = on;
+            parts.Switch(on);
             before();
             double ms = BenchReport.TimeMs(frame);
             (on ? withHer : without).Add(ms);
         }
         // Bytes: a block of frames without her, then one with her (switching once, so switching costs nothing per frame).
         const int block = 600;
-        foreach (var p in parts)
-            if (p != null) p.Enabled = false;
+        parts.Switch(false);
         long offBytes = AllocatedOver(block, frame, before);
-        foreach (var p in parts)
-            if (p != null) p.Enabled = true;
+        parts.Switch(true);
         frame();
         long onBytes = AllocatedOver(block, frame, before);
         report.AddSamples($"{phase}: frame with her", withHer);
@@ -113,5 +118,27 @@ public sealed class HerBenchmark : IBenchmark
         report.AddNote($"{phase}: her share / target {TargetMs} ms", $"{share / TargetMs:0.000}");
         double perFrame = (onBytes - offBytes) / (double)block;
         report.AddNote($"{phase}: bytes allocated per frame by her", $"{perFrame:0.0}");
+    }
+
+    // Her components, switched on and off together, and her walker, held while they are off.
+    private sealed class Her(Engine.Navigation.NavMeshAgent? walker, params Component?[] components)
+    {
+        private bool _on = true;
+        private bool _stoppedByHer;
+
+        public void Switch(bool on)
+        {
+            if (on == _on) return;
+            _on = on;
+            foreach (var c in components)
+                if (c != null) c.Enabled = on;
+            if (walker == null) return;
+            if (on) walker.IsStopped = _stoppedByHer;
+            else
+            {
+                _stoppedByHer = walker.IsStopped;
+                walker.IsStopped = true;
+            }
+        }
     }
 }

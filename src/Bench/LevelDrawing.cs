@@ -11,13 +11,14 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// The level drawn in a 1280 × 720 window from fixed camera poses at both quality levels: each frame's fill of the render
-/// frame plus drawing and presenting (what the renderer costs), and the whole frame. Needs a display (xvfb-run for software
-/// GL; LP_NUM_THREADS sets llvmpipe's render threads).
+/// The level drawn in a 1280 × 720 window from fixed camera poses at both quality levels, and the House at quality 1 in a
+/// 1920 × 1080 window: each frame's fill of the render frame plus drawing and presenting (what the renderer costs), and the
+/// whole frame. Needs a display of at least 1920 × 1080 (xvfb-run for software GL; LP_NUM_THREADS sets llvmpipe's render
+/// threads).
 /// </summary>
 public sealed class LevelDrawing
 {
-    public sealed record Result(string Scene, int Quality, List<double> DrawMs, List<double> FrameMs, List<(string Pose, double MedianMs)> PerPose);
+    public sealed record Result(string Scene, int Quality, int Width, int Height, List<double> DrawMs, List<double> FrameMs, List<(string Pose, double MedianMs)> PerPose);
 
     /// <summary>Five spots in the House: the hall, the living room, the kitchen, the upper ring and the nursery.</summary>
     public static readonly (string Name, Vector3 Position, float Yaw, float Pitch)[] HousePoses =
@@ -43,15 +44,29 @@ public sealed class LevelDrawing
     public string? Renderer { get; private set; }
     public string? Skipped { get; private set; }
 
-    public List<Result> Run(int seed)
+    /// <summary>The passes, in order: each scene at both quality levels at 1280 × 720, then the House at 1920 × 1080.</summary>
+    private static readonly (string Scene, int Quality, int Width, int Height)[] Passes =
+    {
+        (HouseScene.Name, 1, 1280, 720), (HouseScene.Name, 0, 1280, 720),
+        (GardenScene.Name, 1, 1280, 720), (GardenScene.Name, 0, 1280, 720),
+        (HouseScene.Name, 1, 1920, 1080),
+    };
+
+    /// <summary>The game's window and renderer with the game's fonts, or null and why (no display).</summary>
+    public static RaylibPlatform? OpenWindow(string title, int width, int height, out string error)
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
+        return RaylibPlatform.TryCreate(new WindowOptions { Title = title, Width = width, Height = height },
+            new RendererOptions { FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out error);
+    }
+
+    /// <summary>Draws the passes in the window given (one process opens one window: raylib cannot open another after it).</summary>
+    public List<Result> Run(int seed, RaylibPlatform? platform, string? noWindow)
     {
         var results = new List<Result>();
-        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
-        using var platform = RaylibPlatform.TryCreate(new WindowOptions { Title = "level drawing benchmark", Width = 1280, Height = 720 },
-            new RendererOptions { FontPath = Path.Combine(fonts, "DejaVuSans.ttf"), BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf") }, out var error);
         if (platform == null)
         {
-            Skipped = error;
+            Skipped = noWindow;
             return results;
         }
         Renderer = platform.Renderer.GlRenderer;
@@ -64,33 +79,44 @@ public sealed class LevelDrawing
             runtime.Start();
             double clock = 0;
             void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
-            foreach (var (scene, poses) in new[] { (HouseScene.Name, HousePoses), (GardenScene.Name, GardenPoses) })
+            foreach (var (scene, quality, width, height) in Passes)
             {
-                if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
-                for (int i = 0; i < 10; i++) Frame();
-                foreach (int quality in new[] { 1, 0 })
+                if (SceneManager.ActiveSceneName != scene)
                 {
-                    var draw = new List<double>();
-                    var whole = new List<double>();
-                    var perPose = new List<(string, double)>();
-                    foreach (var (name, position, yaw, pitch) in poses)
-                    {
-                        pose.Pose = new CameraPose(position, yaw, pitch);
-                        QualitySettings.SetQualityLevel(quality);
-                        for (int i = 0; i < WarmFrames; i++) Frame();
-                        var here = new List<double>();
-                        for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
-                        {
-                            long start = Stopwatch.GetTimestamp();
-                            Frame();
-                            whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                            here.Add(platform.LastFillMs + platform.LastDrawMs);
-                        }
-                        draw.AddRange(here);
-                        perPose.Add((name, BenchReport.Summary(here).Median));
-                    }
-                    results.Add(new Result(scene, quality, draw, whole, perPose));
+                    SceneManager.LoadScene(scene);
+                    for (int i = 0; i < 10; i++) Frame();
                 }
+                if (platform.Window.Width != width || platform.Window.Height != height)
+                {
+                    Resize(width, height);
+                    for (int i = 0; i < 10; i++) Frame();
+                    if (platform.Window.Width != width || platform.Window.Height != height)
+                    {
+                        Skipped = $"the window could not be made {width}×{height} (it is {platform.Window.Width}×{platform.Window.Height}: is the display large enough?)";
+                        continue;
+                    }
+                }
+                var poses = scene == HouseScene.Name ? HousePoses : GardenPoses;
+                var draw = new List<double>();
+                var whole = new List<double>();
+                var perPose = new List<(string, double)>();
+                foreach (var (name, position, yaw, pitch) in poses)
+                {
+                    pose.Pose = new CameraPose(position, yaw, pitch);
+                    QualitySettings.SetQualityLevel(quality);
+                    for (int i = 0; i < WarmFrames; i++) Frame();
+                    var here = new List<double>();
+                    for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
+                    {
+                        long start = Stopwatch.GetTimestamp();
+                        Frame();
+                        whole.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                        here.Add(platform.LastFillMs + platform.LastDrawMs);
+                    }
+                    draw.AddRange(here);
+                    perPose.Add((name, BenchReport.Summary(here).Median));
+                }
+                results.Add(new Result(scene, quality, width, height, draw, whole, perPose));
             }
             pose.Pose = null;
         }
@@ -101,8 +127,11 @@ public sealed class LevelDrawing
         return results;
     }
 
+    /// <summary>Sets the window's size; it takes effect over the next frames.</summary>
+    public static void Resize(int width, int height) => Raylib_cs.Raylib.SetWindowSize(width, height);
+
     // Holds whichever pose is chosen now (the engine keeps its modules for the whole run).
-    private sealed class PoseSwitch : IEngineModule
+    internal sealed class PoseSwitch : IEngineModule
     {
         public CameraPose? Pose;
         public void AfterUpdate() => Pose?.AfterUpdate();

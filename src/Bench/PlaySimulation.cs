@@ -125,6 +125,24 @@ public sealed class PlaySimulation
         }
     }
 
+    /// <summary>
+    /// Waits (up to ten seconds) until the runtime has compiled no method for half a second: code that ran often enough is
+    /// compiled again, optimised, on a thread of its own a little later, and a measurement should find that done.
+    /// </summary>
+    public static void WaitForTheCompiler()
+    {
+        var waited = Stopwatch.StartNew();
+        long last = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int quiet = 0;
+        while (quiet < 5 && waited.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(100);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == last ? quiet + 1 : 0;
+            last = now;
+        }
+    }
+
     private static void DriveTimed(SoakBot bot, InputState input, ref long ticks, ref long bytes)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();

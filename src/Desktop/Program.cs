@@ -14,6 +14,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
 {
     ("--map", "FILE", "write the top-down pictures of the scene that loads (FILE and FILE-doors-open) and exit"),
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
+    ("--hint", "NAME", "with --scene: put the boy in the hint area NAME (or Hint_Keys) once the scene loads and open its hint, as if paid for"),
     ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
     ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
     ("--until-interactive", null, "with --scene: stop at the first frame the player can play in, and print how long start-up took"),
@@ -56,6 +57,11 @@ if (options.Extra.ContainsKey("until-interactive") && options.Scene == null)
 {
     // Without a level the run waits in the main menu, where nobody plays, for ever.
     Console.Error.WriteLine($"{Program}: --until-interactive needs --scene NAME (the level to start in, for example Garden)");
+    return 2;
+}
+if (options.Extra.ContainsKey("hint") && options.Scene == null)
+{
+    Console.Error.WriteLine($"{Program}: --hint needs --scene NAME (the level the hint is in, for example House)");
     return 2;
 }
 DesktopSdks.AdScenario? adScenario = null;
@@ -187,6 +193,7 @@ using (platform)
     // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
+    if (options.Extra.TryGetValue("hint", out var hintName)) runtime.AddModule(new HintPreview(hintName));
     bool aiDebug = options.Extra.ContainsKey("ai-debug") || options.Extra.ContainsKey("ai-debug-map");
     if (aiDebug) runtime.AddModule(new Controllers.AiDebug());
     var interactive = options.Extra.ContainsKey("until-interactive") ? new Desktop.FirstInteractiveFrame(runtime) : null;

@@ -26,6 +26,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly OverlayPainter _overlay;
     private readonly GlyphPainter _glyphs;
     private readonly PostEffectChain _post;
+    private readonly BatchPainter _batches;
+    // The opaque draws of a pass by distance: batch draws (~index) and items (index).
+    private readonly List<(float Distance, int Draw)> _opaque = new(256);
+    private readonly Comparison<(float Distance, int Draw)> _byNearest = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Draw.CompareTo(b.Draw);
+    private bool[] _batchDrawn = new bool[64];
     private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Color.White, 4, "white");
     private RlMaterial _material;
     private readonly Shader _plainShader;
@@ -47,6 +53,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("open a RaylibWindow before creating the renderer");
+        if (!Gl.Load(out var glError)) throw new InvalidOperationException(glError);
         FontMetrics = LoadMetrics(options);
         _fonts = new FontLibrary(FontMetrics?.Regular.Path, options.Codepoints ?? FontCodepoints.Game());
         _pixelLit = new WorldShaderSet(v => ShaderSources.PixelLitVertex(v), v => ShaderSources.PixelLitFragment(v));
@@ -61,6 +68,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _plainShader = _material.Shader;
         GlRenderer = GraphicsInfo.Renderer() ?? "unknown";
         PixelLights = Math.Clamp(options.PixelLights ?? (GraphicsInfo.IsSoftware(GlRenderer) ? 1 : ShaderSources.MaxLights), 0, ShaderSources.MaxLights);
+        _batches = new BatchPainter { PixelLights = PixelLights };
     }
 
     /// <summary>The OpenGL renderer's name as the driver reports it.</summary>
@@ -79,6 +87,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices the last frame's 3D pass sent.</summary>
+    public int Vertices { get; private set; }
     /// <summary>Items of the last frame left out because they were out of view.</summary>
     public int Culled { get; private set; }
     /// <summary>Lights a draw call used, averaged over the last frame's draw calls.</summary>
@@ -127,6 +137,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _overlay.Draw(frame);
         Rlgl.DrawRenderBatchActive();
         _cache.EndFrame();
+        _batches.EndFrame();
     }
 
     private void DrawWorld(RenderFrame frame, int w, int h, bool high)
@@ -169,8 +180,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             ? new Vector4(1f / w, 1f / h, Math.Clamp(post.Vignette, 0, 1), Math.Clamp(post.Grain, 0, 1))
             : new Vector4(1f / w, 1f / h, 0, 0);
         DrawCalls = 0;
+        Vertices = 0;
         Culled = 0;
         _lightSum = 0;
+        // The world batches' vertices are in this engine's world: the mirror is in their matrix.
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(RaylibConversions.MirrorX, Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        _batches.Prepare(frame, _frameNumber, mvp, perPixel, _maxLights, _mood);
         DrawLayer(frame, RenderLayer.World, cam.Position);
         DrawLines(frame.Lines);
         // Labels are small: they share the lights nearest the viewer.
@@ -187,13 +202,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (HasLayer(frame, RenderLayer.HeldItems))
         {
             Rlgl.DrawRenderBatchActive();
-            // Clear depth only: colour writes off while clearing.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            // Depth only (a clear with colour writes masked would be a full-screen draw on a software rasteriser).
+            Gl.Clear(Gl.DepthBufferBit);
             DrawLayer(frame, RenderLayer.HeldItems, cam.Position);
         }
 
+        DrawCalls += _batches.DrawCalls;
+        Vertices += _batches.Vertices;
+        _lightSum += _batches.LightSum;
         LightsPerDraw = DrawCalls > 0 ? _lightSum / (float)DrawCalls : 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -217,25 +233,46 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private static bool HasLayer(RenderFrame frame, RenderLayer layer)
     {
         foreach (var d in frame.DrawItems) if (d.Layer == layer) return true;
+        foreach (var d in frame.BatchDraws) if (d.Layer == layer) return true;
         return false;
     }
 
-    // Opaque near to far (hidden pixels are rejected before shading), then transparent far to near.
+    // Opaque near to far, batch draws and items together (hidden pixels are rejected before shading), then transparent
+    // far to near.
     private void DrawLayer(RenderFrame frame, RenderLayer layer, Vector3 eye)
     {
         _sorter.Prepare(frame.DrawItems, eye);
-        _order.Clear();
+        _opaque.Clear();
         for (int i = 0; i < frame.DrawItems.Count; i++)
         {
             var d = frame.DrawItems[i];
             if (d.Layer != layer || d.Mesh == null || d.Material == null || d.Material.Transparent) continue;
-            if (_frustum.Intersects(_sorter.Bounds(i))) _order.Add(i); else Cull(d);
+            if (_frustum.Intersects(_sorter.Bounds(i))) _opaque.Add((_sorter.DistanceSquared(i), i)); else Cull(d);
         }
-        _order.Sort(_byDistance);
+        var batchDraws = frame.BatchDraws;
+        if (_batchDrawn.Length < batchDraws.Count) _batchDrawn = new bool[batchDraws.Count * 2];
+        for (int i = 0; i < batchDraws.Count; i++)
+        {
+            _batchDrawn[i] = false;
+            if (batchDraws[i].Layer == layer) _opaque.Add((batchDraws[i].Distance * batchDraws[i].Distance, ~i));
+        }
+        _opaque.Sort(_byNearest);
         // Opaque surfaces need no blending; it would read back every pixel it writes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (int i in _order) DrawItem(frame, i);
+        foreach (var (_, draw) in _opaque)
+        {
+            if (draw >= 0)
+            {
+                DrawItem(frame, draw);
+                continue;
+            }
+            int b = ~draw;
+            if (_batchDrawn[b]) continue;
+            int next = _batches.Draw(frame, b);
+            for (int i = b; i < next; i++) _batchDrawn[i] = true;
+        }
+        if (layer == RenderLayer.World) _batches.WarmOne();
         Rlgl.EnableColorBlend();
 
         _order.Clear();
@@ -288,6 +325,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Raylib.DrawMesh(parts[p], _material, model);
             DrawCalls++;
+            Vertices += parts[p].VertexCount;
             _lightSum += count;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -339,6 +377,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _post.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
+        _batches.Dispose();
         _pixelLit.Dispose();
         _vertexLit.Dispose();
         _text.Dispose();
@@ -364,6 +403,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
 
         public Aabb Bounds(int index) => _bounds[index];
+
+        public float DistanceSquared(int index) => _dist[index];
 
         public int Compare(int a, int b)
         {

@@ -10,7 +10,7 @@ using RenderDemo;
 
 // Draws test frames under a real (or virtual) display through the engine's render components, and writes the last as a PNG.
 //   render-demo [--out file.png] [--frames N] [--house [--raw] [--rooms]] [--quality 0|1] [--blur amount size] [--tint alpha]
-//               [--max-lights N] [--pixel-lights N] [--cell metres] [--debug]
+//               [--max-lights N] [--pixel-lights N] [--debug]
 //   --house     the ~300-box house instead of the bedroom; --raw draws it from hand-filled frames (no scene objects);
 //               --rooms puts each room under a visibility group and hides the upper floor
 //   --debug     developer lines through the room's lights
@@ -24,7 +24,6 @@ int blurSize = 1;
 string? textureDir = null;
 int maxLights = 8;
 int? pixelLights = null;
-float cell = 8f;
 
 try
 {
@@ -45,7 +44,6 @@ try
             case "--textures": textureDir = Next(); break;
             case "--max-lights": maxLights = int.Parse(Next(), CultureInfo.InvariantCulture); break;
             case "--pixel-lights": pixelLights = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-            case "--cell": cell = Float(); break;
             case "--debug": debug = true; break;
             default: Console.Error.WriteLine($"render-demo: unknown argument {args[i]}"); return 2;
         }
@@ -135,7 +133,6 @@ else
         if (debug) eyes.AddComponent<LightMarkers>();
     });
     using var runtime = new EngineRuntime(new EngineOptions { BuildList = new[] { scene }, SettingsFile = Path.Combine(Path.GetTempPath(), "dadiziveve", "demo-settings.json") }, platform);
-    runtime.Rendering.StaticBatchCellSize = cell;
     runtime.Start();
     QualitySettings.SetQualityLevel(quality);
     double simulated = 0;
@@ -156,7 +153,7 @@ else
         FrameMeter.Fps = (float)(1000.0 / Math.Max(times[n], 0.01));
     }
     var stats = runtime.Rendering.LastFill;
-    Console.WriteLine($"component path: {stats.Batches} batches and {stats.Renderers} renderers drawn, {stats.Culled} culled, " +
+    Console.WriteLine($"component path: {stats.Pieces} batched renderers in {stats.Batches} batch draws and {stats.Renderers} renderers drawn, {stats.Culled} culled, " +
                       $"filling the frame took {fillSum / Math.Max(1, frames - 1 - warm):0.000} ms a frame");
 }
 

@@ -20,7 +20,14 @@ public sealed class RenderFrame
     public FogSettings Fog = FogSettings.Off;
     public PostEffectSettings PostEffects = PostEffectSettings.None;
 
+    /// <summary>Meshes drawn on their own: transparent ones, skinned ones, and what no world batch takes.</summary>
     public List<DrawItem> DrawItems { get; } = new(256);
+    /// <summary>Calls that draw parts of the world batches, in the order they should be drawn (pass, then nearest first).</summary>
+    public List<BatchDraw> BatchDraws { get; } = new(32);
+    /// <summary>The triangles of <see cref="BatchDraws"/>: indices into their batches' vertices.</summary>
+    public IndexList BatchIndices { get; } = new();
+    /// <summary>Which renderers the batch draws show, each with the index of its draw in <see cref="BatchDraws"/>.</summary>
+    public List<(MeshRenderer Renderer, int Draw)> BatchedRenderers { get; } = new(256);
     public List<PointLightItem> Lights { get; } = new(16);
     public List<TextLabel3DItem> Labels { get; } = new(16);
     /// <summary>Lines in the world for developers, drawn after the world with its depth.</summary>
@@ -44,6 +51,9 @@ public sealed class RenderFrame
     public void Clear()
     {
         DrawItems.Clear();
+        BatchDraws.Clear();
+        BatchIndices.Clear();
+        BatchedRenderers.Clear();
         Lights.Clear();
         Labels.Clear();
         Lines.Clear();

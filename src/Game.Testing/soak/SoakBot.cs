@@ -18,7 +18,8 @@ namespace Game.Testing
     /// intentions drawn from <see cref="GameRandom"/>. It walks to things along the navigation mesh (items, doors, hiding
     /// places, her patrol points, the front door), looks at them, picks items up and throws or drops them, opens and shuts
     /// doors, hides and comes out, crouches, pauses, and on the death screen either respawns (from the gamepad: it shows the
-    /// focus, presses Respawn, agrees to the video) or clicks Restart; it closes a house ad once its close button shows. It
+    /// focus, presses Respawn, agrees to the video; a respawn that gets no video puts the question away and restarts) or
+    /// clicks Restart; it closes a house ad once its close button shows, and a network's ad with B once it has run its time. It
     /// reads the scene only to decide; everything it does goes through <see cref="InputState"/>, as a real player's pad and
     /// mouse would.
     /// Call <see cref="Drive"/> once a frame before the frame runs (the headless platform's hook).
@@ -66,6 +67,11 @@ namespace Game.Testing
         private const float RespawnShare = 0.5f;
         private const double DeathStepSeconds = 0.4;
         private const double RespawnPatience = 25;
+
+        /// <summary>Seconds a network's full-screen ad is left to run before B closes it: past a rewarded one's 15 s, so it pays.</summary>
+        private const double OverlayPatience = 16;
+        private double _heldSince = -1;
+        private double _nextOverlayPress;
         private readonly List<GamepadButton> _held = new();
         private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsView? _houseAds;
         private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsWindowFullScreen? _closingAd;
@@ -114,6 +120,19 @@ namespace Game.Testing
                 HouseAdsClosed++;
                 _closingAd = null;
             }
+            // Another screen above the game holds the input (a network's ad): he lets it run its time, then presses B.
+            if (Input.IsHeld)
+            {
+                StandStill(input);
+                if (_heldSince < 0) _heldSince = now;
+                if (now - _heldSince >= OverlayPatience && _held.Count == 0 && now >= _nextOverlayPress)
+                {
+                    Tap(input, GamepadButton.B, now);
+                    _nextOverlayPress = now + 1.5;
+                }
+                return;
+            }
+            _heldSince = -1;
             var scene = SceneManager.ActiveScene;
             var ui = InGameUi.inst;
             if (scene == null || ui == null)
@@ -396,9 +415,15 @@ namespace Game.Testing
                 Respawn(input, death, now);
                 return;
             }
+            // A respawn that got no video ends in a restart; the question is put away first.
+            if (EventSystem.Current?.TopScope?.GetComponent<RespVideoAskUi>() != null)
+            {
+                Tap(input, GamepadButton.B, now);
+                _planEnds = now + DeathStepSeconds;
+                return;
+            }
             var restart = _restart;
             if (restart == null || !restart.IsShown) return;
-            // A respawn that got no video ends in a restart.
             _respawning = false;
             Click(input, restart.SceneObject, now);
             Restarts++;
@@ -420,8 +445,9 @@ namespace Game.Testing
                     Tap(input, GamepadButton.A, now);
                     break;
                 default:
-                    // Waiting for the video to be shown and closed; no video (or a refused reward) leaves him lying there.
-                    if (_deathStep > 40) _deathStep = 1;
+                    // Waiting for the video to be shown and closed; no video (or a refused reward) leaves him lying
+                    // there, the question still up: after a while he agrees again.
+                    if (_deathStep > 40) _deathStep = 2;
                     break;
             }
         }

@@ -63,6 +63,23 @@ namespace Game.Testing
         public int SettingsFileChecks { get; init; }
         public IReadOnlyList<string> SettingsFaults { get; init; } = Array.Empty<string>();
 
+        /// <summary>The longest a full-screen ad may keep the sound off: the longest countdown, the viewer's reaction and the wait for a late reward.</summary>
+        public const double MuteAllowedSeconds = 60;
+
+        /// <summary>Full-screen ads put up (each muting the game) and ended by their one callback (each bringing the sound back).</summary>
+        public int FullScreenAdsShown { get; init; }
+        public int FullScreenAdsEnded { get; init; }
+
+        /// <summary>An ad was still on screen when the soak ended: its callback is still to come.</summary>
+        public bool FullScreenAdUpAtEnd { get; init; }
+
+        public double LongestMuteSeconds { get; init; }
+        public bool MutedAtEnd { get; init; }
+
+        /// <summary>Every ad shown ended with its callback (one still on screen at the end may be waiting), and the sound came back each time.</summary>
+        public bool AdsHeld => FullScreenAdsShown - FullScreenAdsEnded == (FullScreenAdUpAtEnd ? 1 : 0) && LongestMuteSeconds <= MuteAllowedSeconds &&
+                               (!MutedAtEnd || FullScreenAdUpAtEnd);
+
         public double HeapGrowth => Growth(HeapAfterFirstMinute, HeapEnd);
         public double WorkingSetGrowth => Growth(WorkingSetAfterFirstMinute, WorkingSetEnd);
         public double WorkingSetGrowthAfterQuarterHour => Growth(WorkingSetAfterQuarterHour, WorkingSetEnd);
@@ -81,7 +98,7 @@ namespace Game.Testing
         /// <summary>Every kill of the second instance made and followed by a sound settings file.</summary>
         public bool SettingsHeld => SettingsFaults.Count == 0 && SecondInstanceKills >= KillsWanted;
 
-        public bool Passed => Errors == 0 && Exceptions == 0 && MemoryHeld && SettingsHeld;
+        public bool Passed => Errors == 0 && Exceptions == 0 && MemoryHeld && SettingsHeld && AdsHeld;
 
         private static double Growth(long from, long to) => from > 0 ? (to - from) / (double)from : 0;
 
@@ -94,6 +111,8 @@ namespace Game.Testing
                 SimulatedSeconds > AskedSeconds + 1 && AskedSeconds > 0 ? string.Format(c, " ({0:0} asked for, played on until the kills were made)", AskedSeconds) : ""));
             sb.AppendLine(string.Format(c, "scene changes: {0} ({1})", SceneChanges, string.Join(" > ", ScenesVisited.Take(12)) + (ScenesVisited.Count > 12 ? " ..." : "")));
             sb.AppendLine(string.Format(c, "deaths: {0}, restarts: {1}, respawns after a video: {2}, house ads closed: {3}", Deaths, Restarts, Respawns, HouseAdsClosed));
+            sb.AppendLine(string.Format(c, "full-screen ads: {0} shown, {1} ended by their callback{2}; the sound off {3:0.0} s at the longest{4}",
+                FullScreenAdsShown, FullScreenAdsEnded, FullScreenAdUpAtEnd ? " (one still on screen)" : "", LongestMuteSeconds, MutedAtEnd ? ", off at the end" : ", on at the end"));
             sb.AppendLine(string.Format(c, "actions: {0} pick-ups, {1} throws, {2} drops, {3} door uses ({4} at the front door), {5} hides, {6} pauses",
                 PickUps, Throws, Drops, DoorUses, ExitDoorVisits, Hides, Pauses));
             sb.AppendLine(string.Format(c, "error lines: {0} unexpected, {1} by design; exceptions: {2}", Errors, ExpectedErrors, Exceptions));
@@ -112,6 +131,7 @@ namespace Game.Testing
             sb.AppendLine(string.Format(c, "garbage collections: {0} ({1:0.0} a minute)", GarbageCollections, SimulatedSeconds > 0 ? GarbageCollections / (SimulatedSeconds / 60) : 0));
             string memory = MemoryJudged ? (MemoryHeld ? "memory held" : $"memory grew more than {AllowedGrowth:P0} (the heap from the first minute or the working set from the quarter hour)") : "memory not judged (shorter than half an hour)";
             if (!SettingsHeld) memory += SettingsFaults.Count > 0 ? "; the settings file was not sound after every kill" : "; too few kills of the second instance";
+            if (!AdsHeld) memory += FullScreenAdsShown - FullScreenAdsEnded != (FullScreenAdUpAtEnd ? 1 : 0) ? "; a full-screen ad ended without its one callback" : "; the sound stayed off too long";
             sb.Append(Passed ? "soak passed" : "soak FAILED").Append(": ").Append(memory);
             return sb.ToString();
         }

@@ -51,6 +51,10 @@ public static class SoakSession
         int settingsWrites, kills = 0, midWrite = 0, checks = 0;
         var settingsFaults = new List<string>();
         // An hour of play writes a great many lines: the harness keeps only its faults.
+        var fullScreen = new FullScreenAdCount();
+        Engine.Logging.Log.AddSink(fullScreen);
+        double muted = 0, longestMute = 0;
+        bool mutedAtEnd, adUpAtEnd;
         using (var run = new GameHarness(firstScene: FirstScene, seed: seed, settingsFile: settingsFile, keepLog: false, adScenario: adScenario ?? Scenario()))
         {
             run.Platform.BeforeFrame = bot.Drive;
@@ -79,6 +83,8 @@ public static class SoakSession
             {
                 run.Frame();
                 frames++;
+                muted = Engine.Audio.AudioListener.Pause ? muted + FrameTime : 0;
+                longestMute = Math.Max(longestMute, muted);
                 if (frames % SettingsWriteEvery == 0)
                 {
                     WriteSetting();
@@ -110,15 +116,23 @@ public static class SoakSession
                 foreach (var leftover in Directory.GetFiles(Path.GetDirectoryName(Path.GetFullPath(settingsFile!))!, Path.GetFileName(settingsFile!) + ".*tmp"))
                     settingsFaults.Add($"a temporary file is left after the last write: {Path.GetFileName(leftover)}");
             }
+            mutedAtEnd = Engine.Audio.AudioListener.Pause;
+            adUpAtEnd = run.StandIns.IsFullScreenAdShowing || bot.AdOnScreen;
             settingsWrites = run.Runtime.Store.Writes;
             exceptions = run.UnexpectedExceptions;
             errors = run.UnexpectedErrorLines;
             declared = run.DeclaredFaults;
             problems = run.Problems;
         }
+        Engine.Logging.Log.RemoveSink(fullScreen);
         using var self = Process.GetCurrentProcess();
         return new SoakReport
         {
+            FullScreenAdsShown = fullScreen.Shown,
+            FullScreenAdsEnded = fullScreen.Ended,
+            FullScreenAdUpAtEnd = adUpAtEnd,
+            LongestMuteSeconds = longestMute,
+            MutedAtEnd = mutedAtEnd,
             SimulatedSeconds = frames * FrameTime,
             AskedSeconds = seconds,
             WallSeconds = wall.Elapsed.TotalSeconds,
@@ -192,6 +206,22 @@ public static class SoakSession
     /// the scenario's viewer closing every ad, on a fresh device.
     /// </summary>
     public static DesktopSdks.AdScenario Scenario() => DesktopSdks.AdScenarioFile.Shipped(message => Engine.Logging.Log.Warning(message));
+
+    /// <summary>
+    /// The full-screen ads the ads service put up and ended, by its lines: it mutes the game as it hands an ad to a network
+    /// (or a network shows an app-open ad) and unmutes it in the callback that ends the ad, so the two counts are the shows
+    /// and their callbacks.
+    /// </summary>
+    private sealed class FullScreenAdCount : Engine.Logging.ILogSink
+    {
+        public int Shown, Ended;
+
+        public void Write(Engine.Logging.LogLevel level, string message, long frame)
+        {
+            if (message == "AudioListener.pause = TRUE;") Interlocked.Increment(ref Shown);
+            else if (message == "AudioListener.pause = FALSE;") Interlocked.Increment(ref Ended);
+        }
+    }
 
     private static (long Heap, long WorkingSet) Measure(ref int forcedCollections)
     {

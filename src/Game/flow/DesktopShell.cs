@@ -2,8 +2,11 @@ using Engine;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Logging;
+using Engine.UI;
 using Managers;
 using Misc;
+using Zorbel_common;
 
 namespace Controllers
 {
@@ -11,7 +14,8 @@ namespace Controllers
     /// What the desktop adds around every scene, living for the whole run on the project context: the player's stored
     /// volumes and walking keys applied at start, F11 or Alt+Enter switching between full screen and a window (kept like the
     /// option), the run kept for Continue at every scene change (<see cref="RunKeeper"/>), and closing the window during a
-    /// run asking first (<see cref="ExitUi"/>; closing it again while it asks quits, keeping the run).
+    /// run asking first (<see cref="ExitUi"/>; closing it again while it asks quits, keeping the run), and losing the
+    /// window's focus during play pausing the game (it stays paused when the focus comes back, for the player to go on).
     /// </summary>
     public class DesktopShell : Component
     {
@@ -24,12 +28,26 @@ namespace Controllers
             _scenes = EngineRuntime.Current.Scenes;
             _scenes.SceneActivated += RunKeeper.OnSceneActivated;
             Application.WantsToQuit += AskBeforeQuitting;
+            ApplicationEventService.OnAppFocus += OnAppFocus;
         }
 
         protected override void OnDestroy()
         {
             if (_scenes != null) _scenes.SceneActivated -= RunKeeper.OnSceneActivated;
             Application.WantsToQuit -= AskBeforeQuitting;
+            ApplicationEventService.OnAppFocus -= OnAppFocus;
+        }
+
+        private static void OnAppFocus(bool hasFocus)
+        {
+            if (hasFocus) return;
+            var ui = InGameUi.inst;
+            var pause = ui?.pauseBtn;
+            // Only play itself: a screen already open (a menu, the death screen, the options) holds the game as it is.
+            if (ui == null || pause == null || !ui.SceneObject.ActiveInHierarchy || pause.IsPushed) return;
+            if (GlobalVariables.GameEnded || Time.TimeScale == 0f || EventSystem.Current?.TopScope != null) return;
+            Log.Info("The window lost the focus: the game is paused");
+            pause.PauseGame();
         }
 
         private static bool AskBeforeQuitting()

@@ -51,6 +51,8 @@ namespace Game
             ViewController.ClearForNewProcess();
             OverEmptyUi.ClearForNewProcess();
             InGameUi.ClearForNewProcess();
+            HintGui.ClearForNewProcess();
+            HintGuiForRandom.ClearForNewProcess();
             ExitUi.ClearForNewProcess();
             DeathUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();

@@ -36,9 +36,13 @@ namespace Controllers
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Game);
                 MonetizeLogic.inst.ConfirmAboutGameplay();
-                // Seam: the hint icon is reset; the hints join the game with their own screens.
             }
+            HintGui.inst?.HintIconResetStatus();
+            HintGuiForRandom.inst?.HintIconResetStatus();
         }
+
+        /// <summary>While the boy stands in a hint's area, its icon wiggles every few seconds.</summary>
+        protected override void Update() => HintGui.inst?.WiggleIfDue();
 
         protected override void OnDestroy()
         {

@@ -18,7 +18,7 @@ namespace Controllers
         public ItemController? hidenItem;
         public Node? hidenItemParent;
         public Node? hidenItemParentOrig;
-        public IHintSwitch? disableHint;
+        public Hint? disableHint;
         public AnimScene? animScene;
         public SceneObject? protectBox;
         private bool _isDroped;

@@ -28,7 +28,7 @@ namespace Controllers
         public List<SceneObject> hideWhenEngineWorks = new();
         public List<SceneObject> showWhenComplete = new();
         public List<SceneObject> hideWhenComplete = new();
-        public IHintSwitch? disableHint;
+        public Hint? disableHint;
         [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
         private bool _isWorking;
         private bool _isCompleted;

@@ -11,7 +11,7 @@ namespace Controllers
 
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
         public ItemController? _interactItem;
-        public IHintSwitch? disableHint;
+        public Hint? disableHint;
         private Rigidbody? _panelRigidbody;
 
         public override string Name => SceneObject.Name;

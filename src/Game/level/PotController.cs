@@ -12,7 +12,6 @@ namespace Controllers
     {
         public SceneObject? _crashedPot;
         public ItemController? _key;
-        public IHintSwitch? disableHint;
         public bool _isCrashed;
 
         public override void OnContactEnterEvent(SceneObject other)

@@ -32,9 +32,9 @@ namespace Controllers
         public SceneObject? part;
         public SceneObject? sphere;
         public SceneObject? hammer;
-        public IHintSwitch? hintNeedPart;
-        public IHintSwitch? hintNeedSphere;
-        public IHintSwitch? hintNeedHammer;
+        public Hint? hintNeedPart;
+        public Hint? hintNeedSphere;
+        public Hint? hintNeedHammer;
         public Node? keyAfterCrush;
         public Node? keyAfterCrushPos;
         public SceneObject? solidSphere;

@@ -52,6 +52,9 @@ namespace Controllers
         /// <summary>Whether the touch controls are what the player uses now.</summary>
         public bool TouchInUse { get; private set; }
 
+        /// <summary>Whether the gamepad was the last of the keys and buttons used.</summary>
+        public bool PadInUse => _padLast;
+
         protected override void Update()
         {
             ui ??= GetComponent<InGameUi>();

@@ -45,6 +45,8 @@ namespace Controllers
                 return;
             }
             item.SetLayer(handsLayer);
+            if (item.disableHint != null) item.disableHint.isNeedToShow = false;
+            item.disableHintFR?.ItemTaken(item);
             _globalPersistManager.SetSceneContext(InHandsKey, item.Name);
             _globalPersistManager.SetSceneContext(InHandsSceneKey, SceneManager.ActiveSceneName);
             Item = item;

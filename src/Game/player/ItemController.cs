@@ -32,6 +32,12 @@ namespace Controllers
         [Inject(Optional = true)] private IRezedizoruController? _rezedizoruContoller = null;
         [Inject] private PlayerController _playerController = null!;
 
+        /// <summary>A hint offered no more once the boy has picked this item up (it showed where or how to get it).</summary>
+        public Hint? disableHint;
+
+        /// <summary>The hint for things lying anywhere that counts this item as found once he has picked it up.</summary>
+        public HintForRandom? disableHintFR;
+
         /// <summary>Parent of loose items (the scene root when unset).</summary>
         public Node? _itemsContainer;
 

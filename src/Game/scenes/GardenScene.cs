@@ -204,8 +204,10 @@ namespace Game
             Codes(b);
             NoiseMakers(b);
             Hints(b);
-            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival);
+            // The lit window upstairs is only seen from the lawn: a weak machine goes without it.
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerArrival, "LitWindowGlow");
             PuzzleKit.Garden(b);
+            HintKit.Garden(b);
         }
 
         /// <summary>The moon high over the garden, a tired bulb on the porch, a faint one in the shed, one lit window upstairs.</summary>
@@ -335,8 +337,9 @@ namespace Game
 
         private static void Hints(LevelBuilder b)
         {
-            MarkerKit.HintArea(b, "Hint_Car", V(17f, 1f, -15f), V(3f, 2f, 6f), V(15.5f, 1.8f, -12f), V(19f, 1f, -16f), "the car: key and bags");
-            MarkerKit.HintArea(b, "Hint_ToolLocker", V(-7.5f, 1f, 10f), V(4.5f, 2f, 3.6f), V(-6f, 1.6f, 11.5f), V(-9.4f, 1.1f, 9f), "the tool locker and its codes");
+            // The car from behind its right shoulder: the boot and the driver's door in one view.
+            MarkerKit.HintArea(b, "Hint_Car", V(17f, 1f, -15f), V(3f, 2f, 6f), V(22f, 2.1f, -11.6f), V(19.4f, 0.9f, -15.2f), "the car: key and bags");
+            MarkerKit.HintArea(b, "Hint_ToolLocker", V(-7.5f, 1f, 10f), V(4.5f, 2f, 3.6f), V(-7.4f, 1.7f, 10.6f), V(-9.4f, 1.1f, 9.1f), "the tool locker and its codes");
             MarkerKit.HintArea(b, "Hint_Gate", V(9f, 1f, -25.5f), V(4f, 2f, 4f), V(9f, 1.6f, -22f), V(9f, 1f, -28f), "the garden gate");
         }
     }

@@ -455,8 +455,10 @@ namespace Game
             NoiseMakers(b);
             Hints(b);
             ForDifficulty(b);
-            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart);
+            // The bedroom's moonlight only fills in beside its lamp: a weak machine goes without it.
+            Figures.Place(b, PlayerStart, RezedizoruStart, PlayerStart, "Moon_Bedroom");
             PuzzleKit.House(b);
+            HintKit.House(b);
         }
 
         /// <summary>
@@ -628,10 +630,10 @@ namespace Game
 
         private static void Hints(LevelBuilder b)
         {
-            MarkerKit.HintArea(b, "Hint_Cage", V(15.2f, Y1 + 1f, 3.6f), V(3.4f, 2f, 2.4f), V(14.4f, Y1 + 1.6f, 3.0f), V(16.6f, Y1 + 1f, 4.8f), "the cage and its locks");
+            MarkerKit.HintArea(b, "Hint_Cage", V(15.2f, Y1 + 1f, 3.6f), V(3.4f, 2f, 2.4f), V(15.5f, Y1 + 1.45f, 3.55f), V(16.35f, Y1 + 1f, 4.75f), "the cage and its locks");
             MarkerKit.HintArea(b, "Hint_Vice", V(15.6f, 1f, 12.2f), V(3.2f, 2f, 2.2f), V(15.0f, 1.7f, 11.8f), V(16.0f, 1f, 13.45f), "the vice on the workbench");
-            MarkerKit.HintArea(b, "Hint_Pot", V(3.8f, 1f, 3.3f), V(2.4f, 2f, 2.4f), V(3.2f, 1.5f, 2.2f), V(4.9f, 0.8f, 3.3f), "the flower pot");
-            MarkerKit.HintArea(b, "Hint_PantryShelf", V(10.2f, 1f, 12.6f), V(3.2f, 2f, 2f), V(9.4f, 1.5f, 12.0f), V(11.9f, 2.05f, 12.4f), "the high shelf and the broom");
+            MarkerKit.HintArea(b, "Hint_Pot", V(3.8f, 1f, 3.3f), V(2.4f, 2f, 2.4f), V(2.9f, 1.6f, 1.6f), V(4.6f, 0.45f, 3.0f), "the flower pot");
+            MarkerKit.HintArea(b, "Hint_PantryShelf", V(10.2f, 1f, 12.6f), V(3.2f, 2f, 2f), V(10.5f, 2.5f, 11.95f), V(11.9f, 1.8f, 12.4f), "the high shelf and the broom");
             MarkerKit.HintArea(b, "Hint_BathPanel", V(9.75f, 1f, 7.6f), V(2.2f, 2f, 2.6f), V(9.2f, 1.4f, 6.8f), V(9.75f, 0.3f, 9.2f), "the bathtub's panel");
             MarkerKit.HintArea(b, "Hint_Nightstand", V(3.6f, Y1 + 1f, 2.4f), V(2.4f, 2f, 2.2f), V(4.2f, Y1 + 1.4f, 2.6f), V(3.35f, Y1 + 0.3f, 0.3f), "the nightstand's drawer");
         }

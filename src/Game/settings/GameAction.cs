@@ -15,5 +15,7 @@ namespace Misc
         Crouch,
         Pause,
         FreeCursor,
+        Hint,
+        HintRandom,
     }
 }

@@ -43,6 +43,8 @@ namespace Misc
             GameAction.Hide => Key.H,
             GameAction.Crouch => Key.C,
             GameAction.Pause => Key.Escape,
+            GameAction.Hint => Key.T,
+            GameAction.HintRandom => Key.K,
             _ => Key.Tab,
         };
 
@@ -56,6 +58,8 @@ namespace Misc
             GameAction.Hide => GamepadButton.Y,
             GameAction.Crouch => GamepadButton.B,
             GameAction.Pause => GamepadButton.Start,
+            GameAction.Hint => GamepadButton.RightStick,
+            GameAction.HintRandom => GamepadButton.LeftStick,
             _ => null,
         };
 

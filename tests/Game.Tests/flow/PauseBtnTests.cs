@@ -58,4 +58,29 @@ public class PauseBtnTests
         Assert.NotSame(before, Engine.Scenes.SceneManager.ActiveScene);
         Assert.Equal(0, Engine.Scenes.SceneManager.ActiveScene!.BuildIndex);
     }
+
+    [Theory]
+    [InlineData("playing", true)]
+    [InlineData("paused", true)]
+    [InlineData("dead", false)]
+    [InlineData("options", false)]
+    public void Losing_the_windows_focus_in_play_pauses_and_the_pause_stays_when_the_focus_comes_back(string state, bool pausedAfter)
+    {
+        using var stage = new BoyStage();
+        var pause = stage.Ui.pauseBtn!;
+        switch (state)
+        {
+            case "paused": pause.PauseGame(); break;
+            case "dead": Misc.GlobalVariables.GameEnded = true; break;
+            case "options": Controllers.ViewController.ShowViewItem("Over/Options"); break;
+        }
+        stage.Engine.Frame();
+        stage.Once(i => i.HasFocus = false);
+        stage.Once(i => i.HasFocus = true);
+        stage.Engine.Frames(3);
+        Assert.Equal(pausedAfter, pause.IsPushed);
+        Assert.Equal(pausedAfter, stage.Hud.PausePanel.SceneObject.ActiveSelf);
+        if (state == "playing") Assert.Equal(0f, Time.TimeScale);
+        if (state == "dead") Assert.Equal(1f, Time.TimeScale);
+    }
 }

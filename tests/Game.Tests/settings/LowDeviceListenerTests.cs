@@ -63,4 +63,27 @@ public class LowDeviceListenerTests
         var off = (true, false, RenderingPath.UsePlayerSettings);
         Assert.Equal(lowDevice ? new[] { on, off, on } : new[] { off, on, off }, states);
     }
+
+    [Theory]
+    [InlineData("Garden", "LitWindowGlow")]
+    [InlineData("House", "Moon_Bedroom")]
+    public void In_the_levels_low_device_mode_lights_per_vertex_plainly_and_puts_the_decorative_extras_out(string scene, string extra)
+    {
+        using var run = new Game.Tests.level.LevelRun(scene);
+        var camera = SceneObject.FindObjectOfType<PlayerController>()!.cams[0]!;
+        var light = Game.Tests.level.LevelRun.Obj(extra);
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.True(light.ActiveSelf);
+
+        LowDeviceFeature.inst.value = true;
+        run.Engine.Frame();
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.Equal(RenderingPath.VertexLit, camera.RenderingPath);
+        Assert.False(light.ActiveSelf);
+
+        LowDeviceFeature.inst.value = false;
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.Equal(RenderingPath.UsePlayerSettings, camera.RenderingPath);
+        Assert.True(light.ActiveSelf);
+    }
 }

@@ -31,8 +31,8 @@ public sealed class ScreenTextsTests : IDisposable
         var list = JsonSerializer.Deserialize<Dictionary<string, List<string>>>(
             File.ReadAllText(Path.Combine(Root(), "src", "Game", "assets", "Localization", "i18n_ru.json")))!;
         var words = list.Values.SelectMany(v => v).SelectMany(t => LatinWord.Matches(t).Select(m => m.Value)).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        foreach (var key in Enum.GetValues<Engine.Input.Key>()) words.Add(InputBindings.Label(key));
-        foreach (var button in Enum.GetValues<Engine.Input.GamepadButton>()) words.Add(InputBindings.Label(button));
+        var names = Enum.GetValues<Engine.Input.Key>().Select(InputBindings.Label).Concat(Enum.GetValues<Engine.Input.GamepadButton>().Select(InputBindings.Label));
+        words.UnionWith(names.SelectMany(n => LatinWord.Matches(n).Select(m => m.Value)));
         words.Add(string.Concat(new[] { GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight }
             .Select(a => InputBindings.Label(InputBindings.DefaultKey(a)))));
         words.Add("fps");

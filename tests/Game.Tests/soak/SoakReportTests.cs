@@ -53,4 +53,28 @@ public class SoakReportTests
         Assert.StartsWith(passed ? "soak passed" : "soak FAILED", text.Split('\n')[^1]);
         if (faults > 0) Assert.Contains("is torn", text);
     }
+
+    // Every full-screen ad shown ends with its one callback (one still up at the end may be waiting) and the sound comes back.
+    [Theory]
+    [InlineData(170, 170, false, 16.8, false, true)]
+    [InlineData(167, 166, true, 16.8, true, true)]
+    [InlineData(167, 166, false, 16.8, false, false)]
+    [InlineData(170, 171, false, 16.8, false, false)]
+    [InlineData(170, 170, false, 75, false, false)]
+    [InlineData(170, 170, false, 16.8, true, false)]
+    public void Passes_only_when_every_full_screen_ad_ended_with_its_callback_and_the_sound_came_back(int shown, int ended, bool upAtEnd, double longestMute,
+        bool mutedAtEnd, bool passed)
+    {
+        var report = new SoakReport
+        {
+            SimulatedSeconds = 300,
+            FullScreenAdsShown = shown,
+            FullScreenAdsEnded = ended,
+            FullScreenAdUpAtEnd = upAtEnd,
+            LongestMuteSeconds = longestMute,
+            MutedAtEnd = mutedAtEnd,
+        };
+        Assert.Equal(passed, report.Passed);
+        Assert.StartsWith(passed ? "soak passed" : "soak FAILED", report.ToString().Split('\n')[^1]);
+    }
 }

@@ -4,13 +4,12 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its node's world transform.
-/// <para><see cref="IsStatic"/> renderers are merged with the others of their scene that share their material, layer and
-/// visibility group into a few world-space meshes when the scene is first drawn (see <see cref="RenderSystem"/>): set it
-/// on level geometry that never moves. A static renderer under a <see cref="Physics.Rigidbody"/>,
-/// <see cref="Physics.CharacterController"/> or an animation player is never merged. A merged renderer that is moved,
-/// given another mesh, material or layer, or made non-static leaves its batch for good and is drawn on its own from then
-/// on; one that is disabled or deactivated is left out of its batch until it comes back. Either way its batch is merged
-/// again before the next frame is drawn, so nothing is ever drawn where it no longer is.</para>
+/// <para>Opaque renderers are drawn as pieces of their scene's world batches (see <see cref="RenderSystem"/> and
+/// <see cref="WorldBatch"/>): their vertices are written into the batch in world space once, and again only when the node
+/// moves or the mesh or material changes, so hundreds of them draw in a few calls. Set <see cref="IsStatic"/> on level
+/// geometry that never moves: static renderers are batched whatever their size, moving ones only while their mesh is
+/// small (<see cref="RenderSystem.MaxMovingPieceVertices"/>), since a moving piece is written anew each frame it moves.
+/// Transparent materials, skinned and other dynamic meshes are drawn on their own.</para>
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
@@ -21,15 +20,9 @@ public sealed class MeshRenderer : Renderer
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
 
-    // Static batching state, owned by the batch.
-    internal StaticBatchGroup? Batch;
-    internal int BatchedNodeVersion;
-    internal int BatchedMeshVersion;
-    internal Mesh? BatchedMesh;
-    internal Material? BatchedMaterial;
-    internal int BatchedLayer;
-    internal VisibilityGroup? BatchedGroup;
-    internal bool LeftBatch;
+    // Its part of a world batch, owned by the batcher of its scene.
+    internal BatchPiece? Piece;
+    internal WorldBatcher? PieceOwner;
 
     /// <summary>The skin that bends this renderer's mesh before it is drawn, if any.</summary>
     internal MeshSkin? Skin;
@@ -72,11 +65,11 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Draw with the world, or over it with the things held in the hands.</summary>
     public RenderLayer RenderLayer { get; set; } = RenderLayer.World;
 
-    /// <summary>Level geometry that never moves: merged into static batches.</summary>
+    /// <summary>Level geometry that never moves: batched whatever the size of its mesh.</summary>
     public bool IsStatic { get; set; }
 
-    /// <summary>True while it is drawn as part of a static batch.</summary>
-    public bool IsBatched => Batch != null && IsActiveAndEnabled;
+    /// <summary>True while it is drawn as a piece of a world batch.</summary>
+    public bool IsBatched => Piece != null && IsActiveAndEnabled;
 
     /// <summary>The mesh's box in the world.</summary>
     public override Aabb Bounds
@@ -105,14 +98,14 @@ public sealed class MeshRenderer : Renderer
 
     protected internal override void OnDisable() => RenderSystem.Current?.Unregister(this);
 
-    protected internal override void OnDestroy() => Batch?.Forget(this);
+    protected internal override void OnDestroy() => WorldBatcher.Remove(this);
 
     protected internal override void OnCloned(Component original)
     {
         // A copy starts outside any batch and shares the original's material until it reads its own.
         base.OnCloned(original);
-        Batch = null;
-        LeftBatch = false;
+        Piece = null;
+        PieceOwner = null;
         _ownsMaterial = false;
         _boundsNodeVersion = -1;
     }

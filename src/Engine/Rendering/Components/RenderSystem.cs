@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Animation;
 using Engine.Hosting;
-using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -13,10 +11,11 @@ namespace Engine.Rendering;
 /// camera's view, the active scene's lighting, what that camera sees (culled by its layers, visibility groups and view),
 /// its screen effects, the UI and the developer drawings. A platform that draws calls <see cref="Fill"/> once a frame after
 /// the frame end; headless runs never do, so none of this work is done there. Tests call it to look at a frame.
-/// <para>Static batching: the first time a frame is filled after a scene activated, that scene's enabled
-/// <see cref="MeshRenderer.IsStatic"/> renderers are merged per material, layer, visibility group and grid cell of
-/// <see cref="StaticBatchCellSize"/> metres (see <see cref="MeshRenderer"/> for what keeps a renderer out and what makes it
-/// leave). Cells of about a room keep batches small enough to be culled and lit by the lights near them.</para>
+/// <para>World batches: every opaque renderer that a batch takes (see <see cref="MeshRenderer"/>) is a piece of one of its
+/// scene's <see cref="WorldBatch"/>es, written in when a frame is first filled after it was enabled and again whenever it
+/// changed. Each frame the pieces are culled one by one (layers, visibility groups, view), each is given the light that
+/// shows most on it (<see cref="PixelLighting"/>), and the pieces in view are drawn with one <see cref="BatchDraw"/> per
+/// batch, pass and such light, nearest first: a House view in about a dozen calls, with nothing hidden sent.</para>
 /// </summary>
 public sealed class RenderSystem : IEngineModule
 {
@@ -25,9 +24,9 @@ public sealed class RenderSystem : IEngineModule
     private readonly List<MeshRenderer> _meshRenderers = new();
     private readonly List<TextLabel3D> _labels = new();
     private readonly List<Light> _lights = new();
-    private readonly List<Scene> _toBatch = new();
     private readonly UiOverlaySink _uiSink = new();
-    private readonly Dictionary<(Material, int, VisibilityGroup?, int, int, int), StaticBatchGroup> _grouping = new();
+    private readonly PieceSorter _sorter = new();
+    private readonly int[] _chosenLight = new int[1];
     private long _enableCounter;
     private int _quality = RenderFrame.QualityHigh;
     private float _brightness = 1f;
@@ -35,7 +34,6 @@ public sealed class RenderSystem : IEngineModule
     public RenderSystem(EngineRuntime runtime)
     {
         _runtime = runtime;
-        runtime.Scenes.SceneActivated += scene => _toBatch.Add(scene);
     }
 
     /// <summary>The rendering of the running engine, or null when none runs.</summary>
@@ -44,8 +42,11 @@ public sealed class RenderSystem : IEngineModule
     /// <summary>True when the platform draws frames (then it calls <see cref="Fill"/> every frame).</summary>
     public bool PlatformDraws => !_runtime.Platform.IsHeadless;
 
-    /// <summary>Edge of the static batching grid in metres; 0 or less merges per material only. Read when a scene is batched.</summary>
-    public float StaticBatchCellSize { get; set; } = 8f;
+    /// <summary>
+    /// The most vertices a moving (not <see cref="MeshRenderer.IsStatic"/>) renderer's mesh may have to be a piece of a world
+    /// batch: a piece is written again every frame it moves. Larger ones are drawn on their own.
+    /// </summary>
+    public const int MaxMovingPieceVertices = 2048;
 
     internal DebugOverlay Debug { get; } = new();
 
@@ -113,16 +114,13 @@ public sealed class RenderSystem : IEngineModule
 
     internal void Unregister(Camera c) => Remove(_cameras, c, ref c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
 
-    internal void Register(MeshRenderer r)
-    {
-        Add(_meshRenderers, r, ref r.RegistryIndex);
-        r.Batch?.MarkDirty();
-    }
+    internal void Register(MeshRenderer r) => Add(_meshRenderers, r, ref r.RegistryIndex);
 
+    // A disabled renderer leaves its batch; enabled again, it comes back as a new piece with the next frame filled.
     internal void Unregister(MeshRenderer r)
     {
         Remove(_meshRenderers, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
-        r.Batch?.MarkDirty();
+        WorldBatcher.Remove(r);
     }
 
     internal void Register(TextLabel3D l) => Add(_labels, l, ref l.RegistryIndex);
@@ -179,7 +177,6 @@ public sealed class RenderSystem : IEngineModule
         }
         else
         {
-            BatchPendingScenes();
             frame.Camera = camera.View;
             frame.VertexLit = camera.RenderingPath == RenderingPath.VertexLit;
             frame.ClearColor = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : settings?.SkyboxColor ?? Color.Black;
@@ -197,35 +194,49 @@ public sealed class RenderSystem : IEngineModule
         int heldMask = camera.HeldItemsMask;
         int mask = camera.CullingMask | heldMask;
 
-        // Members that changed leave their batch before anything is drawn, so their batch is merged again without them.
-        for (int i = 0; i < _meshRenderers.Count; i++)
+        // Lights first: the batched pieces are given theirs.
+        for (int i = 0; i < _lights.Count; i++)
         {
-            var r = _meshRenderers[i];
-            if (r.Batch != null && (r.Batch.IsDisposed || !StaticBatchGroup.StillMatches(r))) r.Batch.Leave(r);
+            var l = _lights[i];
+            if (!(l.Intensity > 0f) || !(l.Range > 0f)) continue;
+            if (!frustum.Intersects(l.Reach)) { stats.LightsCulled++; continue; }
+            var item = l.ToItem();
+            frame.Lights.Add(_brightness == 1f ? item : item with { Intensity = item.Intensity * _brightness });
         }
 
+        UpdatePieces();
+        var eye = frame.Camera.Position;
+        _sorter.Clear();
         for (int s = 0; s < 2; s++)
         {
             var scene = s == 0 ? _runtime.Scenes.ActiveScene : _runtime.Scenes.PersistentScene;
             if (scene == null || !scene.IsLoaded || !scene.TryGetExistingService<SceneRendering>(out var sr) || sr == null) continue;
-            foreach (var g in sr.Groups)
+            var batches = sr.Batcher.Batches;
+            for (int b = 0; b < batches.Count; b++)
             {
-                if (g.Dirty) g.Merge();
-                if ((mask & (1 << g.Layer)) == 0 || (g.VisibilityGroup != null && !g.VisibilityGroup.IsVisibleInHierarchy)) continue;
-                var layer = (heldMask & (1 << g.Layer)) != 0 ? RenderLayer.HeldItems : RenderLayer.World;
-                foreach (var b in g.Batches)
+                var pieces = batches[b].Pieces;
+                for (int p = 0; p < pieces.Count; p++)
                 {
-                    if (!frustum.Intersects(b.Bounds)) { stats.Culled++; continue; }
-                    frame.DrawItems.Add(new DrawItem(b.Mesh, b.Material, Matrix4x4.Identity, layer));
-                    stats.Batches++;
+                    var piece = pieces[p];
+                    var r = piece.Renderer;
+                    int objectLayer = r.SceneObject.Layer;
+                    if ((mask & (1 << objectLayer)) == 0) continue;
+                    if (r.VisibilityGroup is { } vg && !vg.IsVisibleInHierarchy) continue;
+                    if (!frustum.Intersects(piece.Bounds)) { stats.Culled++; continue; }
+                    bool held = r.RenderLayer == RenderLayer.HeldItems || (heldMask & (1 << objectLayer)) != 0;
+                    int light = LightSelection.SelectFor(frame.Lights, piece.Bounds, _chosenLight) == 1 ? _chosenLight[0] : -1;
+                    if (light >= 0 && !PixelLighting.Shows(frame.Lights[light], piece.Bounds, piece.LongestEdge)) light = -1;
+                    _sorter.Add(piece, s * 64 + b, held ? 1 : 0, light, piece.Bounds.DistanceSquared(eye));
+                    stats.Pieces++;
                 }
             }
         }
+        _sorter.Emit(frame, ref stats);
 
         for (int i = 0; i < _meshRenderers.Count; i++)
         {
             var r = _meshRenderers[i];
-            if (r.Batch != null) continue;
+            if (r.Piece != null) continue;
             var mesh = r.Mesh;
             var material = r.CurrentMaterial;
             if (mesh == null || material == null) continue;
@@ -254,14 +265,6 @@ public sealed class RenderSystem : IEngineModule
             frame.Labels.Add(l.ToItem());
         }
 
-        for (int i = 0; i < _lights.Count; i++)
-        {
-            var l = _lights[i];
-            if (!(l.Intensity > 0f) || !(l.Range > 0f)) continue;
-            if (!frustum.Intersects(l.Reach)) { stats.LightsCulled++; continue; }
-            var item = l.ToItem();
-            frame.Lights.Add(_brightness == 1f ? item : item with { Intensity = item.Intensity * _brightness });
-        }
     }
 
     private void FillEffects(RenderFrame frame, Camera camera)
@@ -288,76 +291,53 @@ public sealed class RenderSystem : IEngineModule
         }
     }
 
-    // Static batching ---------------------------------------------------------------------------------------------------
+    // World batches ------------------------------------------------------------------------------------------------------
 
-    private void BatchPendingScenes()
+    // Renderers enabled since the last frame join their scene's batches; pieces whose renderer moved or changed its mesh or
+    // material are written again; those no batch takes any more leave.
+    private void UpdatePieces()
     {
-        if (_toBatch.Count == 0) return;
-        foreach (var scene in _toBatch)
-            if (scene.IsLoaded) BatchScene(scene);
-        _toBatch.Clear();
-    }
-
-    /// <summary>Merges the scene's static renderers now (normally done before the scene's first frame is drawn).</summary>
-    public void BatchScene(Scene scene)
-    {
-        var sr = scene.GetService<SceneRendering>();
-        if (sr.Batched) return;
-        sr.Batched = true;
-        _grouping.Clear();
-        float cell = StaticBatchCellSize;
-        foreach (var r in _meshRenderers)
+        for (int i = 0; i < _meshRenderers.Count; i++)
         {
-            if (r.SceneObject.Scene != scene || r.Batch != null || !CanBatch(r)) continue;
-            var material = r.CurrentMaterial!;
-            int layer = r.SceneObject.Layer;
-            var group = r.VisibilityGroup;
-            int cx = 0, cy = 0, cz = 0;
-            if (cell > 0f)
+            var r = _meshRenderers[i];
+            var mesh = r.Mesh;
+            var material = r.CurrentMaterial;
+            var piece = r.Piece;
+            var scene = r.SceneObject.Scene;
+            bool batchable = CanBatch(r, mesh, material) && scene is { IsLoaded: true };
+            if (piece != null)
             {
-                var c = r.Bounds.Center / cell;
-                cx = (int)MathF.Floor(c.X);
-                cy = (int)MathF.Floor(c.Y);
-                cz = (int)MathF.Floor(c.Z);
+                if (batchable && piece.IsCurrent(mesh!, material!)) continue;
+                var owner = r.PieceOwner;
+                if (batchable && owner != null && scene!.TryGetExistingService<SceneRendering>(out var mine) && mine!.Batcher == owner)
+                {
+                    owner.Refresh(piece, mesh!, material!);
+                    continue;
+                }
+                WorldBatcher.Remove(r);
             }
-            var key = (material, layer, group, cx, cy, cz);
-            if (!_grouping.TryGetValue(key, out var g))
-            {
-                g = new StaticBatchGroup(material, layer, group, $"static:{scene.Name}");
-                _grouping[key] = g;
-                sr.Groups.Add(g);
-            }
-            g.Add(r);
+            if (batchable) scene!.GetService<SceneRendering>().Batcher.Add(r, mesh!, material!);
         }
-        _grouping.Clear();
-        foreach (var g in sr.Groups)
-            if (g.Dirty) g.Merge();
     }
 
-    private static bool CanBatch(MeshRenderer r)
-    {
-        if (!r.IsStatic || r.LeftBatch || r.RenderLayer != RenderLayer.World || r.Mesh == null || r.Mesh.VertexCount == 0) return false;
-        if (r.CurrentMaterial is not { Transparent: false }) return false;
-        for (var n = r.Node; n != null; n = n.Parent)
-        {
-            foreach (var c in n.SceneObject.ComponentList)
-                if (c is Rigidbody or CharacterController or IAnimationPlayer) return false;
-        }
-        return true;
-    }
+    private static bool CanBatch(MeshRenderer r, Mesh? mesh, Material? material) =>
+        mesh != null && material != null && mesh.VertexCount > 0 && mesh.IndexCount > 0 && !material.Transparent &&
+        !mesh.IsDynamic && r.Skin == null && (r.IsStatic || mesh.VertexCount <= MaxMovingPieceVertices);
 
-    /// <summary>The static batch groups of a scene (empty until it was batched).</summary>
-    internal IReadOnlyList<StaticBatchGroup> GroupsOf(Scene scene) =>
-        scene.TryGetExistingService<SceneRendering>(out var sr) && sr != null ? sr.Groups : Array.Empty<StaticBatchGroup>();
+    /// <summary>The world batches of a scene (empty until a frame was filled with it).</summary>
+    internal IReadOnlyList<WorldBatch> BatchesOf(Scene scene) =>
+        scene.TryGetExistingService<SceneRendering>(out var sr) && sr != null ? sr.Batcher.Batches : Array.Empty<WorldBatch>();
 
     /// <summary>What the last <see cref="Fill"/> put in the frame.</summary>
     public struct FillStatistics
     {
-        /// <summary>Merged static meshes drawn.</summary>
+        /// <summary>Calls drawing parts of world batches.</summary>
         public int Batches;
+        /// <summary>Batched renderers drawn.</summary>
+        public int Pieces;
         /// <summary>Renderers drawn on their own.</summary>
         public int Renderers;
-        /// <summary>Batches, renderers and labels left out because they were out of view.</summary>
+        /// <summary>Pieces, renderers and labels left out because they were out of view.</summary>
         public int Culled;
         public int LightsCulled;
         /// <summary>Skinned meshes bent for the frame.</summary>

@@ -11,6 +11,6 @@ internal static class RenderingRegistration
 #pragma warning restore CA2255
     internal static void Register()
     {
-        SceneServices.Register(static _ => new SceneRendering());
+        SceneServices.Register(static scene => new SceneRendering(scene.Name));
     }
 }

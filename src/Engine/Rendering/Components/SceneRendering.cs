@@ -1,18 +1,13 @@
 namespace Engine.Rendering;
 
-/// <summary>What rendering keeps per scene: its lighting settings and its static batches. Dropped with the scene.</summary>
+/// <summary>What rendering keeps per scene: its lighting settings and its world batches. Dropped with the scene.</summary>
 internal sealed class SceneRendering : IDisposable
 {
+    public SceneRendering(string sceneName) => Batcher = new WorldBatcher(sceneName);
+
     public SceneRenderSettings Settings { get; } = new();
 
-    public List<StaticBatchGroup> Groups { get; } = new();
+    public WorldBatcher Batcher { get; }
 
-    /// <summary>True once the scene's static renderers were merged.</summary>
-    public bool Batched { get; set; }
-
-    public void Dispose()
-    {
-        foreach (var g in Groups) g.Dispose();
-        Groups.Clear();
-    }
+    public void Dispose() => Batcher.Dispose();
 }

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 /// Hides every renderer on its object and below at once while <see cref="Visible"/> is false, without deactivating them
 /// (their components keep running and their colliders stay). A level puts one on each room and shows only the rooms that
 /// can be seen from where the boy stands, for example from area triggers at the doors; hidden rooms then cost nothing to
-/// draw. Static batches never mix renderers of different groups, so hiding a group drops its batches whole.
+/// draw: the pieces of world batches under it are left out of the frame's batch calls one by one.
 /// </summary>
 public sealed class VisibilityGroup : Component
 {

@@ -15,7 +15,8 @@ namespace Game
         public const string PlayerStartName = "PlayerStartPosition";
         public const string RezedizoruStartName = "RezedizoruStart";
 
-        public static SceneObject Place(LevelBuilder b, Placement playerStart, Placement herStart, Placement playerArrival)
+        /// <param name="decorativeExtras">Objects of the level that low-device mode puts out (see <see cref="LowDeviceKit"/>).</param>
+        public static SceneObject Place(LevelBuilder b, Placement playerStart, Placement herStart, Placement playerArrival, params string[] decorativeExtras)
         {
             var start = b.Object(PlayerStartName, null, playerStart.Position, playerStart.Yaw);
             b.Placeholder(start, "Start", "where the boy starts a new run");
@@ -30,6 +31,7 @@ namespace Game
             var her = RezedizoruRig.Instantiate(herStart.Position, herStart.Rotation);
             b.Placeholder(her, "Figure", "the Dadiziveve (template \"Rezedizoru\": body, bones, catch zone, eyes, emitters, animator)");
             RezedizoruRig.Attach(b.Root, her, boy, hud);
+            LowDeviceKit.Place(b, boy, decorativeExtras);
             return her;
         }
     }

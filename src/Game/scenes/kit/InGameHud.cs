@@ -22,6 +22,9 @@ namespace Game
             Text GameOverText, RestartBtn RestartButton, PanelSensetivityController SensitivityPanel, PausePanelController PausePanel, OptionsUi Options,
             DeathUi DeathUi, RespawnBtn RespawnButton);
 
+        /// <summary>The in-game screen's child that holds the hint icons.</summary>
+        public const string HintIconsName = "HintIcons";
+
         private static readonly Color HintColor = new(0.92f, 0.9f, 0.86f, 0.9f);
         private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
         private static readonly Color Clear = new(1f, 1f, 1f, 0f);
@@ -114,6 +117,9 @@ namespace Game
             var panel = SensitivityPanel(inGame.Node, config);
             var tool = Button<ToolBtn>("ToolBtn", inGame.Node, tr, new Vector2(-245, -95), 110, HudIcons.Tool, null, touch, out _);
             tool.panelSensetivity = panel;
+
+            // The hint icons' place, filled by the level's hint screens: over the look pad, under the pause panel.
+            UiKit.Stretch(Child(HintIconsName, inGame.Node));
 
             // Over the buttons, so its own buttons are what a click there reaches.
             var pausePanel = PausePanel(inGame.Node, pause);

@@ -67,6 +67,9 @@ namespace Game
             BaseColor = new Color(1.6f, 1.45f, 1.25f),
         });
 
+        /// <summary>Makes the items' own material (its wood is painted), so that the first level with items need not.</summary>
+        internal static void PrepareMaterials() => _ = DefaultMaterial.Value;
+
         private static AudioClip? FirstClip(string prefix) => AudioSystem.Current?.LoadClips("Sounds/items", prefix).FirstOrDefault();
     }
 }

@@ -52,10 +52,20 @@ namespace Game
             lock (Prepared) Prepared[geometry.Name] = mesh;
         }
 
+        /// <summary>Builds the level's mesh for its next build, unless one prepared earlier is still waiting for it.</summary>
+        public static void PrepareUnlessWaiting(LevelGeometry geometry)
+        {
+            lock (Prepared)
+            {
+                if (Prepared.ContainsKey(geometry.Name)) return;
+            }
+            Prepare(geometry);
+        }
+
         /// <summary>
         /// The loading steps of a level scene, one a frame: its geometry, then one surface's material and texture a step (the
         /// slowest of them, a wallpaper, takes about a tenth of a second the first time; later loads find them made), then
-        /// its navigation mesh.
+        /// its navigation mesh (unless the level before it prepared one in the background).
         /// </summary>
         public static Action[] LoadingSteps(Func<LevelGeometry> geometry)
         {
@@ -67,7 +77,7 @@ namespace Game
                 steps.Add(() => _ = Surfaces(geometry())[index].Material);
             }
             steps.Add(() => _ = RezedizoruBody.Surfaces);
-            steps.Add(() => Prepare(geometry()));
+            steps.Add(() => PrepareUnlessWaiting(geometry()));
             return steps.ToArray();
         }
 

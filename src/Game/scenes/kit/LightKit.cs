@@ -51,6 +51,17 @@ namespace Game
         private static Mesh? _lampBody, _lampShade;
         private static Material? _shadeMaterial;
 
+        /// <summary>Makes the lamps' own material (its cloth is painted), so that the first level with a lamp need not.</summary>
+        internal static void PrepareMaterials() => _ = ShadeMaterial;
+
+        private static Material ShadeMaterial => LazyInitializer.EnsureInitialized(ref _shadeMaterial, CreateShadeMaterial);
+
+        private static Material CreateShadeMaterial() => new("LampShade")
+        {
+            BaseColor = new Color(0.75f, 0.62f, 0.45f), Texture = ProceduralTextures.Create("fabric", 64),
+            EmissionColor = new Color(0.32f, 0.2f, 0.09f), DoubleSided = true,
+        };
+
         /// <summary>
         /// A small table lamp standing at <paramref name="standPoint"/> (on a nightstand, a desk): a turned wooden foot and
         /// stem, a cloth shade glowing from the bulb inside it, and its weak, warm light.
@@ -64,13 +75,8 @@ namespace Game
                 .AddSphere(new Vector3(0f, 0.09f, 0f), 0.028f, 10, 6)
                 .Build("lamp body");
             _lampShade ??= new MeshBuilder().AddFrustum(new Vector3(0f, 0.31f, 0f), 0.12f, 0.07f, 0.16f, 16, caps: false).Build("lamp shade");
-            _shadeMaterial ??= new Material("LampShade")
-            {
-                BaseColor = new Color(0.75f, 0.62f, 0.45f), Texture = ProceduralTextures.Create("fabric", 64),
-                EmissionColor = new Color(0.32f, 0.2f, 0.09f), DoubleSided = true,
-            };
             b.Decoration(name + "_Body", parent, _lampBody, Surfaces.DarkWood.Material, standPoint, Quaternion.Identity);
-            b.Decoration(name + "_Shade", parent, _lampShade, _shadeMaterial, standPoint, Quaternion.Identity);
+            b.Decoration(name + "_Shade", parent, _lampShade, ShadeMaterial, standPoint, Quaternion.Identity);
             var lightObject = new SceneObject(name, parent);
             lightObject.Node.Position = standPoint + new Vector3(0f, 0.3f, 0f);
             var light = lightObject.AddComponent<Light>();

@@ -398,6 +398,8 @@ namespace Game
             GameAction.Hide => "options.action.hide",
             GameAction.Crouch => "options.action.crouch",
             GameAction.Pause => "options.action.pause",
+            GameAction.Hint => "options.action.hint",
+            GameAction.HintRandom => "options.action.hint_random",
             _ => "options.action.free_cursor",
         };
     }

@@ -87,5 +87,10 @@ namespace Game
 
         /// <summary>Paint of the numbers and marks written on walls.</summary>
         public static readonly Surface Blood = new("Blood", Tags.Wall, GameLayers.Default, null, null, new Color(0.35f, 0.04f, 0.03f), 1f, 55);
+
+        /// <summary>Every surface of the palette, in the order they are written here (what a level behind the door may use beyond its boxes).</summary>
+        public static IReadOnlyList<Surface> All { get; } = typeof(Surfaces)
+            .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(Surface)).Select(f => (Surface)f.GetValue(null)!).ToArray();
     }
 }

@@ -55,5 +55,35 @@ internal sealed class RenderStage : IDisposable
         return r;
     }
 
+    /// <summary>Which of the renderers the frame draws, batched or on their own, and in which pass.</summary>
+    public static List<(MeshRenderer Renderer, RenderLayer Layer)> Drawn(RenderFrame f, IEnumerable<MeshRenderer> renderers)
+    {
+        var drawn = new List<(MeshRenderer, RenderLayer)>();
+        foreach (var r in renderers)
+        {
+            int batched = f.BatchedRenderers.FindIndex(b => b.Renderer == r);
+            if (batched >= 0) drawn.Add((r, f.BatchDraws[f.BatchedRenderers[batched].Draw].Layer));
+            else if (f.DrawItems.FirstOrDefault(d => d.Mesh == r.Mesh) is { Mesh: not null } item) drawn.Add((r, item.Layer));
+        }
+        return drawn;
+    }
+
+    /// <summary>Every vertex the frame draws, in world space, as the renderer would place it.</summary>
+    public static List<Vector3> DrawnVertices(RenderFrame f)
+    {
+        var vertices = f.DrawItems.SelectMany(d => d.Mesh.Positions.Select(p => Vector3.Transform(p, d.World))).ToList();
+        foreach (var d in f.BatchDraws)
+        {
+            var used = new SortedSet<uint>();
+            for (int i = d.IndexStart; i < d.IndexStart + d.IndexCount; i++) used.Add(f.BatchIndices.Items[i]);
+            vertices.AddRange(used.Select(i => d.Batch.Vertices[i].Position));
+        }
+        return vertices;
+    }
+
+    /// <summary>The batch vertices a renderer's piece was written into (empty when it is not batched).</summary>
+    public static List<BatchVertex> PieceVertices(MeshRenderer r) =>
+        r.Piece is { } p ? p.Batch.Vertices.Skip(p.VertexStart).Take(p.VertexCount).ToList() : new List<BatchVertex>();
+
     public void Dispose() => Engine.Dispose();
 }

@@ -26,10 +26,10 @@ public class RenderSystemTests
             ["c"] = stage.AddBox("c", new Vector3(1, 0, 5), Plain, isStatic: false, layer: 9),
         };
         var f = stage.Step();
-        string Names(Func<DrawItem, bool> which) =>
-            string.Join(" ", boxes.Where(kv => f.DrawItems.Any(d => d.Mesh == kv.Value.Mesh && which(d))).Select(kv => kv.Key));
+        string Names(Func<RenderLayer, bool> which) =>
+            string.Join(" ", RenderStage.Drawn(f, boxes.Values).Where(d => which(d.Layer)).Select(d => d.Renderer.Name));
         Assert.Equal(drawn, Names(_ => true));
-        Assert.Equal(held, Names(d => d.Layer == RenderLayer.HeldItems));
+        Assert.Equal(held, Names(l => l == RenderLayer.HeldItems));
     }
 
     [Fact]
@@ -43,14 +43,12 @@ public class RenderSystemTests
         var off = stage.AddBox("off", new Vector3(1, 0, 5), Plain, isStatic: false);
         off.Enabled = false;
         var inRoom = stage.AddBox("inRoom", new Vector3(-1, 0, 5), Plain, isStatic: false, parent: room.Node);
-        Assert.Empty(stage.Step().DrawItems);   // no camera yet: no world
+        var none = stage.Step();   // no camera yet: no world
+        Assert.Empty(none.DrawItems);
+        Assert.Empty(none.BatchDraws);
 
         var all = new[] { ahead, behind, off, inRoom };
-        string Drawn()
-        {
-            var f = stage.Step();
-            return string.Join(" ", all.Where(r => f.DrawItems.Any(d => d.Mesh == r.Mesh)).Select(r => r.Name));
-        }
+        string Drawn() => string.Join(" ", RenderStage.Drawn(stage.Step(), all).Select(d => d.Renderer.Name));
 
         var cam = stage.AddCamera();
         Assert.Equal("ahead inRoom", Drawn());
@@ -95,9 +93,10 @@ public class RenderSystemTests
         Assert.Equal(1, stage.System.LastFill.LightsCulled);
         var l = Assert.Single(f.Labels);
         Assert.Equal(("4 7 1 9", new Vector3(0, 1.5f, 6), 0.6f, TextAlign.Left, Color.Red), (l.Text, l.Position, l.Size, l.Align, l.Color));
-        var held = Assert.Single(f.DrawItems);
+        var held = Assert.Single(RenderStage.Drawn(f, new[] { key }));
         Assert.Equal(RenderLayer.HeldItems, held.Layer);
-        Assert.Equal(cam.Node.TransformPoint(new Vector3(0.2f, -0.2f, 0.4f)), held.World.Translation);
+        var centre = RenderStage.PieceVertices(key).Aggregate(Vector3.Zero, (sum, v) => sum + v.Position) / 24f;
+        Assert.True(Vector3.Distance(cam.Node.TransformPoint(new Vector3(0.2f, -0.2f, 0.4f)), centre) < 1e-4f);
 
         light.Enabled = false;
         label.SceneObject.SetActive(false);
@@ -239,7 +238,9 @@ public class RenderSystemTests
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             stage.Engine.Frame();
         }
-        Assert.Equal(1 + 20, stage.Frame.DrawItems.Count);   // the walls' batch and the items
+        // Walls and items in one batch, all in one call (the bulb shows on none of these small boxes per pixel).
+        Assert.Equal(40, stage.Frame.BatchedRenderers.Count);
+        Assert.Single(stage.Frame.BatchDraws);
     }
 
     [Fact]
@@ -282,14 +283,14 @@ public class RenderSystemTests
         light.Intensity = 1.5f;
         light.Range = 6;
         var glow = new Material("glow") { EmissionColor = new Color(1f, 0.8f, 0.5f) };
-        stage.AddBox("Glass", new Vector3(0, 1, 3), glow, size: 0.1f, isStatic: false);
+        var glass = stage.AddBox("Glass", new Vector3(0, 1, 3), glow, size: 0.1f, isStatic: false);
 
         QualitySettings.Brightness = 2f;
         var f = stage.Step();
         Assert.Equal(2f, QualitySettings.Brightness);
         Assert.Equal(new Color(0.2f, 0.2f, 0.24f).ToVector3(), f.AmbientColor.ToVector3());
         Assert.Equal(3f, Assert.Single(f.Lights).Intensity);
-        Assert.Equal(new Color(1f, 0.8f, 0.5f), Assert.Single(f.DrawItems).Material.EmissionColor);
+        Assert.All(RenderStage.PieceVertices(glass), v => Assert.Equal(new Vector3(1f, 0.8f, 0.5f), v.Emission));
 
         // Out of range is clamped, not a number is ignored.
         QualitySettings.Brightness = 100f;

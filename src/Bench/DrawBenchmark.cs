@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// Where a drawn frame's time goes, pose by pose: the House and the Garden at the table's poses at 1280 × 720 and at
+/// 1920 × 1080, quality 1, with the draw calls, the lights a draw, the vertices sent and the processor time of all the
+/// process's threads (llvmpipe's included); and a bare frame (clear and present, nothing drawn) at each size, the floor
+/// under every other figure. Needs a display as large as 1920 × 1080
+/// (`xvfb-run -s "-screen 0 1920x1080x24"`).
+/// </summary>
+public sealed class DrawBenchmark : IBenchmark
+{
+    private const int WarmFrames = 30;
+    private const int MeasuredFrames = 120;
+
+    public string Name => "draw";
+    public string Description => "the level's poses drawn at 1280x720 and 1920x1080: time, draw calls, lights and vertices (needs a display)";
+
+    public void Run(BenchReport report)
+    {
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+        using var platform = LevelDrawing.OpenWindow("draw benchmark", 1280, 720, out var error);
+        if (platform == null)
+        {
+            report.AddNote("skipped", error);
+            return;
+        }
+        var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-drawing-{Environment.ProcessId}.json");
+        try
+        {
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, HouseScene.Name, settings), platform);
+            var pose = new LevelDrawing.PoseSwitch();
+            runtime.AddModule(pose);
+            runtime.Start();
+            double clock = 0;
+            void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            {
+                LevelDrawing.Resize(w, h);
+                for (int i = 0; i < 10; i++) Frame();
+                if (Raylib.GetRenderWidth() != w || Raylib.GetRenderHeight() != h)
+                {
+                    report.AddNote($"{w}x{h}: skipped", $"the window is {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} (is the display large enough?)");
+                    continue;
+                }
+                double bareCpu = ProcessorTime();
+                var bare = BareFrames(w, h);
+                bareCpu = (ProcessorTime() - bareCpu) / (WarmFrames + MeasuredFrames);
+                report.AddSamples($"{w}x{h}: bare frame (clear and present; {bareCpu:0.0} ms of processor time a frame)", bare);
+                foreach (var (scene, poses) in new[] { (HouseScene.Name, LevelDrawing.HousePoses), (GardenScene.Name, LevelDrawing.GardenPoses) })
+                {
+                    if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
+                    for (int i = 0; i < 10; i++) Frame();
+                    QualitySettings.SetQualityLevel(1);
+                    foreach (var (name, position, yaw, pitch) in poses)
+                    {
+                        pose.Pose = new CameraPose(position, yaw, pitch);
+                        for (int i = 0; i < WarmFrames; i++) Frame();
+                        var times = new List<double>();
+                        var cpuBefore = ProcessorTime();
+                        for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
+                        {
+                            Frame();
+                            times.Add(platform.LastFillMs + platform.LastDrawMs);
+                        }
+                        double cpu = (ProcessorTime() - cpuBefore) / times.Count;
+                        var r = platform.Renderer;
+                        report.AddSamples($"{w}x{h}: {scene} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
+                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame)", times);
+                    }
+                }
+                pose.Pose = null;
+            }
+        }
+        finally
+        {
+            try { File.Delete(settings); } catch (IOException) { }
+        }
+    }
+
+    // All threads of the process (llvmpipe's render threads with them): the work a frame costs, less swayed by other load.
+    private static double ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    private static List<double> BareFrames(int w, int h)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            if (i >= WarmFrames) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return times;
+    }
+}
