@@ -5,16 +5,26 @@ namespace Engine.RaylibBackend;
 /// <summary>What OpenGL implementation the window got, read once the context exists.</summary>
 public static class GraphicsInfo
 {
+    private const uint GlVendor = 0x1F00;
     private const uint GlRenderer = 0x1F01;
+    private const uint GlVersion = 0x1F02;
 
     /// <summary>The GL_RENDERER text, or null when it cannot be read.</summary>
-    public static string? Renderer()
+    public static string? Renderer() => GlString(GlRenderer);
+
+    /// <summary>The GL_VENDOR text, or null when it cannot be read.</summary>
+    public static string? Vendor() => GlString(GlVendor);
+
+    /// <summary>The GL_VERSION text, or null when it cannot be read.</summary>
+    public static string? Version() => GlString(GlVersion);
+
+    private static string? GlString(uint name)
     {
         try
         {
-            IntPtr p = OperatingSystem.IsWindows() ? GlGetStringWindows(GlRenderer)
-                : OperatingSystem.IsMacOS() ? GlGetStringMac(GlRenderer)
-                : GlGetStringLinux(GlRenderer);
+            IntPtr p = OperatingSystem.IsWindows() ? GlGetStringWindows(name)
+                : OperatingSystem.IsMacOS() ? GlGetStringMac(name)
+                : GlGetStringLinux(name);
             return p == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(p);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

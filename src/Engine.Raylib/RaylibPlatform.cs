@@ -35,6 +35,7 @@ public sealed class RaylibPlatform : IPlatform
             FontMetrics.Install(_installedMetrics);
         }
         Log.Info($"Renderer: {renderer.GlRenderer}, {renderer.PixelLights} lights a draw per pixel");
+        SystemInfo.SetGraphicsDevice("OpenGLCore", renderer.GlRenderer, GraphicsInfo.Vendor(), GraphicsInfo.Version());
     }
 
     /// <summary>Opens the window and its renderer, or returns null with the reason (no display, no OpenGL 3.3).</summary>
@@ -110,5 +111,6 @@ public sealed class RaylibPlatform : IPlatform
         _input.ApplyCursor(false);
         _renderer.Dispose();
         _window.Dispose();
+        SystemInfo.ClearGraphicsDevice();
     }
 }

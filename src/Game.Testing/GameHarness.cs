@@ -20,16 +20,17 @@ public sealed class GameHarness : HeadlessHarness
     /// <param name="deviceLocale">The device's locale for the run ("ru_RU.UTF-8"), so that no run depends on the machine's; null reads the environment.</param>
     /// <param name="adScenario">How the stand-in networks and consent SDK behave; by default <see cref="PhoneSdks.NoFill"/>.</param>
     /// <param name="consentFile">Where the consent SDK keeps its answer across runs; none: a fresh device.</param>
+    /// <param name="prepare">Runs after the game's process state is reset and before the run starts (what the device or the build is).</param>
     public GameHarness(IReadOnlyList<SceneDefinition>? scenes = null, string? firstScene = null, int seed = 1, InputScript? script = null,
         string? settingsFile = null, string? assetsRoot = null, bool keepLog = true, Misc.IWebRequests? web = null, string? deviceLocale = DefaultLocale,
-        AdScenario? adScenario = null, string? consentFile = null)
-        : this(PhoneSdks.StandIns(seed, adScenario, consentFile), scenes, firstScene, seed, script, settingsFile, assetsRoot, keepLog, web, deviceLocale)
+        AdScenario? adScenario = null, string? consentFile = null, Action? prepare = null)
+        : this(PhoneSdks.StandIns(seed, adScenario, consentFile), scenes, firstScene, seed, script, settingsFile, assetsRoot, keepLog, web, deviceLocale, prepare)
     {
     }
 
     private GameHarness(StandInInstaller standIns, IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, InputScript? script,
-        string? settingsFile, string? assetsRoot, bool keepLog, Misc.IWebRequests? web, string? deviceLocale)
-        : base(Options(standIns, scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale), script, keepLog)
+        string? settingsFile, string? assetsRoot, bool keepLog, Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
+        : base(Options(standIns, scenes, firstScene, seed, settingsFile, assetsRoot, web, deviceLocale, prepare), script, keepLog)
     {
         StandIns = standIns.Sdks!;
     }
@@ -41,10 +42,11 @@ public sealed class GameHarness : HeadlessHarness
     public StandInSdks StandIns { get; }
 
     private static EngineOptions Options(StandInInstaller standIns, IReadOnlyList<SceneDefinition>? scenes, string? firstScene, int seed, string? settingsFile,
-        string? assetsRoot, Misc.IWebRequests? web, string? deviceLocale)
+        string? assetsRoot, Misc.IWebRequests? web, string? deviceLocale, Action? prepare)
     {
         var options = GameSetup.CreateOptions(seed, firstScene, settingsFile, assetsRoot, phoneSdks: standIns);
         Misc.DeviceLocale.Override = deviceLocale;
+        prepare?.Invoke();
         // Set between the game's reset of its process state and the ads service's start, which fetches the file.
         ZorbelSubmodules.ZorbelCommon.RemotePriorityAndDisabling.Inst.Web = web ?? new ShippedCopyWeb();
         return scenes == null ? options : options with { BuildList = scenes };

@@ -9,9 +9,10 @@ namespace ZorbelSubmodules.ZorbelCommon
     /// <summary>
     /// Binds the ads service and its companions into the project-wide container, all single, in this order: the app
     /// configuration (eager), the ads service from its template (eager, so it has built its list of networks before the
-    /// bootstrap starts it), the consent service (eager: its flow starts at launch), the app events (eager), the global
-    /// routine runner, the main-thread executor and the external commands (each on first use), the network signal (eager),
-    /// and the death report of the catch sequences. The cheat service joins after the consent service.
+    /// bootstrap starts it), the consent service (eager: its flow starts at launch), the developer tool layer from its
+    /// template (eager: it decides at launch whether it is on), the app events (eager), the global routine runner, the
+    /// main-thread executor and the external commands (each on first use), the network signal (eager), and the death
+    /// report of the catch sequences.
     /// </summary>
     public static class MonetizationInstaller
     {
@@ -20,6 +21,7 @@ namespace ZorbelSubmodules.ZorbelCommon
             container.BindInterfacesAndSelfTo<AppConfigProvider>().AsSingle().NonLazy();
             container.BindInterfacesAndSelfTo<AdsService>().FromComponentInNewPrefab(adsService).AsSingle().NonLazy();
             container.BindInterfacesAndSelfTo<ConsentService>().AsSingle().NonLazy();
+            if (cheatService != null) container.Bind<CheatService>().FromComponentInNewPrefab(cheatService).AsSingle().NonLazy();
             container.Bind<ApplicationEventService>().FromNewComponentOnNewSceneObject().AsSingle().NonLazy();
             container.Bind<GlobalRoutineRunner>().FromNewComponentOnNewSceneObject().AsSingle();
             container.Bind<IMainThreadExecutor>().To<MainThreadDispatcher>().FromNewComponentOnNewSceneObject().AsSingle();

@@ -24,6 +24,9 @@ namespace Controllers
         // The missing-hit error is told once per run of frames without a hit, not every frame.
         private bool _reportedMiss;
 
+        /// <summary>The Dadiziveve of the level that initialised the check last (the developer tools reach her here).</summary>
+        public RezedizoruController? RezedizoruController => _rezedizoruController;
+
         /// <summary>Whether the last check's ray reached the boy.</summary>
         public bool LastInSight { get; private set; }
 

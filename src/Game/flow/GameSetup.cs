@@ -35,7 +35,9 @@ namespace Game
         public static SceneObject CreateProjectContext()
         {
             var context = SceneObject.CreateTemplate("ProjectContext");
-            context.AddComponent<BootStrapInstaller>()._adsService = HouseAdsKit.Template;
+            var installer = context.AddComponent<BootStrapInstaller>();
+            installer._adsService = HouseAdsKit.Template;
+            installer._cheatService = ZorbelSubmodules.ZorbelCommon.CheatLayerKit.Template;
             context.AddComponent<DesktopShell>();
             context.AddComponent<FamilyLanguageSeting>();
             context.AddComponent<LoadScreenInstaller>().screen = LoadScreenKit.Build(context.Node);
@@ -74,6 +76,8 @@ namespace Game
             ZorbelSubmodules.ZorbelCommon.EngineAdsImplementation.ClearForNewProcess();
             MonetizeLogic.ClearForNewProcess();
             BuildInfo.ClearForNewProcess();
+            DeviceIdentifier.ClearForNewProcess();
+            ZorbelSubmodules.ZorbelCommon.DeveloperToolsConfig.ClearForNewProcess();
         }
     }
 }

@@ -11,6 +11,8 @@ public sealed class FakeNetwork : IAdsImplementation
 {
     private Action<bool>? _rewarded;
     private Action? _interstitial;
+    // A show without a callback (the developer panel's) is on screen all the same.
+    private bool _fullScreenUp;
 
     public FakeNetwork(string id = "fake") => PriorityId = id;
 
@@ -40,6 +42,7 @@ public sealed class FakeNetwork : IAdsImplementation
     {
         Shows++;
         _rewarded = closeCallback;
+        _fullScreenUp = true;
     }
 
     public void ShowRewardedInterstitial(Action<bool>? closeCallback) => ShowReward(closeCallback);
@@ -48,6 +51,7 @@ public sealed class FakeNetwork : IAdsImplementation
     {
         Shows++;
         _interstitial = closeCallback;
+        _fullScreenUp = true;
     }
 
     /// <summary>The full-screen ad on screen closes; rewarded ones tell whether the reward was earned.</summary>
@@ -57,6 +61,7 @@ public sealed class FakeNetwork : IAdsImplementation
         var interstitial = _interstitial;
         _rewarded = null;
         _interstitial = null;
+        _fullScreenUp = false;
         rewarded?.Invoke(earned);
         interstitial?.Invoke();
     }
@@ -71,7 +76,7 @@ public sealed class FakeNetwork : IAdsImplementation
     {
         AdsType.Banner => BannerShown,
         AdsType.AppOpen => AppOpenShown,
-        _ => _rewarded != null || _interstitial != null,
+        _ => _fullScreenUp,
     };
 
     /// <summary>The network shows an app-open ad of its own (the app came back to the foreground), then closes it.</summary>
