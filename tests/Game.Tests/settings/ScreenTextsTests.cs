@@ -163,7 +163,10 @@ public sealed class ScreenTextsTests : IDisposable
         foreach (var (obj, value) in shown)
         {
             // An ad network's ad shows the advertiser's own words (and the network's name): they are no text of the game.
-            if (PathOf(obj).Contains("StandInFullScreenAd/Card/", StringComparison.Ordinal) || PathOf(obj).Contains("StandInBanners/", StringComparison.Ordinal)) continue;
+            // The developer tools are a tool of the studio's, in English.
+            string path = PathOf(obj);
+            if (path.Contains("StandInFullScreenAd/Card/", StringComparison.Ordinal) || path.Contains("StandInBanners/", StringComparison.Ordinal)
+                || obj.GetComponentInParent<ZorbelSubmodules.ZorbelCommon.CheatService>() != null) continue;
             var english = LatinWord.Matches(value).Select(m => m.Value).Where(w => !KeptInRussian.Value.Contains(w)).ToList();
             if (english.Count > 0) found.Add($"{PathOf(obj)} \"{value}\"");
         }
