@@ -56,7 +56,7 @@ namespace Game
             var face = UiKit.Panel("Face", body.Node, Casing);
             UiKit.Stretch(face.SceneObject, 10f);
 
-            var title = UiKit.Label("Title", face.Node, "CODE LOCK", 46, Caption);
+            var title = UiKit.Words("Title", face.Node, "lock.title", 46, Caption);
             title.FontStyle = FontStyle.Bold;
             Place(title.SceneObject, new Vector2(0, 395), new Vector2(560, 60));
 
@@ -92,9 +92,9 @@ namespace Game
                 key.OnClick.Add(() => ui.OnClick_Digit(digit));
                 if (d == 5) scope.FirstSelected = key;
             }
-            var close = Key("Close", face.Node, "CLOSE  (Esc)", new Vector2(0, -395), new Vector2(420, 70), 34);
+            var close = LocalizedText.BindCaption(Key("Close", face.Node, "", new Vector2(0, -395), new Vector2(420, 70), 34), "lock.close");
             close.OnClick.Add(ui.OnClick_Close);
-            var help = UiKit.Label("Help", face.Node, "The last four digits count: no enter key", 24, Caption);
+            var help = UiKit.Words("Help", face.Node, "lock.help", 24, Caption);
             Place(help.SceneObject, new Vector2(0, -338), new Vector2(560, 36));
 
             var sound = screen.AddComponent<AudioSource>();
