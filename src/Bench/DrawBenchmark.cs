@@ -37,7 +37,7 @@ public sealed class DrawBenchmark : IBenchmark
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-drawing-{Environment.ProcessId}.json");
         try
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, HouseScene.Name, settings), platform);
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(1, HouseScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(1)), platform);
             var pose = new LevelDrawing.PoseSwitch();
             runtime.AddModule(pose);
             runtime.Start();
@@ -66,16 +66,21 @@ public sealed class DrawBenchmark : IBenchmark
                         pose.Pose = new CameraPose(position, yaw, pitch);
                         for (int i = 0; i < WarmFrames; i++) Frame();
                         var times = new List<double>();
+                        var submit = new List<double>();
+                        var present = new List<double>();
                         var cpuBefore = ProcessorTime();
                         for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
                         {
                             Frame();
                             times.Add(platform.LastFillMs + platform.LastDrawMs);
+                            submit.Add(platform.Renderer.SubmitMs);
+                            present.Add(platform.Renderer.PresentMs);
                         }
                         double cpu = (ProcessorTime() - cpuBefore) / times.Count;
                         var r = platform.Renderer;
                         report.AddSamples($"{w}x{h}: {scene} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
-                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame)", times);
+                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame; submit {BenchReport.Summary(submit).Median:0.00} ms, " +
+                                          $"present {BenchReport.Summary(present).Median:0.00} ms)", times);
                     }
                 }
                 pose.Pose = null;

@@ -85,6 +85,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public TrueTypeFontMetrics? FontMetrics { get; }
 
+    /// <summary>
+    /// Milliseconds the last frame took to hand its drawing to the driver (on a software rasteriser: transforming and
+    /// sorting the triangles into tiles), and then to present it (shading the tiles, then the copy to the screen).
+    /// </summary>
+    public double SubmitMs { get; private set; }
+    public double PresentMs { get; private set; }
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Vertices the last frame's 3D pass sent.</summary>
@@ -103,13 +109,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Render(RenderFrame frame)
     {
         Raylib.BeginDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(frame);
         if (_screenshotPath != null)
         {
             TakeScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
+        PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
     }
 
     /// <summary>

@@ -95,8 +95,7 @@ namespace Controllers
         {
             var hint = currentHint!;
             _openHint = hint;
-            ViewController.ShowViewItem(ViewPath);
-            if (captionText != null) LocalizedText.Bind(captionText, hint.caption);
+            ShowScreen(ViewPath, hint.caption);
             if (hint is HintFR forItem)
             {
                 randItemCam = forItem.GetCameraForItem();

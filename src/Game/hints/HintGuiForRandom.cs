@@ -60,8 +60,7 @@ namespace Controllers
         {
             var hint = currentHint!;
             itemCam = hint.ChooseItem()?.Camera();
-            ViewController.ShowViewItem(ViewPath);
-            if (captionText != null) LocalizedText.Bind(captionText, hint.caption);
+            ShowScreen(ViewPath, hint.caption);
             StartRoutine(PlaceOpening(itemCam), OpeningRoutine);
         }
 

@@ -178,6 +178,13 @@ namespace Controllers
         /// <summary>Escape or B on the open hint closes it.</summary>
         public void OnCancel(NavigationEventData eventData) => CloseHint();
 
+        /// <summary>Shows the hint screen and writes the caption of the hint it opens.</summary>
+        protected void ShowScreen(string viewPath, string captionKey)
+        {
+            ViewController.ShowViewItem(viewPath);
+            if (captionText != null) LocalizedText.Bind(captionText, captionKey);
+        }
+
         /// <summary>First frame of an opening: the game still, the boy's camera off, the hint's on, the frame shown, all black.</summary>
         protected void BeginView(Camera? camera)
         {

@@ -41,8 +41,10 @@ public class HintVideoTests
         Assert.False(Ask.SceneObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
-        // A tap on the icon asks again; "Not now" declines.
-        IconButton(stage).Press();
+        // A finger on the icon (over the look pad) asks again; "Not now" declines.
+        var icon = Game.Tests.player.BoyStage.ScreenPoint(IconButton(stage));
+        pads.Once(s => s.Touch(0, PointerPhase.Down, icon));
+        pads.Once(s => s.Touch(0, PointerPhase.Up, icon));
         Assert.True(Ask.SceneObject.ActiveSelf);
         AskButton("NotNowButton").Press();
         Assert.False(Ask.SceneObject.ActiveSelf);

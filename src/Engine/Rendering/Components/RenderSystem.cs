@@ -27,6 +27,7 @@ public sealed class RenderSystem : IEngineModule
     private readonly UiOverlaySink _uiSink = new();
     private readonly PieceSorter _sorter = new();
     private readonly int[] _chosenLight = new int[1];
+    private int _rewritten;
     private long _enableCounter;
     private int _quality = RenderFrame.QualityHigh;
     private float _brightness = 1f;
@@ -204,7 +205,9 @@ public sealed class RenderSystem : IEngineModule
             frame.Lights.Add(_brightness == 1f ? item : item with { Intensity = item.Intensity * _brightness });
         }
 
+        _rewritten = 0;
         UpdatePieces();
+        stats.Rewritten = _rewritten;
         var eye = frame.Camera.Position;
         _sorter.Clear();
         for (int s = 0; s < 2; s++)
@@ -312,6 +315,7 @@ public sealed class RenderSystem : IEngineModule
                 if (batchable && owner != null && scene!.TryGetExistingService<SceneRendering>(out var mine) && mine!.Batcher == owner)
                 {
                     owner.Refresh(piece, mesh!, material!);
+                    _rewritten++;
                     continue;
                 }
                 WorldBatcher.Remove(r);
@@ -335,6 +339,8 @@ public sealed class RenderSystem : IEngineModule
         public int Batches;
         /// <summary>Batched renderers drawn.</summary>
         public int Pieces;
+        /// <summary>Pieces written again because their renderer moved or changed.</summary>
+        public int Rewritten;
         /// <summary>Renderers drawn on their own.</summary>
         public int Renderers;
         /// <summary>Pieces, renderers and labels left out because they were out of view.</summary>
