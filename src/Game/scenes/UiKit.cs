@@ -57,6 +57,10 @@ namespace Game
             return label;
         }
 
+        /// <summary>A label showing the text of <paramref name="key"/> in the text lists, kept in the current language (<see cref="Controllers.LocalizedText"/>).</summary>
+        public static Text Words(string name, Node parent, string key, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+            Controllers.LocalizedText.Bind(Label(name, parent, "", size, color, alignment), key);
+
         /// <summary>The frame rate in the top-left corner of a canvas, shown while the player has switched it on.</summary>
         public static void FrameRate(Node canvas)
         {

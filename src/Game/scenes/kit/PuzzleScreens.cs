@@ -56,7 +56,7 @@ namespace Game
             var face = UiKit.Panel("Face", body.Node, Casing);
             UiKit.Stretch(face.SceneObject, 10f);
 
-            var title = UiKit.Label("Title", face.Node, "CODE LOCK", 46, Caption);
+            var title = UiKit.Words("Title", face.Node, "lock.title", 46, Caption);
             title.FontStyle = FontStyle.Bold;
             Place(title.SceneObject, new Vector2(0, 395), new Vector2(560, 60));
 
@@ -89,9 +89,9 @@ namespace Game
                 var key = Key($"Key{d}", face.Node, d.ToString(), new Vector2(-160 + 160 * col, 95 - 116 * row), new Vector2(140, 100), 64);
                 key.OnClick.Add(() => ui.OnClick_Digit(digit));
             }
-            var close = Key("Close", face.Node, "CLOSE  (Esc)", new Vector2(0, -395), new Vector2(420, 70), 34);
+            var close = LocalizedText.BindCaption(Key("Close", face.Node, "", new Vector2(0, -395), new Vector2(420, 70), 34), "lock.close");
             close.OnClick.Add(ui.OnClick_Close);
-            var help = UiKit.Label("Help", face.Node, "The last four digits count: no enter key", 24, Caption);
+            var help = UiKit.Words("Help", face.Node, "lock.help", 24, Caption);
             Place(help.SceneObject, new Vector2(0, -338), new Vector2(560, 36));
 
             var sound = screen.AddComponent<AudioSource>();
