@@ -90,8 +90,13 @@ namespace Game
             var options = LocalizedText.BindCaption(DemoWidgets.Button("OptionsButton", menu.Node, "", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center),
                 "menu.options");
             RectTransform.Of(options.SceneObject).Pivot = center;
-            var quit = LocalizedText.BindCaption(DemoWidgets.Button("QuitButton", menu.Node, "", new Vector2(345, -120), new Vector2(300, 96), ui.OnClickAndroidExit, 46, center), "menu.quit");
+            // The quit button quits (QuitBtn below); the button's own action is left empty so it does not quit twice.
+            var quit = LocalizedText.BindCaption(DemoWidgets.Button("QuitButton", menu.Node, "", new Vector2(345, -120), new Vector2(300, 96), () => { }, 46, center), "menu.quit");
             RectTransform.Of(quit.SceneObject).Pivot = center;
+            quit.SceneObject.AddComponent<QuitBtn>();
+            var rate = LocalizedText.BindCaption(DemoWidgets.Button("RateButton", menu.Node, "", new Vector2(-40, -40), new Vector2(320, 70), () => { }, 30, Vector2.One), "menu.rate");
+            RectTransform.Of(rate.SceneObject).Pivot = Vector2.One;
+            rate.SceneObject.AddComponent<RateButton>();
             scope.FirstSelected = play;
             var resume = DemoWidgets.Button("ContinueButton", menu.Node, "", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
             RectTransform.Of(resume.SceneObject).Pivot = center;

@@ -151,6 +151,10 @@ namespace Game
             deathUi.gameOverText = gameOver.SceneObject;
             deathUi.respawn = respawn.SceneObject;
             deathUi.restart = restart.SceneObject;
+            var toMenu = Captioned(DemoWidgets.Button("MenuBtn", death.Node, "", new Vector2(0, -330), new Vector2(360, 80), () => { }, 36, new Vector2(0.5f, 0.5f)), "pause.main_menu");
+            RectTransform.Of(toMenu.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+            toMenu.SceneObject.AddComponent<MenuBtn>();
+            deathUi.menu = toMenu.SceneObject;
             death.AddComponent<FocusScope>().FirstSelected = respawn.GetComponent<Button>();
 
             // Overlays ---------------------------------------------------------------------------------------------------
