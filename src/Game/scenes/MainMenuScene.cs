@@ -16,7 +16,24 @@ namespace Game
     {
         public const string Name = "MainMenu";
 
-        public static SceneDefinition Definition { get; } = new(Name, Build);
+        /// <summary>
+        /// The menu itself is light: its loading, one step a frame behind the preloader's bar, reads the text lists and makes
+        /// what the first level is drawn with (its geometry, surfaces and her figure's), which the Garden then finds made.
+        /// </summary>
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: PreloadSteps());
+
+        // A step a frame: the Garden's pieces in a few groups, so that the bar moves without holding the menu back a frame a surface.
+        private static Action[] PreloadSteps()
+        {
+            const int Groups = 4;
+            var making = LevelNavigation.MakingSteps(() => GardenScene.Geometry);
+            int size = (making.Length + Groups - 1) / Groups;
+            return making.Chunk(size).Select(group => (Action)(() =>
+                {
+                    foreach (var step in group) step();
+                }))
+                .Prepend(Managers.LanguageManager.Preload).ToArray();
+        }
 
         private static readonly Color Blood = new(0.62f, 0.05f, 0.04f);
         private static readonly Color Bone = new(0.6f, 0.56f, 0.52f);
