@@ -40,8 +40,9 @@ namespace Controllers
         /// <summary>The text key of the line over the view that tells how to look with the mouse.</summary>
         public const string CaptureHintKey = "hud.cursor_hint";
 
-        private bool _padLast;
         private bool _fingerSeen;
+
+        private static bool PadLast => DesktopShell.GamepadLast;
         private readonly StringBuilder _legendText = new();
         private int _legendState = -1;
         private string _legendLine = "";
@@ -53,7 +54,7 @@ namespace Controllers
         public bool TouchInUse { get; private set; }
 
         /// <summary>Whether the gamepad was the last of the keys and buttons used.</summary>
-        public bool PadInUse => _padLast;
+        public bool PadInUse => PadLast;
 
         protected override void Update()
         {
@@ -97,7 +98,7 @@ namespace Controllers
         private void FollowTheDevice(bool freedTheCursor)
         {
             bool touch = TouchInUse;
-            bool anyKey = AnyKeyPressed(out bool pad);
+            bool anyKey = AnyKeyPressed();
             foreach (var e in Input.AllPointerEvents)
             {
                 // A finger, or the free mouse pressing or dragging on the screen, is a finger.
@@ -106,25 +107,19 @@ namespace Controllers
             }
             if (anyKey || Input.CursorLocked) touch = false;
             if (freedTheCursor) touch = true;
-            if (anyKey) _padLast = pad;
             TouchInUse = touch;
             touchControls?.SetShown(touch);
         }
 
-        private static bool AnyKeyPressed(out bool pad)
+        private static bool AnyKeyPressed()
         {
-            pad = false;
             for (var k = Key.None + 1; k < Key.Count; k++)
                 if (Input.GetKeyDown(k)) return true;
             if (!Input.GamepadConnected) return false;
             for (var b = GamepadButton.A; b < GamepadButton.Count; b++)
-            {
-                if (Input.GetGamepadButtonDown(b)) return pad = true;
-            }
+                if (Input.GetGamepadButtonDown(b)) return true;
             for (var a = GamepadAxis.LeftX; a <= GamepadAxis.RightY; a++)
-            {
-                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickUse) return pad = true;
-            }
+                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickUse) return true;
             return false;
         }
 
@@ -216,7 +211,7 @@ namespace Controllers
             Bit(ui?.walkingModeBtn is { IsShown: true });
             Bit(ui?.walkingModeBtn is { IsShown: true, IsCrouching: true });
             Bit(Input.CursorLocked);
-            Bit(_padLast);
+            Bit(PadLast);
             return bits | (InputBindings.Version << i);
         }
 
@@ -238,14 +233,14 @@ namespace Controllers
             if (ui.showBtn is { IsShown: true }) Entry(GameAction.Hide, "hud.legend.come_out");
             if (ui.walkingModeBtn is { IsShown: true } walk) Entry(GameAction.Crouch, walk.IsCrouching ? "hud.legend.stand_up" : "hud.legend.crouch");
             Entry(GameAction.Pause, "hud.legend.pause");
-            if (Input.CursorLocked && !_padLast) Entry(GameAction.FreeCursor, "hud.legend.free_cursor");
+            if (Input.CursorLocked && !PadLast) Entry(GameAction.FreeCursor, "hud.legend.free_cursor");
             return _legendLine = _legendText.ToString();
         }
 
         private void Entry(GameAction a, string whatKey)
         {
             string what = LanguageManager.LoadText(whatKey);
-            string key = _padLast && InputBindings.ButtonOf(a) is { } b ? InputBindings.Label(b) : InputBindings.Label(InputBindings.KeyOf(a));
+            string key = PadLast && InputBindings.ButtonOf(a) is { } b ? InputBindings.Label(b) : InputBindings.Label(InputBindings.KeyOf(a));
             if (_legendText.Length > 0) _legendText.Append("   ");
             _legendText.Append(key).Append(' ').Append(what);
         }
