@@ -18,7 +18,8 @@ namespace Game
 
         /// <summary>
         /// The menu itself is light: its loading, one step a frame behind the preloader's bar, reads the text lists and makes
-        /// what the first level is drawn with (its geometry, surfaces and her figure's), which the Garden then finds made.
+        /// what the run's first scenes are drawn with (the comics' boys; the Garden's geometry and surfaces, her figure's),
+        /// which they then find made.
         /// </summary>
         public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: PreloadSteps());
 
@@ -32,7 +33,7 @@ namespace Game
                 {
                     foreach (var step in group) step();
                 }))
-                .Prepend(Managers.LanguageManager.Preload).ToArray();
+                .Prepend(BoyFigure.Prepare).Prepend(Managers.LanguageManager.Preload).ToArray();
         }
 
         private static readonly Color Blood = new(0.62f, 0.05f, 0.04f);
