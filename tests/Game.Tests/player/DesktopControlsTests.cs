@@ -87,7 +87,7 @@ public class DesktopControlsTests
         stage.Tap(Key.Tab);
         Assert.False(Input.CursorLocked);
         Assert.True(events.Enabled);
-        Assert.Equal(DesktopControls.CaptureHint, stage.Hud.Controls.cursorHint.Value);
+        Assert.Equal("Click the view to look around with the mouse", stage.Hud.Controls.cursorHint.Value);
 
         // Outside every control (top left of the view) a click captures it too.
         stage.Drag(new Vector2(100f, 100f));
