@@ -39,7 +39,7 @@ public static class SceneChangeProbe
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-change-{Environment.ProcessId}.json");
         try
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings), window);
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(seed)), window);
             runtime.Start();
             double clock = 0;
             var (first, again) = Changes(rounds, () => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0));

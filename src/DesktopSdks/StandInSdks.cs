@@ -25,6 +25,7 @@ namespace DesktopSdks
         {
             Scenario = scenario;
             Options = options;
+            Screens = new StandInScreens(() => ScreenLanguage);
             Callbacks = callbacks ?? new SdkCallbacks(options.Repeatable);
             Device = new StandInDevice(scenario, options.Repeatable, () => Callbacks.Now);
             ViewerIsAuto = scenario.Viewer is { } viewer ? viewer == ViewerMode.Auto : options.Repeatable;
@@ -57,7 +58,13 @@ namespace DesktopSdks
         internal StandInConsentSdk ConsentSdk { get; }
         internal StandInYandexSdk YandexSdk { get; }
         internal StandInEngineAdsSdk EngineAdsSdk { get; }
-        internal StandInScreens Screens { get; } = new();
+        internal StandInScreens Screens { get; }
+
+        /// <summary>
+        /// The language the SDKs' own screens speak ("en", "ru"): as on a phone, where they follow the app's language, the
+        /// game's current one, unless the options pin one.
+        /// </summary>
+        internal string ScreenLanguage => Options.DeviceLanguage ?? Managers.LanguageManager.systemLanguageCode;
 
         /// <summary>Whether a full-screen ad of one of the networks is on screen now.</summary>
         public bool IsFullScreenAdShowing => Screens.FullScreen?.IsShowing == true;

@@ -8,11 +8,13 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib: the world (mirrored on X into raylib's right-handed
-/// space) with our light-and-fog shaders, 3D labels, the held-item layer over a cleared depth buffer,
+/// space) with our light-and-fog shaders — the world batches' calls (<see cref="BatchPainter"/>) and the items drawn on
+/// their own together, nearest first — 3D labels, the held-item layer over a cleared depth buffer,
 /// blur, vignette and grain, the full-screen tint, then the 2D overlay. Needs an open <see cref="RaylibWindow"/>.
-/// Quality 1 takes up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw, the nearest
-/// <see cref="PixelLights"/> of them per pixel and the rest per vertex, and allows blur,
-/// vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
+/// Quality 1 lights up to <see cref="RendererOptions.MaxLightsHigh"/> of the frame's lights at the vertices and, with
+/// <see cref="PixelLights"/> 1 (a software rasteriser), a batch call's own light per pixel (an item's nearest), with more
+/// all of them per pixel, and allows blur, vignette and grain; quality 0 lights only the vertices, with fewer lights and
+/// no effects.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -85,6 +87,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public TrueTypeFontMetrics? FontMetrics { get; }
 
+    /// <summary>
+    /// Milliseconds the last frame took to hand its drawing to the driver (on a software rasteriser: transforming and
+    /// sorting the triangles into tiles), and then to present it (shading the tiles, then the copy to the screen).
+    /// </summary>
+    public double SubmitMs { get; private set; }
+    public double PresentMs { get; private set; }
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Vertices the last frame's 3D pass sent.</summary>
@@ -103,13 +111,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Render(RenderFrame frame)
     {
         Raylib.BeginDrawing();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(frame);
         if (_screenshotPath != null)
         {
             TakeScreenshot(_screenshotPath);
             _screenshotPath = null;
         }
+        long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
+        PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
     }
 
     /// <summary>

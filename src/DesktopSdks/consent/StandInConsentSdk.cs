@@ -130,8 +130,7 @@ namespace DesktopSdks
                 return;
             }
             var view = _sdks.Screens.ConsentForm;
-            string language = _scenario.Language != "device" ? _scenario.Language
-                : _sdks.Options.DeviceLanguage ?? (Misc.DeviceLocale.CurrentCode?.StartsWith("ru", StringComparison.Ordinal) == true ? "ru" : "en");
+            string language = _scenario.Language != "device" ? _scenario.Language : _sdks.ScreenLanguage;
             (ConsentAnswer, double)? viewer = _sdks.ViewerIsAuto ? (_scenario.Answer, _dice.Seconds(_scenario.AnswerAfterSeconds)) : null;
             if (view == null || !view.Present(ConsentFormTexts.For(language), viewer, answer => Answered(answer, onDismissed)))
             {

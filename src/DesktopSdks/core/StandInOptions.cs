@@ -18,7 +18,7 @@ namespace DesktopSdks
         /// <summary>Where the consent SDK keeps the player's answer across launches; null keeps it for this run only (a fresh device).</summary>
         public string? ConsentFile { get; init; }
 
-        /// <summary>The consent form's language when the scenario leaves it to the device ("en", "ru"); null: the device's locale.</summary>
+        /// <summary>The language of the SDKs' screens when the scenario leaves it to the device ("en", "ru"); null: the game's current language.</summary>
         public string? DeviceLanguage { get; init; }
     }
 }

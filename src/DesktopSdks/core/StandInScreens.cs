@@ -11,10 +11,14 @@ namespace DesktopSdks
     /// </summary>
     internal sealed class StandInScreens
     {
+        private readonly Func<string> _language;
         private SceneObject? _root;
         private SceneObject? _bannerStrip;
         private FullScreenAdView? _fullScreen;
         private ConsentFormView? _consentForm;
+
+        /// <param name="language">The language the screens' own words are in, asked at each show.</param>
+        public StandInScreens(Func<string> language) => _language = language;
 
         public bool Ready => _root is { IsDestroyed: false };
 
@@ -36,7 +40,7 @@ namespace DesktopSdks
             var scaler = _bannerStrip.GetComponent<CanvasScaler>()!;
             scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
             scaler.ScaleFactor = 1f;
-            _fullScreen = FullScreenAdView.Create(_root.Node);
+            _fullScreen = FullScreenAdView.Create(_root.Node, _language);
             _consentForm = ConsentFormView.Create(_root.Node);
         }
     }

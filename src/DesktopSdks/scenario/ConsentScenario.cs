@@ -18,7 +18,7 @@ namespace DesktopSdks
         public ConsentAnswer Answer { get; set; } = ConsentAnswer.Personalised;
         public SecondsRange AnswerAfterSeconds { get; set; } = new(2, 4);
 
-        /// <summary>The form's language: "en", "ru", or "device" for the language the environment names.</summary>
+        /// <summary>The form's language: "en", "ru", or "device" for the language the app shows itself in (the game's current one).</summary>
         public string Language { get; set; } = "device";
 
         internal void Validate(string name, List<string> problems)

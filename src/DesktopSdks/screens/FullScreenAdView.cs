@@ -25,6 +25,8 @@ namespace DesktopSdks
         private Text _advertiser = null!, _line = null!, _header = null!, _countdown = null!;
         private Button _close = null!, _skip = null!, _action = null!;
         private FullScreenAdPresentation? _shown;
+        private Func<string> _language = () => "en";
+        private AdScreenTexts _texts = AdScreenTexts.English;
         private double _openedAt;
         private bool _earned;
 
@@ -36,10 +38,12 @@ namespace DesktopSdks
         /// <summary>Seconds since the ad came on screen.</summary>
         public double Elapsed => _shown == null ? 0 : Time.RealtimeSinceStartupPrecise - _openedAt;
 
-        public static FullScreenAdView Create(Node parent)
+        /// <param name="language">The language its own words are in at each show ("en", "ru").</param>
+        public static FullScreenAdView Create(Node parent, Func<string> language)
         {
             var canvas = UiKit.Canvas("StandInFullScreenAd", 30_000, parent);
             var view = canvas.AddComponent<FullScreenAdView>();
+            view._language = language;
             view.Build(canvas);
             canvas.SetActive(false);
             return view;
@@ -68,8 +72,8 @@ namespace DesktopSdks
 
             _countdown = OverlayKit.Text("Countdown", canvas.Node, "", 34, Light, new Vector2(1f, 1f), new Vector2(-290, -40), new Vector2(400, 72), TextAnchor.MiddleRight);
             // Top corners: the countdown and the close button on the right, the skip button on the left (placed by those edges).
-            _close = OverlayKit.Button("Close", canvas.Node, "\u00D7  Close", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(220, 72), Shade, Light, 32, () => Close());
-            _skip = OverlayKit.Button("Skip", canvas.Node, "Skip (no reward)", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 72), Shade, Light, 30, () => Close());
+            _close = OverlayKit.Button("Close", canvas.Node, "", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(220, 72), Shade, Light, 32, () => Close());
+            _skip = OverlayKit.Button("Skip", canvas.Node, "", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 72), Shade, Light, 30, () => Close());
         }
 
         /// <summary>Puts the ad on screen; false when another one is up already.</summary>
@@ -89,7 +93,10 @@ namespace DesktopSdks
             OverlayKit.LabelOf(_action).Value = c.CallToAction;
             _action.GetComponent<Image>()!.Color = c.Accent;
             _progress.Color = c.Accent;
-            _header.Value = $"{ad.Network} \u00B7 {ad.Format}" + (ad.TestMode ? " \u00B7 Test ad" : "") + (ad.Personalised ? "" : " \u00B7 Not personalised");
+            _texts = AdScreenTexts.For(_language());
+            OverlayKit.LabelOf(_close).Value = _texts.Close;
+            OverlayKit.LabelOf(_skip).Value = _texts.Skip;
+            _header.Value = $"{ad.Network} \u00B7 {ad.Format}" + (ad.TestMode ? " \u00B7 " + _texts.TestAd : "") + (ad.Personalised ? "" : " \u00B7 " + _texts.NotPersonalised);
             _header.Color = c.Ink;
             Refresh();
             // Until it may be closed nothing has the focus: an Enter meant for the game must neither skip the reward nor
@@ -120,7 +127,8 @@ namespace DesktopSdks
                 ad.OnRewardEarned?.Invoke();
             }
             string seconds = Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
-            _countdown.Value = !CanClose ? (ad.Rewarded ? $"Reward in {seconds} s" : $"Close in {seconds} s") : (ad.Rewarded ? "Reward earned" : "");
+            _countdown.Value = !CanClose ? string.Format(CultureInfo.InvariantCulture, ad.Rewarded ? _texts.RewardIn : _texts.CloseIn, seconds)
+                : ad.Rewarded ? _texts.RewardEarned : "";
             OverlayKit.SetVisible(_close, CanClose);
             OverlayKit.SetVisible(_skip, ad.Rewarded && !CanClose);
             // Once it may be closed, the close button has the focus (the skip button goes).

@@ -45,7 +45,7 @@ namespace DesktopSdks
             return button;
         }
 
-        public static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>()!;
+        public static Text LabelOf(Button button) => button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
 
         public static void SetVisible(Button button, bool visible)
         {

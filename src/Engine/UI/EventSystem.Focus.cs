@@ -238,9 +238,10 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// The control to go to from <paramref name="from"/> in a direction: the explicit neighbour when one is set and can take
-    /// focus; otherwise, of the scope's controls whose centre lies ahead in that direction, the cheapest by the gap to cross
-    /// along the direction plus twice the gap beside it (zero where the two overlap side by side), so a control straight
-    /// ahead wins over a nearer one off to the side, and a row of controls is entered at its near end.
+    /// focus; otherwise, of the scope's controls ahead in that direction, the one whose centre is nearest to the edge left
+    /// through and most in line with the direction (the dot product over the squared distance, largest wins; twice as much
+    /// for a control in the same row or column), so the next control along a row wins over one a row below. Screens whose
+    /// controls do not line up (labels wide, controls narrow) set explicit neighbours.
     /// </summary>
     public Selectable? FindNeighbour(Selectable from, MoveDirection direction, FocusScope scope)
     {
@@ -253,30 +254,33 @@ public sealed partial class EventSystem
             _ => null,
         };
         if (explicitNext != null && Navigable(explicitNext, scope) != null) return explicitNext;
-        if (direction == MoveDirection.None) return null;
-        bool vertical = direction is MoveDirection.Up or MoveDirection.Down;
-        float sign = direction is MoveDirection.Down or MoveDirection.Right ? 1f : -1f;
+        var d = direction switch
+        {
+            MoveDirection.Up => new Vector2(0, -1),
+            MoveDirection.Down => new Vector2(0, 1),
+            MoveDirection.Left => new Vector2(-1, 0),
+            MoveDirection.Right => new Vector2(1, 0),
+            _ => Vector2.Zero,
+        };
+        if (d == Vector2.Zero) return null;
         var r = ScreenRect(from);
+        var edge = r.Center + d * new Vector2(r.Width / 2f, r.Height / 2f);
         Selectable? best = null;
-        float bestCost = float.PositiveInfinity, bestDistance = float.PositiveInfinity;
+        float bestScore = float.NegativeInfinity;
+        bool vertical = d.X == 0f;
         foreach (var c in Candidates(scope))
         {
             if (ReferenceEquals(c, from)) continue;
             var o = ScreenRect(c);
-            var toCentre = o.Center - r.Center;
-            if ((vertical ? toCentre.Y : toCentre.X) * sign <= 0.5f) continue;
-            float along = vertical
-                ? Math.Max(0f, sign > 0 ? o.Y - r.Bottom : r.Y - o.Bottom)
-                : Math.Max(0f, sign > 0 ? o.X - r.Right : r.X - o.Right);
-            float beside = vertical
-                ? Math.Max(0f, Math.Max(o.X - r.Right, r.X - o.Right))
-                : Math.Max(0f, Math.Max(o.Y - r.Bottom, r.Y - o.Bottom));
-            float cost = along + 2f * beside;
-            float distance = toCentre.LengthSquared();
-            if (cost < bestCost - 0.01f || (MathF.Abs(cost - bestCost) <= 0.01f && distance < bestDistance))
+            var v = o.Center - edge;
+            float dot = Vector2.Dot(d, v);
+            if (dot <= 0f) continue;
+            float score = dot / Math.Max(v.LengthSquared(), 1e-3f);
+            bool inLine = vertical ? o.X < r.Right && o.Right > r.X : o.Y < r.Bottom && o.Bottom > r.Y;
+            if (inLine) score *= 2f;
+            if (score > bestScore)
             {
-                bestCost = cost;
-                bestDistance = distance;
+                bestScore = score;
                 best = c;
             }
         }

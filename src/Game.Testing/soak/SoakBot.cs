@@ -71,6 +71,7 @@ namespace Game.Testing
         /// <summary>Seconds a network's full-screen ad is left to run before B closes it: past a rewarded one's 15 s, so it pays.</summary>
         private const double OverlayPatience = 16;
         private double _heldSince = -1;
+        private double _menuSince = -1;
         private double _nextOverlayPress;
         private readonly List<GamepadButton> _held = new();
         private ZorbelSubmodules.ZorbelCommon.CrossPromoAdsView? _houseAds;
@@ -79,6 +80,9 @@ namespace Game.Testing
         public int Deaths { get; private set; }
         public int Restarts { get; private set; }
         public int Respawns { get; private set; }
+
+        /// <summary>Times it found itself in the main menu and went back to play.</summary>
+        public int MenuReturns { get; private set; }
         public int PickUps { get; private set; }
         public int Throws { get; private set; }
         public int Drops { get; private set; }
@@ -134,6 +138,21 @@ namespace Game.Testing
             }
             _heldSince = -1;
             var scene = SceneManager.ActiveScene;
+            // Back in the main menu (its button on the death screen): the run goes on, or a new one begins.
+            if (scene != null && SceneManager.ActiveSceneName == MainMenuScene.Name)
+            {
+                StandStill(input);
+                if (_menuSince < 0) _menuSince = now;
+                var go = SceneObject.Find("ContinueButton") ?? SceneObject.Find("PlayButton");
+                if (now - _menuSince > 2 && go != null && now >= _releaseButtonsAt)
+                {
+                    Click(input, go, now);
+                    MenuReturns++;
+                    _menuSince = now;
+                }
+                return;
+            }
+            _menuSince = -1;
             var ui = InGameUi.inst;
             if (scene == null || ui == null)
             {
@@ -437,8 +456,9 @@ namespace Game.Testing
             switch (_deathStep++)
             {
                 case 0:
+                    // Up from Respawn leads nowhere: the press only shows the focus (Main menu lies below it).
                     _giveUpRespawnAt = now + RespawnPatience;
-                    Tap(input, GamepadButton.DPadDown, now);
+                    Tap(input, GamepadButton.DPadUp, now);
                     break;
                 case 1:
                 case 2:

@@ -40,6 +40,7 @@ namespace Controllers
         public Text? gameOverText;
         public RestartBtn? restartBtn;
         public CommonBtn? respawnBtn;
+        public CommonBtn? menuBtn;
 
         public AudioClip? itemToWall { get; set; }
         public AudioClip? itemToWood { get; set; }
@@ -260,6 +261,7 @@ namespace Controllers
             TolvinUtils.ControllActive(gameOverText?.SceneObject, true);
             respawnBtn?.Enable();
             restartBtn?.Enable();
+            menuBtn?.Enable();
             Log.Info("PlayerGameOver()");
         }
 
@@ -271,6 +273,7 @@ namespace Controllers
             if (_rezedizoruController != null) _rezedizoruController.Enabled = true;
             respawnBtn?.Disable();
             restartBtn?.Disable();
+            menuBtn?.Disable();
             Play(_playerAnimation, GameAnimations.PlayerRes);
             Invoke(nameof(UnCatchPlayer), 1f);
         }
@@ -339,6 +342,7 @@ namespace Controllers
             TolvinUtils.ControllActive(gameOverText?.SceneObject, false);
             respawnBtn?.Disable();
             restartBtn?.Disable();
+            menuBtn?.Disable();
         }
 
         private void SetHitReaction(PlayerOnHit? reaction)

@@ -36,6 +36,9 @@ namespace Controllers
         public SceneObject? respawn;
         public SceneObject? restart;
 
+        /// <summary>Back to the main menu (the run stays as it was when he entered the scene).</summary>
+        public SceneObject? menu;
+
         private bool _restarting;
 
         /// <summary>The rewarded-ad button the respawn goes through (on the respawn button).</summary>
@@ -48,6 +51,7 @@ namespace Controllers
             TolvinUtils.ControllActive(gameOverText, false);
             TolvinUtils.ControllActive(respawn, false);
             TolvinUtils.ControllActive(restart, false);
+            TolvinUtils.ControllActive(menu, false);
         }
 
         /// <summary>The question's "yes": a rewarded video when a respawn needs one (in this game always), else the respawn at once.</summary>

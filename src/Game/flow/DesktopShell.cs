@@ -50,6 +50,39 @@ namespace Controllers
             pause.PauseGame();
         }
 
+        // Held keys and buttons as the machine gives them, before any screen used their presses.
+        private static void FollowTheDevice()
+        {
+            var state = EngineRuntime.Current.InputState;
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                if (!state.IsKeyHeld(k)) continue;
+                GamepadLast = false;
+                return;
+            }
+            if (state.IsMouseHeld(MouseButton.Left) || state.MouseDelta != System.Numerics.Vector2.Zero)
+            {
+                GamepadLast = false;
+                return;
+            }
+            if (!state.GamepadConnected) return;
+            for (var b = GamepadButton.A; b < GamepadButton.Count; b++)
+            {
+                if (!state.IsGamepadHeld(b)) continue;
+                GamepadLast = true;
+                return;
+            }
+            for (var a = GamepadAxis.LeftX; a <= GamepadAxis.RightY; a++)
+            {
+                if (MathF.Abs(state.GamepadAxisValue(a)) <= DesktopControls.StickUse) continue;
+                GamepadLast = true;
+                return;
+            }
+        }
+
+        /// <summary>Forgets the device of an earlier engine run in this process.</summary>
+        internal static void ClearForNewProcess() => GamepadLast = false;
+
         private static bool AskBeforeQuitting()
         {
             var exit = ExitUi.inst;
@@ -63,8 +96,12 @@ namespace Controllers
             return false;
         }
 
+        /// <summary>Whether the gamepad (rather than the keyboard and mouse) is what the player used last, in any scene.</summary>
+        public static bool GamepadLast { get; private set; }
+
         protected override void Update()
         {
+            FollowTheDevice();
             bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
             if (Input.GetKeyDown(Key.F11) || (alt && Input.GetKeyDown(Key.Enter))) WindowSettings.ToggleFullscreen();
         }

@@ -56,6 +56,7 @@ namespace Game
             HintGui.ClearForNewProcess();
             HintGuiForRandom.ClearForNewProcess();
             ExitUi.ClearForNewProcess();
+            DesktopShell.ClearForNewProcess();
             DeathUi.ClearForNewProcess();
             PlayerStepsFeature.ClearForNewProcess();
             LowDeviceFeature.ClearForNewProcess();

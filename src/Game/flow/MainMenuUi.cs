@@ -41,7 +41,7 @@ namespace Controllers
                 first = false;
                 Music.inst?.SetMusic(MusicMode.Menu);
             }
-            if (keysLine != null) keysLine.Value = KeysLine();
+            if (keysLine != null) LocalizedText.Bind(keysLine, "menu.keys", KeyNames);
             OfferContinue(RunSave.Load());
             _adsService.ShowBanners();
             _adsService.ShowInterstitial(null);
@@ -84,18 +84,27 @@ namespace Controllers
             if (continueButton == null) return;
             continueButton.SceneObject.SetActive(run != null);
             if (run == null) return;
-            if (continueCaption != null) continueCaption.Value = "Continue in the " + run.Scene.ToLowerInvariant();
+            if (continueCaption != null) LocalizedText.Bind(continueCaption, ContinueKey(run.Scene));
             EventSystem.Current?.SetSelected(continueButton.SceneObject);
         }
 
         public void OnClickAndroidExit() => Engine.Hosting.EngineRuntime.CurrentOrNull?.Quit();
 
-        private static string KeysLine()
+        // Continue names where the run was left.
+        private static string ContinueKey(string scene) => scene switch
         {
-            string K(GameAction a) => InputBindings.Label(InputBindings.KeyOf(a));
-            return $"{K(GameAction.MoveForward)}{K(GameAction.MoveLeft)}{K(GameAction.MoveBack)}{K(GameAction.MoveRight)} move · mouse look · " +
-                   $"{K(GameAction.Use)} use · {K(GameAction.Throw)} throw · {K(GameAction.Drop)} drop · {K(GameAction.Door)} door · " +
-                   $"{K(GameAction.Hide)} hide · {K(GameAction.Crouch)} crouch · {K(GameAction.Pause)} pause · F11 full screen";
-        }
+            "Garden" => "menu.continue.garden",
+            "House" => "menu.continue.house",
+            _ => "menu.continue",
+        };
+
+        // The keys of the line, in the places of its text: walking (four), use, throw, drop, door, hide, crouch, pause.
+        private static readonly GameAction[] LineActions =
+        {
+            GameAction.MoveForward, GameAction.MoveLeft, GameAction.MoveBack, GameAction.MoveRight, GameAction.Use, GameAction.Throw,
+            GameAction.Drop, GameAction.Door, GameAction.Hide, GameAction.Crouch, GameAction.Pause,
+        };
+
+        private static object?[] KeyNames() => LineActions.Select(a => (object?)InputBindings.Label(InputBindings.KeyOf(a))).ToArray();
     }
 }

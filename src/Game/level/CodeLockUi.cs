@@ -10,7 +10,7 @@ namespace Controllers
     /// The keypad screen of the code lock ("UI/CodeLock"). The game stands still while it is open. There is no enter key: the
     /// last four digits typed are compared with the lock's codes after every digit, so typing 1-2-3-4-5 accepts 2345.
     /// </summary>
-    public class CodeLockUi : ViewItemBehaviour
+    public class CodeLockUi : ViewItemBehaviour, ICancelHandler
     {
         public const string ViewPath = "UI/CodeLock";
         public const string InGamePath = "UI/InGame";
@@ -58,6 +58,9 @@ namespace Controllers
                 if (Input.GetKeyDown(Key.Digit0 + d)) OnClick_Digit(d);
             if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Backspace)) OnClick_Close();
         }
+
+        /// <summary>Escape or the gamepad's B, through the keypad's focus scope: the keypad closes.</summary>
+        public void OnCancel(NavigationEventData eventData) => OnClick_Close();
 
         public void OnClick_Digit(int num)
         {

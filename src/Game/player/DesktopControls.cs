@@ -2,6 +2,7 @@ using System.Text;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Managers;
 using Misc;
 
 namespace Controllers
@@ -36,13 +37,16 @@ namespace Controllers
         /// <summary>The pause panel's focus scope: pausing and going on work while nothing but it is open over the play view.</summary>
         public FocusScope? pauseScope;
 
-        public const string CaptureHint = "Click the view to look around with the mouse";
+        /// <summary>The text key of the line over the view that tells how to look with the mouse.</summary>
+        public const string CaptureHintKey = "hud.cursor_hint";
 
-        private bool _padLast;
         private bool _fingerSeen;
+
+        private static bool PadLast => DesktopShell.GamepadLast;
         private readonly StringBuilder _legendText = new();
         private int _legendState = -1;
         private string _legendLine = "";
+        private string? _legendLanguage;
 
         public bool IsCursorCaptured => Input.CursorLocked;
 
@@ -50,7 +54,7 @@ namespace Controllers
         public bool TouchInUse { get; private set; }
 
         /// <summary>Whether the gamepad was the last of the keys and buttons used.</summary>
-        public bool PadInUse => _padLast;
+        public bool PadInUse => PadLast;
 
         protected override void Update()
         {
@@ -94,7 +98,7 @@ namespace Controllers
         private void FollowTheDevice(bool freedTheCursor)
         {
             bool touch = TouchInUse;
-            bool anyKey = AnyKeyPressed(out bool pad);
+            bool anyKey = AnyKeyPressed();
             foreach (var e in Input.AllPointerEvents)
             {
                 // A finger, or the free mouse pressing or dragging on the screen, is a finger.
@@ -103,25 +107,19 @@ namespace Controllers
             }
             if (anyKey || Input.CursorLocked) touch = false;
             if (freedTheCursor) touch = true;
-            if (anyKey) _padLast = pad;
             TouchInUse = touch;
             touchControls?.SetShown(touch);
         }
 
-        private static bool AnyKeyPressed(out bool pad)
+        private static bool AnyKeyPressed()
         {
-            pad = false;
             for (var k = Key.None + 1; k < Key.Count; k++)
                 if (Input.GetKeyDown(k)) return true;
             if (!Input.GamepadConnected) return false;
             for (var b = GamepadButton.A; b < GamepadButton.Count; b++)
-            {
-                if (Input.GetGamepadButtonDown(b)) return pad = true;
-            }
+                if (Input.GetGamepadButtonDown(b)) return true;
             for (var a = GamepadAxis.LeftX; a <= GamepadAxis.RightY; a++)
-            {
-                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickUse) return pad = true;
-            }
+                if (MathF.Abs(Input.GetGamepadAxis(a)) > StickUse) return true;
             return false;
         }
 
@@ -188,7 +186,7 @@ namespace Controllers
             if (cursorHint != null)
             {
                 // A mouse hint: of no use to a player who plays with fingers, nor while the gamepad is the last thing used.
-                string text = playing && !Input.CursorLocked && !_fingerSeen && !_padLast ? CaptureHint : "";
+                string text = playing && !Input.CursorLocked && !_fingerSeen && !PadLast ? LanguageManager.LoadText(CaptureHintKey) : "";
                 if (cursorHint.Value != text) cursorHint.Value = text;
             }
             if (legend != null)
@@ -213,7 +211,7 @@ namespace Controllers
             Bit(ui?.walkingModeBtn is { IsShown: true });
             Bit(ui?.walkingModeBtn is { IsShown: true, IsCrouching: true });
             Bit(Input.CursorLocked);
-            Bit(_padLast);
+            Bit(PadLast);
             return bits | (InputBindings.Version << i);
         }
 
@@ -221,25 +219,28 @@ namespace Controllers
         private string LegendText()
         {
             int state = LegendState();
-            if (state == _legendState) return _legendLine;
+            string language = LanguageManager.systemLanguageCode;
+            if (state == _legendState && language == _legendLanguage) return _legendLine;
             _legendState = state;
+            _legendLanguage = language;
             _legendText.Clear();
             if (ui == null) return _legendLine = "";
-            if (ui.pickUpBtn is { IsShown: true }) Entry(GameAction.Use, "Pick up");
-            if (ui.actionBtn is { IsShown: true } action) Entry(action.ShowsUse ? GameAction.Use : GameAction.Throw, action.ShowsUse ? "Use" : "Throw");
-            if (ui.dropBtn is { IsShown: true }) Entry(GameAction.Drop, "Drop");
-            if (ui.doorBtn is { IsShown: true }) Entry(GameAction.Door, "Door");
-            if (ui.hideBtn is { IsShown: true }) Entry(GameAction.Hide, "Hide");
-            if (ui.showBtn is { IsShown: true }) Entry(GameAction.Hide, "Come out");
-            if (ui.walkingModeBtn is { IsShown: true } walk) Entry(GameAction.Crouch, walk.IsCrouching ? "Stand up" : "Crouch");
-            Entry(GameAction.Pause, "Pause");
-            if (Input.CursorLocked && !_padLast) Entry(GameAction.FreeCursor, "Free the cursor");
+            if (ui.pickUpBtn is { IsShown: true }) Entry(GameAction.Use, "hud.legend.pick_up");
+            if (ui.actionBtn is { IsShown: true } action) Entry(action.ShowsUse ? GameAction.Use : GameAction.Throw, action.ShowsUse ? "hud.legend.use" : "hud.legend.throw");
+            if (ui.dropBtn is { IsShown: true }) Entry(GameAction.Drop, "hud.legend.drop");
+            if (ui.doorBtn is { IsShown: true }) Entry(GameAction.Door, "hud.legend.door");
+            if (ui.hideBtn is { IsShown: true }) Entry(GameAction.Hide, "hud.legend.hide");
+            if (ui.showBtn is { IsShown: true }) Entry(GameAction.Hide, "hud.legend.come_out");
+            if (ui.walkingModeBtn is { IsShown: true } walk) Entry(GameAction.Crouch, walk.IsCrouching ? "hud.legend.stand_up" : "hud.legend.crouch");
+            Entry(GameAction.Pause, "hud.legend.pause");
+            if (Input.CursorLocked && !PadLast) Entry(GameAction.FreeCursor, "hud.legend.free_cursor");
             return _legendLine = _legendText.ToString();
         }
 
-        private void Entry(GameAction a, string what)
+        private void Entry(GameAction a, string whatKey)
         {
-            string key = _padLast && InputBindings.ButtonOf(a) is { } b ? InputBindings.Label(b) : InputBindings.Label(InputBindings.KeyOf(a));
+            string what = LanguageManager.LoadText(whatKey);
+            string key = PadLast && InputBindings.ButtonOf(a) is { } b ? InputBindings.Label(b) : InputBindings.Label(InputBindings.KeyOf(a));
             if (_legendText.Length > 0) _legendText.Append("   ");
             _legendText.Append(key).Append(' ').Append(what);
         }

@@ -83,7 +83,7 @@ namespace Game
             camera.AddComponent<Engine.Audio.AudioListener>();
 
             var canvas = UiKit.Canvas("EscapeCanvas");
-            var line = UiKit.Label("Line", canvas.Node, "Three bags in the boot, and the road out.", 46, new Color(0.8f, 0.77f, 0.7f));
+            var line = UiKit.Words("Line", canvas.Node, "escape.line", 46, new Color(0.8f, 0.77f, 0.7f));
             UiKit.Rect(line.SceneObject, new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), new(0, 70), new(1600, 80));
             var next = new SceneObject("ToEnding").AddComponent<LoadSceneAfter>();
             next.seconds = DriveSeconds;

@@ -267,8 +267,8 @@ namespace Game
             b.Placeholder(running, "Car", "shown while the engine runs (lights, exhaust)");
             foreach (var (name, text, words) in new[]
             {
-                ("CarGhostFinalMessage", "the ghost level's final message at the car", LevelLabels.GhostMessage),
-                ("CarBaggageMessage", "the message that bags are missing", "The boot is not full yet.\nThree bags."),
+                ("CarGhostFinalMessage", "the ghost level's final message at the car", LevelLabels.GhostMessageKey),
+                ("CarBaggageMessage", "the message that bags are missing", "level.car.boot_not_full"),
             })
             {
                 // Read from the driver's side, where the boy stands.

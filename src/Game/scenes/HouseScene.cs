@@ -549,7 +549,7 @@ namespace Game
             PlaceholderKit.Interactive(b, "BoyInCage", cage.Node, V(17.0f, Y1 + 0.55f, 6.2f), V(0.5f, 1.1f, 0.4f), "the caged boy; taken out when the cage is open", category: "Cage", look: Surfaces.Linen, target: true);
             b.Placeholder(b.Trigger("TakeOutBoyArea", cage.Node, V(16.6f, Y1 + 1f, 5.6f), V(1.6f, 2f, 1.4f)).SceneObject, "Cage", "inside the open cage: taking the boy out (TakeOutBoy)");
             var ghost = b.Object("CageGhostFinalMessage", cage.Node, V(16.2f, Y1 + 1.4f, cz0 - 0.3f), 0f);
-            LevelLabels.Message(ghost, LevelLabels.GhostMessage);
+            LevelLabels.Message(ghost, LevelLabels.GhostMessageKey);
             ghost.SetActive(false);
             b.Placeholder(ghost, "Cage", "the ghost level's final message at the cage (shown instead of the boy)");
 

@@ -16,18 +16,36 @@ namespace Game
     {
         public const string Name = "MainMenu";
 
-        public static SceneDefinition Definition { get; } = new(Name, Build);
+        /// <summary>
+        /// The menu itself is light: its loading, one step a frame behind the preloader's bar, reads the text lists and makes
+        /// what the run's first scenes are drawn with (the comics' boys; the Garden's geometry and surfaces, her figure's),
+        /// which they then find made.
+        /// </summary>
+        public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: PreloadSteps());
+
+        // A step a frame: the Garden's pieces in a few groups, so that the bar moves without holding the menu back a frame a surface.
+        private static Action[] PreloadSteps()
+        {
+            const int Groups = 4;
+            var making = LevelNavigation.MakingSteps(() => GardenScene.Geometry);
+            int size = (making.Length + Groups - 1) / Groups;
+            return making.Chunk(size).Select(group => (Action)(() =>
+                {
+                    foreach (var step in group) step();
+                }))
+                .Prepend(BoyFigure.Prepare).Prepend(Managers.LanguageManager.Preload).ToArray();
+        }
 
         private static readonly Color Blood = new(0.62f, 0.05f, 0.04f);
         private static readonly Color Bone = new(0.6f, 0.56f, 0.52f);
 
-        /// <summary>The levels' names and what each means to the player, in the levels' order.</summary>
-        private static readonly (string Name, string Description)[] Levels =
+        /// <summary>The levels (the objects' names) with the text keys of their names and of what each means to the player, in the levels' order.</summary>
+        private static readonly (string Name, string NameKey, string AboutKey)[] Levels =
         {
-            ("Ghost", "She stays by the front door and never comes. Learn the puzzles in peace."),
-            ("Easy", "She is slower, stays stunned longer, and the code lock is already open."),
-            ("Normal", "She walks, listens and hunts as she always has."),
-            ("Hard", "She is fast, and a thrown blow stops her only for a moment."),
+            ("Ghost", "menu.level.ghost", "menu.level.ghost.about"),
+            ("Easy", "menu.level.easy", "menu.level.easy.about"),
+            ("Normal", "menu.level.normal", "menu.level.normal.about"),
+            ("Hard", "menu.level.hard", "menu.level.hard.about"),
         };
 
         private static void Build(Scene scene)
@@ -41,10 +59,10 @@ namespace Game
             UiKit.Stretch(menu);
             // The menu shows the ad banner at the bottom: its lines and buttons stay above it.
             menu.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
-            var title = UiKit.Label("Title", menu.Node, "DADIZIVEVE", 120, Blood);
+            var title = UiKit.Words("Title", menu.Node, "game.title", 120, Blood);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));
-            var subtitle = UiKit.Label("Subtitle", menu.Node, "She is already in the house.", 40, Bone);
+            var subtitle = UiKit.Words("Subtitle", menu.Node, "menu.tagline", 40, Bone);
             UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1400, 60));
 
             var ui = menu.AddComponent<MainMenuUi>();
@@ -54,32 +72,44 @@ namespace Game
             var center = new Vector2(0.5f, 0.5f);
             for (int i = 0; i < Levels.Length; i++)
             {
-                var toggle = DemoWidgets.Toggle("Level" + Levels[i].Name, menu.Node, Levels[i].Name, new Vector2(-422 + i * 215, 120), 200, 34);
+                var toggle = DemoWidgets.Toggle("Level" + Levels[i].Name, menu.Node, "", new Vector2(-530 + i * 270, 120), 250, 34);
+                LocalizedText.BindCaption(toggle, Levels[i].NameKey);
                 // Centred on the screen rather than placed from its top-left corner.
                 var rect = RectTransform.Of(toggle.SceneObject);
                 rect.AnchorMin = rect.AnchorMax = center;
                 toggle.Group = group;
                 difficulty.toggles.Add(toggle);
-                var line = DemoWidgets.Text("About" + Levels[i].Name, menu.Node, Levels[i].Description, new Vector2(0, 30), new Vector2(1300, 60), 32, Bone,
+                var line = DemoWidgets.Text("About" + Levels[i].Name, menu.Node, "", new Vector2(0, 30), new Vector2(1300, 90), 32, Bone,
                     TextAnchor.MiddleCenter, center);
                 RectTransform.Of(line.SceneObject).Pivot = center;
+                LocalizedText.Bind(line, Levels[i].AboutKey);
                 difficulty.descriptions.Add(line.SceneObject);
             }
 
-            var play = DemoWidgets.Button("PlayButton", menu.Node, "Play", new Vector2(-345, -120), new Vector2(300, 96), ui.OnClickPlay, 46, center);
+            var play = LocalizedText.BindCaption(DemoWidgets.Button("PlayButton", menu.Node, "", new Vector2(-345, -120), new Vector2(300, 96), ui.OnClickPlay, 46, center), "menu.play");
             RectTransform.Of(play.SceneObject).Pivot = center;
-            var options = DemoWidgets.Button("OptionsButton", menu.Node, "Options", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center);
+            var options = LocalizedText.BindCaption(DemoWidgets.Button("OptionsButton", menu.Node, "", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center),
+                "menu.options");
             RectTransform.Of(options.SceneObject).Pivot = center;
-            var quit = DemoWidgets.Button("QuitButton", menu.Node, "Quit", new Vector2(345, -120), new Vector2(300, 96), ui.OnClickAndroidExit, 46, center);
+            // The quit button quits (QuitBtn below); the button's own action is left empty so it does not quit twice.
+            var quit = LocalizedText.BindCaption(DemoWidgets.Button("QuitButton", menu.Node, "", new Vector2(345, -120), new Vector2(300, 96), () => { }, 46, center), "menu.quit");
             RectTransform.Of(quit.SceneObject).Pivot = center;
+            quit.SceneObject.AddComponent<QuitBtn>();
+            var rate = LocalizedText.BindCaption(DemoWidgets.Button("RateButton", menu.Node, "", new Vector2(-40, -40), new Vector2(320, 70), () => { }, 30, Vector2.One), "menu.rate");
+            RectTransform.Of(rate.SceneObject).Pivot = Vector2.One;
+            rate.SceneObject.AddComponent<RateButton>();
             scope.FirstSelected = play;
-            var resume = DemoWidgets.Button("ContinueButton", menu.Node, "Continue", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
+            var resume = DemoWidgets.Button("ContinueButton", menu.Node, "", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
             RectTransform.Of(resume.SceneObject).Pivot = center;
             ui.continueButton = resume;
             ui.continueCaption = resume.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Text>();
             resume.SceneObject.SetActive(false);
             var keys = UiKit.Label("Controls", menu.Node, "", 28, Bone);
             UiKit.Rect(keys.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 50));
+            // The keys' names and the words differ in length from language to language.
+            keys.ResizeTextForBestFit = true;
+            keys.ResizeTextMinSize = 20;
+            keys.ResizeTextMaxSize = 28;
             ui.keysLine = keys;
 
             var empty = new SceneObject("Empty", canvas.Node) { Layer = GameLayers.UI };

@@ -13,8 +13,6 @@ namespace Controllers
     public class BindingButton : Component
     {
         public const float WaitSeconds = 6f;
-        public const string WaitingForKey = "Press a key";
-        public const string WaitingForButton = "Press a button";
 
         public GameAction action;
 
@@ -25,6 +23,7 @@ namespace Controllers
 
         private Button? _button;
         private int _shownVersion = -1;
+        private string? _shownLanguage;
         private double _waitEnds = -1;
 
         public bool IsWaiting => _waitEnds >= 0;
@@ -42,13 +41,13 @@ namespace Controllers
             if (pad && !InputBindings.HasButton(action)) return;
             _waitEnds = Time.UnscaledTimePrecise + WaitSeconds;
             if (EventSystem.Current is { } events) events.SendNavigationEvents = false;
-            if (label != null) label.Value = pad ? WaitingForButton : WaitingForKey;
+            if (label != null) label.Value = Managers.LanguageManager.LoadText(pad ? "options.binding.press_button" : "options.binding.press_key");
         }
 
         protected override void Update()
         {
             if (IsWaiting) Wait();
-            if (!IsWaiting && _shownVersion != InputBindings.Version) ShowBinding();
+            if (!IsWaiting && (_shownVersion != InputBindings.Version || _shownLanguage != Managers.LanguageManager.systemLanguageCode)) ShowBinding();
         }
 
         private void Wait()
@@ -89,6 +88,7 @@ namespace Controllers
         private void ShowBinding()
         {
             _shownVersion = InputBindings.Version;
+            _shownLanguage = Managers.LanguageManager.systemLanguageCode;
             if (label == null) return;
             label.Value = pad
                 ? InputBindings.ButtonOf(action) is { } b ? InputBindings.Label(b) : "—"

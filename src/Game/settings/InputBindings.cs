@@ -172,7 +172,7 @@ namespace Misc
         public static string Label(Key k) => k switch
         {
             Key.Escape => "Esc",
-            Key.Space => "Space",
+            Key.Space => Managers.LanguageManager.LoadText("keys.space"),
             Key.LeftShift => "L-Shift",
             Key.RightShift => "R-Shift",
             Key.LeftControl => "L-Ctrl",

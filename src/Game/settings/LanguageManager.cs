@@ -9,8 +9,9 @@ namespace Managers
     /// The game's texts by key, from the text list of the current language: "Localization/i18n_" + the language's code
     /// (<see cref="Culture.Codes"/>; a language without one, such as German, reads the English list). Each list is a JSON
     /// object whose members map a key to an array of strings. The list follows the localization package's current language:
-    /// when it changes, the next text read comes from the new list. A list that is missing or damaged is one error line and
-    /// the English list stands in; without a usable English list every key reads as empty.
+    /// when it changes, the next text read comes from the new list. Each list is read once a run and kept, so a change of
+    /// language reads no file (<see cref="Preload"/> reads them all ahead). A list that is missing or damaged is one error
+    /// line and the English list stands in; without a usable English list every key reads as empty.
     /// </summary>
     public static class LanguageManager
     {
@@ -20,6 +21,7 @@ namespace Managers
         private static string? _systemLanguageCode;
         private static Dictionary<string, List<string>> _dictionary = new(StringComparer.Ordinal);
         private static readonly HashSet<string> ReportedKeys = new(StringComparer.Ordinal);
+        private static readonly Dictionary<string, Dictionary<string, List<string>>?> Read = new(StringComparer.Ordinal);
 
         /// <summary>The code of the list in use ("en", "ru").</summary>
         public static string systemLanguageCode
@@ -74,7 +76,20 @@ namespace Managers
             if (code == _systemLanguageCode) return;
             _systemLanguageCode = code;
             ReportedKeys.Clear();
-            _dictionary = Load(code) ?? (code != DefaultCode ? Load(DefaultCode) : null) ?? new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            _dictionary = Kept(code) ?? (code != DefaultCode ? Kept(DefaultCode) : null) ?? new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        }
+
+        /// <summary>Reads every list the game has a language code for, ahead of their use.</summary>
+        public static void Preload()
+        {
+            foreach (var code in Culture.Codes.Values.Distinct().Order(StringComparer.Ordinal)) Kept(code);
+        }
+
+        // A list as read the first time it was asked for (a missing or damaged one is reported once).
+        private static Dictionary<string, List<string>>? Kept(string code)
+        {
+            if (!Read.TryGetValue(code, out var list)) Read[code] = list = Load(code);
+            return list;
         }
 
         /// <summary>A text list, or null (with an error line) when it is missing or is no object of string arrays.</summary>
@@ -107,6 +122,7 @@ namespace Managers
             _systemLanguageCode = null;
             _dictionary = new Dictionary<string, List<string>>(StringComparer.Ordinal);
             ReportedKeys.Clear();
+            Read.Clear();
         }
     }
 }

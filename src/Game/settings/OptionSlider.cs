@@ -6,7 +6,8 @@ namespace Controllers
     /// <summary>
     /// A slider of the options screen bound to a stored value: it shows the value (and its text) each time it comes on
     /// screen, and every move of the slider sets and applies the value at once. With <see cref="choices"/> it picks one of
-    /// a list (whole steps 0 .. count − 1) and shows the choice's name.
+    /// a list (whole steps 0 .. count − 1) and shows the choice's name. The names and the value's text are written anew when
+    /// the language changes.
     /// </summary>
     public class OptionSlider : Component
     {
@@ -21,10 +22,13 @@ namespace Controllers
 
         private IReadOnlyList<string> _names = Array.Empty<string>();
         private bool _subscribed;
+        private Misc.LocalizationPackage? _listening;
 
         protected override void OnEnable()
         {
             if (slider == null) return;
+            _listening = Misc.LocalizationPackage.Current;
+            _listening.LanguageChanged += Rewrite;
             if (!_subscribed)
             {
                 _subscribed = true;
@@ -39,6 +43,19 @@ namespace Controllers
                 slider.MaxValue = Math.Max(0, _names.Count - 1);
             }
             slider.SetValueWithoutNotify(read());
+            ShowText(slider.Value);
+        }
+
+        protected override void OnDisable()
+        {
+            if (_listening != null) _listening.LanguageChanged -= Rewrite;
+            _listening = null;
+        }
+
+        private void Rewrite()
+        {
+            if (slider == null) return;
+            if (choices != null) _names = choices();
             ShowText(slider.Value);
         }
 

@@ -102,9 +102,9 @@ namespace Misc
 
         public static string FrameCapLabel(int cap) => cap switch
         {
-            Uncapped => "Uncapped",
-            MatchDisplay => "Display rate",
-            _ => cap + " fps",
+            Uncapped => Managers.LanguageManager.LoadText("options.frame_cap.uncapped"),
+            MatchDisplay => Managers.LanguageManager.LoadText("options.frame_cap.display"),
+            _ => Managers.LanguageManager.Format("options.frame_cap.fps", cap),
         };
 
         /// <summary>Applies everything stored (the windowed game at start-up; benchmarks leave the window as it opened).</summary>

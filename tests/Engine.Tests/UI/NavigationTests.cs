@@ -241,19 +241,27 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Down_goes_to_the_nearest_row_below_even_off_to_the_side_rather_than_to_a_far_control_in_line()
+    public void Right_goes_along_the_row_rather_than_to_a_nearer_control_below_and_an_explicit_neighbour_wins()
     {
+        Button respawn = null!, restart = null!, menu = null!;
         using var rig = new UiRig(_ =>
         {
             var canvas = UiBuild.Canvas(scaled: false);
-            canvas.AddComponent<FocusScope>().FirstSelected = UiBuild.ImageAt("tab", canvas, 100, 100, 200, 60).SceneObject.AddComponent<Button>();
-            UiBuild.ImageAt("row", canvas, 500, 190, 300, 50).SceneObject.AddComponent<Button>();
-            UiBuild.ImageAt("back", canvas, 150, 600, 200, 60).SceneObject.AddComponent<Button>();
+            var scope = canvas.AddComponent<FocusScope>();
+            respawn = UiBuild.ImageAt("respawn", canvas, 400, 300, 120, 120).SceneObject.AddComponent<Button>();
+            restart = UiBuild.ImageAt("restart", canvas, 760, 300, 120, 120).SceneObject.AddComponent<Button>();
+            menu = UiBuild.ImageAt("menu", canvas, 520, 470, 240, 60).SceneObject.AddComponent<Button>();
+            scope.FirstSelected = respawn;
         });
         var events = EventSystem.Current!;
         events.ShowFocus();
+        rig.Frame(s => s.SetKey(Key.Right, true));
+        Assert.Equal("restart", events.CurrentSelected?.Name);
+        rig.Frame(s => s.SetKey(Key.Right, false));
+
+        restart.SelectOnDown = respawn;
         rig.Frame(s => s.SetKey(Key.Down, true));
-        Assert.Equal("row", events.CurrentSelected?.Name);
+        Assert.Equal("respawn", events.CurrentSelected?.Name);
     }
 
     [Fact]

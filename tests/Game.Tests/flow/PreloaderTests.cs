@@ -45,4 +45,19 @@ public class PreloaderTests
         Assert.Equal("Next", SceneManager.ActiveSceneName);
         Assert.NotNull(SceneObject.Find("arrived"));
     }
+
+    [Fact]
+    public void At_start_up_the_bar_rises_in_steps_while_the_menu_loads()
+    {
+        using var engine = new GameHarness();
+        var fills = new List<float>();
+        engine.FramesUntil(() =>
+        {
+            if (SceneObject.FindObjectOfType<Preloader>() is { bar: { } bar }) fills.Add(bar.FillAmount);
+            return SceneManager.ActiveSceneName == MainMenuScene.Name;
+        }, 120);
+        var between = fills.Where(f => f > 0f && f < 1f).Distinct().ToList();
+        Assert.True(between.Count >= 4, "the bar showed " + string.Join(", ", fills));
+        Assert.Equal(fills.OrderBy(f => f), fills);
+    }
 }

@@ -104,6 +104,22 @@ public class KeypadKeysTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void From_the_gamepad_the_keypad_moves_from_its_middle_key_types_and_closes_on_B()
+    {
+        using var run = new LevelRun(HouseScene.Name);
+        CodeLock.inst!.Interact();
+        run.Engine.Frames(2);
+        var pad = new Game.Tests.Support.Presses(run.Engine);
+        pad.Pad(Engine.Input.GamepadButton.DPadDown, Engine.Input.GamepadButton.A); // the focus shows on 5, then 5
+        pad.Pad(Engine.Input.GamepadButton.DPadDown, Engine.Input.GamepadButton.A);
+        Assert.Equal("5 8 _ _", CodeLockUi.inst!.window!.Value);
+        pad.Pad(Engine.Input.GamepadButton.B);
+        run.Engine.Frames(2);
+        Assert.False(CodeLockUi.inst.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     private static void Tap(LevelRun run, Engine.Input.Key key)
     {
         run.Engine.Platform.BeforeFrame = s => s.SetKey(key, true);

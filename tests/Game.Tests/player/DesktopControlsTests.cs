@@ -87,7 +87,7 @@ public class DesktopControlsTests
         stage.Tap(Key.Tab);
         Assert.False(Input.CursorLocked);
         Assert.True(events.Enabled);
-        Assert.Equal(DesktopControls.CaptureHint, stage.Hud.Controls.cursorHint.Value);
+        Assert.Equal("Click the view to look around with the mouse", stage.Hud.Controls.cursorHint.Value);
 
         // Outside every control (top left of the view) a click captures it too.
         stage.Drag(new Vector2(100f, 100f));
@@ -130,7 +130,7 @@ public class DesktopControlsTests
     {
         using var stage = StageWithKeyAhead();
         var cursorHint = stage.Hud.Controls.cursorHint!;
-        Assert.Equal(DesktopControls.CaptureHint, cursorHint.Value);
+        Assert.Equal("Click the view to look around with the mouse", cursorHint.Value);
         stage.Once(i =>
         {
             i.GamepadConnected = true;
@@ -141,7 +141,7 @@ public class DesktopControlsTests
         // The mouse's hint is of no use to a player on the gamepad; it comes back with the keys.
         Assert.Equal("", cursorHint.Value);
         stage.Tap(Key.C);
-        Assert.Equal(DesktopControls.CaptureHint, cursorHint.Value);
+        Assert.Equal("Click the view to look around with the mouse", cursorHint.Value);
 
         var input = stage.Engine.Runtime.InputState;
         input.GamepadConnected = true;

@@ -100,13 +100,22 @@ public sealed class LanguageTests : IDisposable
         engine.DismissHouseAd();
         Controllers.ViewController.ShowViewItem("Over/Options");
         engine.Frame();
+        InputBindings.Bind(GameAction.Use, Engine.Input.Key.Space);
+        string Shown(string name) => Engine.SceneObject.Find(name)!.GetComponentInChildren<Engine.UI.Text>()!.Value;
         var row = Engine.SceneObject.FindObjectsOfType<OptionSlider>().Single(o => o.choices != null && o.choices().Contains("Русский"));
         row.slider!.Value = 2f;
         Assert.Equal("Russian", LocalizationPackage.Current.CurrentLanguage);
         Assert.Equal("Russian", Prefs.GetString(LanguageChoice.PrefKey, ""));
-        Assert.Equal("Пропустить  ›", LanguageManager.LoadText("ads.skip"));
+        // Everything on screen is rewritten at once: the labels under keys, the row's own choice, the menu's keys line.
+        Assert.Equal("Играть", Shown("PlayButton"));
+        Assert.Equal("НАСТРОЙКИ", Engine.SceneObject.FindObjectOfType<OptionsUi>()!.Node.Find("Title")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("Русский", row.valueText!.Value);
+        Assert.Contains("Пробел взять", Shown("Controls"));
         row.slider.Value = 0f;
         Assert.Equal("English", LocalizationPackage.Current.CurrentLanguage);
+        Assert.Equal("Play", Shown("PlayButton"));
+        Assert.Equal("The device's", row.valueText.Value);
+        Assert.Contains("Space use", Shown("Controls"));
     }
 
     [Theory]

@@ -136,7 +136,7 @@ public class OptionsTests
 
         var pad = SceneObject.Find("PadDoor")!.GetComponent<BindingButton>()!;
         pad.GetComponent<Button>()!.Press();
-        Assert.Equal(BindingButton.WaitingForButton, pad.label!.Value);
+        Assert.Equal("Press a button", pad.label!.Value);
         keys.Key(Key.Backspace);
         Assert.False(pad.IsWaiting);
         Assert.True(EventSystem.Current!.SendNavigationEvents);

@@ -27,4 +27,15 @@ public class TextListsTests
         Assert.Empty(en.Keys.Except(used).Order());
         foreach (var (key, texts) in en.Concat(ru)) Assert.True(texts.Count > 0 && texts.All(t => t != null), key);
     }
+
+    [Fact]
+    public void Every_character_of_both_lists_is_in_the_font_and_its_atlas()
+    {
+        var font = Engine.Rendering.TrueTypeFont.TryLoad(Path.Combine(Root(), "src", "Game", "assets", "Fonts", "DejaVuSans.ttf"), out _)!;
+        var atlas = Engine.Rendering.FontCodepoints.Game().ToHashSet();
+        var missing = List("en").Concat(List("ru")).SelectMany(e => e.Value.SelectMany(t => t.EnumerateRunes().Select(r => (e.Key, Rune: r))))
+            .Where(x => x.Rune.Value >= 0x20 && (!atlas.Contains(x.Rune.Value) || !font.HasGlyph(x.Rune.Value)))
+            .Select(x => $"{x.Key}: U+{x.Rune.Value:X4} '{x.Rune}'").Distinct().ToList();
+        Assert.Empty(missing);
+    }
 }

@@ -25,18 +25,22 @@ namespace Game
         /// <summary>One panel of a comic: the actors it shows, the camera's drift, the caption's key and its time.</summary>
         public sealed record PanelSpec(string CaptionKey, Vector3 From, Vector3 To, Vector3 LookFrom, Vector3 LookTo, float Seconds, params string[] Actors);
 
-        /// <summary>Where the actors stand in the stage, by name; a panel shows those it names.</summary>
-        public static readonly IReadOnlyDictionary<string, (Vector3 Position, float Yaw, string Kind)> Actors = new Dictionary<string, (Vector3, float, string)>
+        /// <summary>One actor of the stage: where it stands, which way it faces (yaw 0 faces the lane, 180 the house), what it is, and a boy's pose.</summary>
+        public sealed record ActorSpec(Vector3 Position, float Yaw, string Kind, BoyFigure.Pose Pose = BoyFigure.Pose.Standing);
+
+        /// <summary>Where the actors stand in the stage, by name; a panel shows those it names. "boy" tells the story, "friend" is Misha.</summary>
+        public static readonly IReadOnlyDictionary<string, ActorSpec> Actors = new Dictionary<string, ActorSpec>
         {
-            ["BoyAtGate"] = (new Vector3(0.3f, 0f, -5.2f), 180f, "boy"),
-            ["BoyOnPath"] = (new Vector3(0.2f, 0f, -12.5f), 180f, "boy"),
-            ["FriendAtDoor"] = (new Vector3(-0.3f, 0.6f, -16.9f), 180f, "boy"),
-            ["BoysLeaving"] = (new Vector3(0.4f, 0f, -3.5f), 0f, "boy"),
-            ["FriendLeaving"] = (new Vector3(-0.6f, 0f, -3.9f), 10f, "boy"),
-            ["HerInWindow"] = (new Vector3(2.6f, 2.9f, -17.6f), 0f, "her"),
-            ["HerOnLane"] = (new Vector3(-6f, 0f, -1.8f), 90f, "her"),
-            ["HerAtGate"] = (new Vector3(0f, 0f, -6.6f), 0f, "her"),
-            ["Car"] = (new Vector3(3f, 0f, 0f), -90f, "car"),
+            ["BoyAtGate"] = new(new Vector3(0.3f, 0f, -5.2f), 180f, "boy"),
+            ["BoyOnPath"] = new(new Vector3(0.2f, 0f, -12.5f), 180f, "boy", BoyFigure.Pose.Walking),
+            // On the porch, his back to us, his hand out to the door.
+            ["FriendAtDoor"] = new(new Vector3(-0.15f, 0.6f, -16.95f), 180f, "friend", BoyFigure.Pose.Reaching),
+            ["BoysLeaving"] = new(new Vector3(0.4f, 0f, -3.5f), 0f, "boy", BoyFigure.Pose.Walking),
+            ["FriendLeaving"] = new(new Vector3(-0.6f, 0f, -3.9f), 10f, "friend", BoyFigure.Pose.Walking),
+            ["HerInWindow"] = new(new Vector3(2.6f, 2.9f, -17.6f), 0f, "her"),
+            ["HerOnLane"] = new(new Vector3(-6f, 0f, -1.8f), 90f, "her"),
+            ["HerAtGate"] = new(new Vector3(0f, 0f, -6.6f), 0f, "her"),
+            ["Car"] = new(new Vector3(3f, 0f, 0f), -90f, "car"),
         };
 
         /// <summary>Builds the stage, the frame and the player of <paramref name="panels"/>; the caller says what ends it.</summary>
@@ -205,18 +209,16 @@ namespace Game
         }
 
         private static readonly Lazy<Material> MoonMaterial = new(() => new Material("Moon") { BaseColor = new Color(0.85f, 0.88f, 0.95f), EmissionColor = new Color(0.75f, 0.8f, 0.9f), Unlit = true });
-        private static readonly Lazy<Material> Skin = new(() => new Material("BoySkin") { BaseColor = new Color(0.72f, 0.58f, 0.5f) });
-        private static readonly Lazy<Material> Jumper = new(() => new Material("BoyJumper") { BaseColor = new Color(0.2f, 0.26f, 0.36f) });
-        private static readonly Lazy<Material> Trousers = new(() => new Material("BoyTrousers") { BaseColor = new Color(0.16f, 0.15f, 0.14f) });
-        private static readonly Lazy<Material> Hair = new(() => new Material("BoyHair") { BaseColor = new Color(0.18f, 0.12f, 0.08f) });
-
         private static void Actor(Node panel, string name)
         {
-            var (position, yaw, kind) = Actors[name];
+            var (position, yaw, kind, pose) = Actors[name];
             switch (kind)
             {
                 case "boy":
-                    Boy(panel, name, position, yaw);
+                    BoyFigure.Build(panel, name, position, yaw, BoyFigure.Hero, pose);
+                    break;
+                case "friend":
+                    BoyFigure.Build(panel, name, position, yaw, BoyFigure.Friend, pose);
                     break;
                 case "her":
                 {
@@ -243,36 +245,6 @@ namespace Game
                     break;
                 }
             }
-        }
-
-        // A boy of about 1.3 m: legs, jumper, arms, head and hair; simple shapes, read as a silhouette in the dark.
-        private static void Boy(Node panel, string name, Vector3 position, float yaw)
-        {
-            var boy = new SceneObject(name, panel);
-            boy.Node.Position = position;
-            boy.Node.Rotation = Rotation.Euler(0f, yaw, 0f);
-            Part(boy, "LegL", new Vector3(-0.09f, 0.32f, 0f), new Vector3(0.12f, 0.64f, 0.14f), Trousers.Value);
-            Part(boy, "LegR", new Vector3(0.09f, 0.32f, 0f), new Vector3(0.12f, 0.64f, 0.14f), Trousers.Value);
-            Part(boy, "Body", new Vector3(0f, 0.86f, 0f), new Vector3(0.36f, 0.46f, 0.2f), Jumper.Value);
-            Part(boy, "ArmL", new Vector3(-0.24f, 0.82f, 0.02f), new Vector3(0.1f, 0.46f, 0.11f), Jumper.Value);
-            Part(boy, "ArmR", new Vector3(0.24f, 0.82f, 0.02f), new Vector3(0.1f, 0.46f, 0.11f), Jumper.Value);
-            var head = new SceneObject("Head", boy.Node);
-            head.Node.LocalPosition = new Vector3(0f, 1.2f, 0f);
-            head.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Sphere(0.13f, 14, 10);
-            head.GetComponent<MeshRenderer>()!.SharedMaterial = Skin.Value;
-            var hair = new SceneObject("Hair", boy.Node);
-            hair.Node.LocalPosition = new Vector3(0f, 1.26f, -0.02f);
-            hair.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Sphere(0.135f, 14, 10);
-            hair.GetComponent<MeshRenderer>()!.SharedMaterial = Hair.Value;
-        }
-
-        private static void Part(SceneObject parent, string name, Vector3 local, Vector3 size, Material material)
-        {
-            var part = new SceneObject(name, parent.Node);
-            part.Node.LocalPosition = local;
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.Mesh = MeshBuilder.Box(size, 1f);
-            renderer.SharedMaterial = material;
         }
 
         private static SceneObject Box(string name, Vector3 position, Vector3 size, Material material, Node? parent = null) =>

@@ -29,6 +29,9 @@ namespace Game
         private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
         private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
+        /// <summary>The sorting order of the screens over the play view: above the in-game screen's canvas.</summary>
+        public const int OverlayOrder = 20;
+
         public static Parts Create(Node? parent = null)
         {
             var config = PlayerRig.Config();
@@ -133,24 +136,28 @@ namespace Game
             var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
-            var gameOver = UiKit.Label("GameOverText", death.Node, "GAME OVER", 140, new Color(0.96f, 0.9f, 0.84f));
+            var gameOver = UiKit.Words("GameOverText", death.Node, "death.game_over", 140, new Color(0.96f, 0.9f, 0.84f));
             gameOver.FontStyle = FontStyle.Bold;
             UiKit.Rect(gameOver.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1400, 200));
             gameOver.SceneObject.SetActive(false);
             var respawn = ScreenButton<RespawnBtn>("RespawnBtn", death.Node, new Vector2(-180, -120), 190, HudIcons.Continue);
-            Caption(respawn.SceneObject, "Respawn");
+            Caption(respawn.SceneObject, "death.respawn");
             var respawnAds = respawn.SceneObject.AddComponent<AdsButton>();
             respawnAds.setOnClickToButton = false;
             respawnAds.onRewardEvent.Add(deathUi.OnVideoSucces);
             respawn.adsButton = respawnAds;
             respawn.GetComponent<Button>()!.OnClick.Add(() => ViewController.ShowViewItem(DeathUi.AskPath));
             var restart = ScreenButton<RestartBtn>("RestartBtn", death.Node, new Vector2(180, -120), 190, HudIcons.Restart);
-            Caption(restart.SceneObject, "Restart");
+            Caption(restart.SceneObject, "death.restart");
             restart.deathUi = deathUi;
             deathUi.redPlane = red;
             deathUi.gameOverText = gameOver.SceneObject;
             deathUi.respawn = respawn.SceneObject;
             deathUi.restart = restart.SceneObject;
+            var toMenu = Captioned(DemoWidgets.Button("MenuBtn", death.Node, "", new Vector2(0, -330), new Vector2(360, 80), () => { }, 36, new Vector2(0.5f, 0.5f)), "pause.main_menu");
+            RectTransform.Of(toMenu.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
+            toMenu.SceneObject.AddComponent<MenuBtn>();
+            deathUi.menu = toMenu.SceneObject;
             death.AddComponent<FocusScope>().FirstSelected = respawn.GetComponent<Button>();
 
             // Overlays ---------------------------------------------------------------------------------------------------
@@ -163,6 +170,9 @@ namespace Game
             options.onClose = pauseMenu.CloseOptions;
             var exit = ExitScreen(safe.Node);
             var ask = RespawnQuestion(safe.Node, deathUi);
+            // The screens over the play view stay over whatever the level adds to this canvas later (a hint's icon).
+            foreach (var screen in new[] { options.SceneObject, exit.SceneObject, ask.SceneObject, pausePanel.SceneObject })
+                UiKit.Above(screen, OverlayOrder);
             UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();
@@ -188,6 +198,8 @@ namespace Game
         }
 
         private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
+
+        private static Button Captioned(Button button, string key) => LocalizedText.BindCaption(button, key);
 
         // A touch button: it fades with the touch controls, keys never focus it (they press it through its action), and the
         // chip in its corner names its action's key.
@@ -273,9 +285,9 @@ namespace Game
             return stick;
         }
 
-        private static void Caption(SceneObject button, string text)
+        private static void Caption(SceneObject button, string key)
         {
-            var label = UiKit.Label("Label", button.Node, text, 44, HintColor);
+            var label = UiKit.Words("Label", button.Node, key, 44, HintColor);
             UiKit.Rect(label.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(400, 60));
         }
 
@@ -286,14 +298,15 @@ namespace Game
             var root = panel.SceneObject;
             var ask = root.AddComponent<RespVideoAskUi>();
             root.AddComponent<CancelShows>().path = "Over/Empty";
-            var title = UiKit.Label("Title", root.Node, "Come back?", 90, new Color(0.8f, 0.76f, 0.7f));
+            var title = UiKit.Words("Title", root.Node, "death.ask.title", 90, new Color(0.8f, 0.76f, 0.7f));
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1400, 140));
-            var line = UiKit.Label("Line", root.Node, "Watch a short video and get up where you fell. She goes back to the front door.", 36, HintColor);
+            var line = UiKit.Words("Line", root.Node, "death.ask.line", 36, HintColor);
             UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1600, 60));
             var centre = new Vector2(0.5f, 0.5f);
-            var watch = DemoWidgets.Button("WatchButton", root.Node, "Watch the video", new Vector2(-260, -60), new Vector2(460, 96), death.OnClickRespawn, 42, centre);
-            var no = DemoWidgets.Button("NotNowButton", root.Node, "Not now", new Vector2(260, -60), new Vector2(460, 96), () => ViewController.ShowViewItem("Over/Empty"), 42, centre);
+            var watch = Captioned(DemoWidgets.Button("WatchButton", root.Node, "", new Vector2(-260, -60), new Vector2(460, 96), death.OnClickRespawn, 42, centre), "death.ask.watch");
+            var no = Captioned(DemoWidgets.Button("NotNowButton", root.Node, "", new Vector2(260, -60), new Vector2(460, 96), () => ViewController.ShowViewItem("Over/Empty"), 42, centre),
+                "death.ask.not_now");
             foreach (var b in new[] { watch, no }) RectTransform.Of(b.SceneObject).Pivot = centre;
             root.AddComponent<FocusScope>().FirstSelected = watch;
             return ask;
@@ -305,15 +318,15 @@ namespace Game
             var panel = UiKit.Panel("Exit", parent, new Color(0f, 0f, 0f, 0.8f));
             var root = panel.SceneObject;
             var exit = root.AddComponent<ExitUi>();
-            var title = UiKit.Label("Title", root.Node, "Leave the house?", 90, new Color(0.8f, 0.76f, 0.7f));
+            var title = UiKit.Words("Title", root.Node, "exit.title", 90, new Color(0.8f, 0.76f, 0.7f));
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(1400, 140));
-            var line = UiKit.Label("Line", root.Node, "The run is kept: Continue in the main menu takes it up again.", 36, HintColor);
+            var line = UiKit.Words("Line", root.Node, "exit.line", 36, HintColor);
             UiKit.Rect(line.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(1500, 60));
             var centre = new Vector2(0.5f, 0.5f);
-            var stay = DemoWidgets.Button("StayButton", root.Node, "Stay", new Vector2(-470, -60), new Vector2(400, 96), exit.Stay, 42, centre);
-            var menu = DemoWidgets.Button("ExitMenuButton", root.Node, "Main menu", new Vector2(0, -60), new Vector2(400, 96), exit.GotoMainMenu, 42, centre);
-            var quit = DemoWidgets.Button("QuitButton", root.Node, "Quit", new Vector2(470, -60), new Vector2(400, 96), exit.Quit, 42, centre);
+            var stay = Captioned(DemoWidgets.Button("StayButton", root.Node, "", new Vector2(-470, -60), new Vector2(400, 96), exit.Stay, 42, centre), "exit.stay");
+            var menu = Captioned(DemoWidgets.Button("ExitMenuButton", root.Node, "", new Vector2(0, -60), new Vector2(400, 96), exit.GotoMainMenu, 42, centre), "exit.main_menu");
+            var quit = Captioned(DemoWidgets.Button("QuitButton", root.Node, "", new Vector2(470, -60), new Vector2(400, 96), exit.Quit, 42, centre), "exit.quit");
             foreach (var b in new[] { stay, menu, quit }) RectTransform.Of(b.SceneObject).Pivot = centre;
             root.AddComponent<FocusScope>().FirstSelected = stay;
             return exit;
@@ -323,17 +336,17 @@ namespace Game
         private static PausePanelController PausePanel(Node parent, PauseBtn pause)
         {
             var panel = UiKit.Panel("PausePanel", parent, new Color(0f, 0f, 0f, 0.65f));
-            var title = UiKit.Label("Title", panel.SceneObject.Node, "PAUSED", 110, new Color(0.8f, 0.76f, 0.7f));
+            var title = UiKit.Words("Title", panel.SceneObject.Node, "pause.title", 110, new Color(0.8f, 0.76f, 0.7f));
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1200, 160));
             var menu = panel.SceneObject.AddComponent<PauseMenu>();
             menu.pauseBtn = pause;
             var centre = new Vector2(0.5f, 0.5f);
-            var go = DemoWidgets.Button("ContinueButton", panel.SceneObject.Node, "Continue", new Vector2(0, 30), new Vector2(420, 90), menu.Continue, 40, centre);
+            var go = Captioned(DemoWidgets.Button("ContinueButton", panel.SceneObject.Node, "", new Vector2(0, 30), new Vector2(420, 90), menu.Continue, 40, centre), "pause.continue");
             RectTransform.Of(go.SceneObject).Pivot = centre;
-            var opts = DemoWidgets.Button("OptionsButton", panel.SceneObject.Node, "Options", new Vector2(0, -80), new Vector2(420, 90), menu.OpenOptions, 40, centre);
+            var opts = Captioned(DemoWidgets.Button("OptionsButton", panel.SceneObject.Node, "", new Vector2(0, -80), new Vector2(420, 90), menu.OpenOptions, 40, centre), "pause.options");
             RectTransform.Of(opts.SceneObject).Pivot = centre;
-            var leave = DemoWidgets.Button("MenuButton", panel.SceneObject.Node, "Main menu", new Vector2(0, -190), new Vector2(420, 90), menu.ToMainMenu, 40, centre);
+            var leave = Captioned(DemoWidgets.Button("MenuButton", panel.SceneObject.Node, "", new Vector2(0, -190), new Vector2(420, 90), menu.ToMainMenu, 40, centre), "pause.main_menu");
             RectTransform.Of(leave.SceneObject).Pivot = centre;
             panel.SceneObject.AddComponent<FocusScope>().FirstSelected = go;
             return panel.SceneObject.AddComponent<PausePanelController>();
@@ -347,19 +360,19 @@ namespace Game
 
             var panel = panelObj.AddComponent<PanelSensetivityController>();
             panel._playerConfig = config;
-            panel.slider = LabelledSlider(panelObj.Node, "TouchSensitivity", "Look sensitivity (touch)", -10, Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed);
+            panel.slider = LabelledSlider(panelObj.Node, "TouchSensitivity", "options.look_touch", -10, Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed);
 
             var mouse = panelObj.AddComponent<MouseLookPanel>();
-            mouse.mouseSlider = LabelledSlider(panelObj.Node, "MouseSensitivity", "Mouse sensitivity", -140, 0.02f, 0.5f);
+            mouse.mouseSlider = LabelledSlider(panelObj.Node, "MouseSensitivity", "options.look_mouse", -140, 0.02f, 0.5f);
             mouse.invertToggle = InvertToggle(panelObj.Node);
             panelObj.SetActive(false);
             return panel;
         }
 
-        /// <summary>A label and under it a slider, at a height below the panel's top.</summary>
-        private static Slider LabelledSlider(Node panel, string name, string caption, float top, float min, float max)
+        /// <summary>A label (the text of <paramref name="captionKey"/>) and under it a slider, at a height below the panel's top.</summary>
+        private static Slider LabelledSlider(Node panel, string name, string captionKey, float top, float min, float max)
         {
-            var label = UiKit.Label(name + "Label", panel, caption, 34, HintColor);
+            var label = UiKit.Words(name + "Label", panel, captionKey, 34, HintColor);
             UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, top), new Vector2(600, 50));
 
             var sliderObj = Child(name, panel);
@@ -397,7 +410,7 @@ namespace Game
             tickImage.Sprite = HudIcons.Chip;
             tickImage.Color = new Color(0.95f, 0.92f, 0.86f);
             tickImage.RaycastTarget = false;
-            var label = UiKit.Label("Label", obj.Node, "Invert vertical look", 34, HintColor, TextAnchor.MiddleLeft);
+            var label = UiKit.Words("Label", obj.Node, "options.invert_look", 34, HintColor, TextAnchor.MiddleLeft);
             UiKit.Rect(label.SceneObject, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(-80, 60));
             var toggle = obj.AddComponent<Toggle>();
             toggle.TargetGraphic = boxImage;

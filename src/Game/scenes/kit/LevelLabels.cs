@@ -10,14 +10,14 @@ namespace Game
         public static readonly Color CodePaint = new(0.55f, 0.06f, 0.04f);
         public static readonly Color MessageColour = new(0.85f, 0.82f, 0.74f);
 
-        /// <summary>What the ghost level shows where an ending would be.</summary>
-        public const string GhostMessage = "GHOST LEVEL\nThis is where the story would end.\nChoose another level to live it.";
+        /// <summary>The text key of what the ghost level shows where an ending would be.</summary>
+        public const string GhostMessageKey = "level.ghost_message";
 
-        /// <summary>Writes a message on an object (unlit, so it reads in the dark).</summary>
-        public static TextLabel3D Message(SceneObject obj, string text, float size = 0.12f)
+        /// <summary>Writes the text of <paramref name="key"/> on an object, in the current language (unlit, so it reads in the dark).</summary>
+        public static TextLabel3D Message(SceneObject obj, string key, float size = 0.12f)
         {
             var label = obj.AddComponent<TextLabel3D>();
-            label.Text = text;
+            Controllers.LocalizedText.Bind(label, key);
             label.Size = size;
             label.Color = MessageColour;
             label.Lit = false;

@@ -67,7 +67,14 @@ namespace Game
         /// slowest of them, a wallpaper, takes about a tenth of a second the first time; later loads find them made), then
         /// its navigation mesh (unless the level before it prepared one in the background).
         /// </summary>
-        public static Action[] LoadingSteps(Func<LevelGeometry> geometry)
+        public static Action[] LoadingSteps(Func<LevelGeometry> geometry) =>
+            MakingSteps(geometry).Append(() => PrepareUnlessWaiting(geometry())).ToArray();
+
+        /// <summary>
+        /// The steps that make a level's geometry, its surfaces' materials and textures and her body's, one a step; what they
+        /// make is kept for the run, so another scene's loading can make it ahead of the level (the main menu's does the Garden's).
+        /// </summary>
+        public static Action[] MakingSteps(Func<LevelGeometry> geometry)
         {
             var steps = new List<Action> { () => _ = geometry() };
             int surfaces = Surfaces(geometry()).Count;
@@ -77,7 +84,6 @@ namespace Game
                 steps.Add(() => _ = Surfaces(geometry())[index].Material);
             }
             steps.Add(() => _ = RezedizoruBody.Surfaces);
-            steps.Add(() => PrepareUnlessWaiting(geometry()));
             return steps.ToArray();
         }
 

@@ -11,7 +11,8 @@ namespace Game
     /// <summary>
     /// The options screen, laid out for 1920×1080 over whatever is behind it: a title, a row of tabs, the page the tab
     /// chose, and Back. Each page is a table of rows (a label on the left, its control on the right) built from
-    /// <see cref="Pages"/>; a new setting is one more row there. Keys and the gamepad reach everything (one focus scope).
+    /// <see cref="Pages"/>; a new setting is one more row there, its label a key of the text lists. Keys and the gamepad
+    /// reach everything (one focus scope).
     /// </summary>
     public static class OptionsScreen
     {
@@ -29,7 +30,7 @@ namespace Game
         private const float ControlWidth = 640f;
         private const float PageTop = -270f;
 
-        /// <summary>One row of a page.</summary>
+        /// <summary>One row of a page; <paramref name="Label"/> is the text key of its label.</summary>
         public abstract record Row(string Label);
 
         /// <summary>An on/off switch: <paramref name="Attach"/> adds the component that keeps the toggle and its setting together.</summary>
@@ -44,7 +45,7 @@ namespace Game
         /// <summary>One of a list of choices (the names asked each time the page shows), stepped with the arrows or dragged.</summary>
         public sealed record ChoiceRow(string Label, Func<IReadOnlyList<string>> Names, Func<float> Read, Action<float> Write) : Row(Label);
 
-        /// <summary>A button that does something at once.</summary>
+        /// <summary>A button that does something at once (<paramref name="Caption"/> is a text key too).</summary>
         public sealed record ActionRow(string Label, string Caption, Action Act) : Row(Label);
 
         /// <summary>An action's key and gamepad button.</summary>
@@ -57,42 +58,45 @@ namespace Game
         /// The pages, their rows in order. A setting joins by one row here: the language choice belongs on "Game", the consent
         /// revoke button too, the brightness on "Display".
         /// </summary>
-        public static IReadOnlyList<(string Name, Row[] Rows)> Pages(OptionsUi ui) => new (string, Row[])[]
+        public static IReadOnlyList<(string Name, string Tab, Row[] Rows)> Pages(OptionsUi ui) => new (string, string, Row[])[]
         {
-            ("Game", new Row[]
+            ("Game", "options.page.game", new Row[]
             {
-                new SwitchRow("Low-device mode", o => o.AddComponent<LowDeviceToggle>()),
-                new SwitchRow("Her rude words", o => o.AddComponent<RudeWordsToggle>()),
-                new SwitchRow("The boy's footsteps", o => o.AddComponent<PlayerStepsToggle>()),
-                new SwitchRow("Music", o => o.AddComponent<MusicToggle>()),
-                new SwitchRow("Show the frame rate", o => Option(o, () => InterfaceSettings.ShowFps, v => InterfaceSettings.ShowFps = v)),
-                new SwitchRow("Key legend while playing with keys", o => Option(o, () => InterfaceSettings.KeyLegend, v => InterfaceSettings.KeyLegend = v)),
-                // In both languages, so that a player who cannot read the one shown finds it.
-                new ChoiceRow("Language · Язык", () => new[] { LanguageManager.LoadText("options.language.device"), "English", "Русский" }, () => Math.Max(0, LanguageValues.IndexOf(LanguageChoice.Chosen)),
+                new SwitchRow("options.low_device", o => o.AddComponent<LowDeviceToggle>()),
+                new SwitchRow("options.rude_words", o => o.AddComponent<RudeWordsToggle>()),
+                new SwitchRow("options.footsteps", o => o.AddComponent<PlayerStepsToggle>()),
+                new SwitchRow("options.music", o => o.AddComponent<MusicToggle>()),
+                new SwitchRow("options.show_fps", o => Option(o, () => InterfaceSettings.ShowFps, v => InterfaceSettings.ShowFps = v)),
+                new SwitchRow("options.key_legend", o => Option(o, () => InterfaceSettings.KeyLegend, v => InterfaceSettings.KeyLegend = v)),
+                // The label is in both languages and each language is named in itself, so that a player who cannot read the one shown finds it.
+                new ChoiceRow("options.language",
+                    () => new[] { LanguageManager.LoadText("options.language.device"), LanguageManager.LoadText("options.language.english"), LanguageManager.LoadText("options.language.russian") },
+                    () => Math.Max(0, LanguageValues.IndexOf(LanguageChoice.Chosen)),
                     v => LanguageChoice.Chosen = LanguageValues[Math.Clamp((int)v, 0, LanguageValues.Count - 1)]),
-                new ConsentRow("Personalised ads", "Change"),
+                new ConsentRow("options.consent", "options.consent.change"),
             }),
-            ("Sound", AudioVolumes.Channels.Select(c => (Row)new SliderRow(VolumeLabel(c), 0f, 1f, () => AudioVolumes.Get(c), v => AudioVolumes.Set(c, v), Percent)).ToArray()),
-            ("Controls", new Row[]
+            ("Sound", "options.page.sound",
+                AudioVolumes.Channels.Select(c => (Row)new SliderRow(VolumeLabel(c), 0f, 1f, () => AudioVolumes.Get(c), v => AudioVolumes.Set(c, v), Percent)).ToArray()),
+            ("Controls", "options.page.controls", new Row[]
             {
-                new SensitivityRow("Look sensitivity (touch)", Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed),
-                new SliderRow("Mouse sensitivity", 0.02f, 0.5f, () => LookSettings.MouseSensitivity, v => LookSettings.MouseSensitivity = v,
+                new SensitivityRow("options.look_touch", Config.PlayerConfig.MinCameraRotationSpeed, Config.PlayerConfig.MaxCameraRotationSpeed),
+                new SliderRow("options.look_mouse", 0.02f, 0.5f, () => LookSettings.MouseSensitivity, v => LookSettings.MouseSensitivity = v,
                     v => v.ToString("0.00", CultureInfo.InvariantCulture) + "°"),
-                new SwitchRow("Invert vertical look", o => Option(o, () => LookSettings.InvertLook, v => LookSettings.InvertLook = v)),
+                new SwitchRow("options.invert_look", o => Option(o, () => LookSettings.InvertLook, v => LookSettings.InvertLook = v)),
             }),
-            ("Keys", InputBindings.Actions.Select(a => (Row)new BindingRow(a, ActionLabel(a)))
-                .Append(new ActionRow("Every key and button", "Defaults", InputBindings.ResetToDefaults)).ToArray()),
-            ("Display", new Row[]
+            ("Keys", "options.page.keys", InputBindings.Actions.Select(a => (Row)new BindingRow(a, ActionLabel(a)))
+                .Append(new ActionRow("options.defaults.row", "options.defaults", InputBindings.ResetToDefaults)).ToArray()),
+            ("Display", "options.page.display", new Row[]
             {
-                new SwitchRow("Full screen (F11, Alt+Enter)", o => Option(o, () => Screen.FullScreen, v => WindowSettings.Fullscreen = v)),
-                new ChoiceRow("Window size", () => WindowSettings.FittingSizes().Select(s => $"{s.Width} × {s.Height}").ToArray(),
+                new SwitchRow("options.fullscreen", o => Option(o, () => Screen.FullScreen, v => WindowSettings.Fullscreen = v)),
+                new ChoiceRow("options.window_size", () => WindowSettings.FittingSizes().Select(s => $"{s.Width} × {s.Height}").ToArray(),
                     () => Math.Max(0, IndexOf(WindowSettings.FittingSizes(), WindowSettings.WindowSize)),
                     v => WindowSettings.WindowSize = WindowSettings.FittingSizes()[Math.Clamp((int)v, 0, WindowSettings.FittingSizes().Count - 1)]),
-                new SwitchRow("Vertical sync", o => Option(o, () => WindowSettings.VSync, v => WindowSettings.VSync = v)),
-                new ChoiceRow("Frame rate cap", () => WindowSettings.FrameCaps.Select(WindowSettings.FrameCapLabel).ToArray(),
+                new SwitchRow("options.vsync", o => Option(o, () => WindowSettings.VSync, v => WindowSettings.VSync = v)),
+                new ChoiceRow("options.frame_cap", () => WindowSettings.FrameCaps.Select(WindowSettings.FrameCapLabel).ToArray(),
                     () => Math.Max(0, WindowSettings.FrameCaps.ToList().IndexOf(WindowSettings.FrameCap)),
                     v => WindowSettings.FrameCap = WindowSettings.FrameCaps[Math.Clamp((int)v, 0, WindowSettings.FrameCaps.Count - 1)]),
-                new SliderRow("Brightness", DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness, () => DisplaySettings.Brightness,
+                new SliderRow("options.brightness", DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness, () => DisplaySettings.Brightness,
                     v => DisplaySettings.Brightness = v, Percent),
             }),
         };
@@ -111,7 +115,7 @@ namespace Game
             ui.activeTabColor = new Color(0.45f, 0.12f, 0.08f, 0.95f);
             var scope = root.AddComponent<FocusScope>();
 
-            var title = UiKit.Label("Title", root.Node, inGame ? "OPTIONS · PAUSED" : "OPTIONS", 84, Title);
+            var title = UiKit.Words("Title", root.Node, inGame ? "options.title.paused" : "options.title", 84, Title);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1400, 110));
 
@@ -120,7 +124,7 @@ namespace Game
             float x0 = -(pages.Count * tabWidth + (pages.Count - 1) * gap) / 2f + tabWidth / 2f;
             for (int p = 0; p < pages.Count; p++)
             {
-                var tab = Button("Tab" + pages[p].Name, root.Node, pages[p].Name, new Vector2(x0 + p * (tabWidth + gap), -190), new Vector2(tabWidth, 70), 34);
+                var tab = Button("Tab" + pages[p].Name, root.Node, pages[p].Tab, new Vector2(x0 + p * (tabWidth + gap), -190), new Vector2(tabWidth, 70), 34);
                 ui.tabs.Add(tab);
                 var page = Child("Page" + pages[p].Name, root.Node);
                 UiKit.Stretch(page);
@@ -136,10 +140,10 @@ namespace Game
             }
             scope.FirstSelected = ui.tabs[0];
 
-            var back = Button("Back", root.Node, "Back", new Vector2(0, 0), new Vector2(320, 80), 38, new Vector2(0.5f, 0f));
+            var back = Button("Back", root.Node, "options.back", new Vector2(0, 0), new Vector2(320, 80), 38, new Vector2(0.5f, 0f));
             RectTransform.Of(back.SceneObject).AnchoredPosition = new Vector2(0, 120);
             back.OnClick.Add(ui.Close);
-            var hint = UiKit.Label("Hint", root.Node, "Every change is kept at once.  Esc or B: back", 26, Dim);
+            var hint = UiKit.Words("Hint", root.Node, "options.hint", 26, Dim);
             UiKit.Rect(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1400, 40));
             root.SetActive(false);
             return ui;
@@ -178,7 +182,11 @@ namespace Game
             float left = at.X - (labelWidth + controlWidth) / 2f;
             // A row that shows and hides as a whole holds its label and its control.
             if (row is ConsentRow) page = WholeRow("ConsentRow", page).Node;
-            var label = UiKit.Label("Label", page, row.Label, narrow ? 30 : 34, Ink, TextAnchor.MiddleLeft);
+            var label = UiKit.Words("Label", page, row.Label, narrow ? 30 : 34, Ink, TextAnchor.MiddleLeft);
+            // A long label takes two lines, smaller, rather than leave its row.
+            label.ResizeTextForBestFit = true;
+            label.ResizeTextMinSize = 22;
+            label.ResizeTextMaxSize = label.FontSize;
             UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(left, at.Y), new Vector2(labelWidth, RowHeight));
             var controlAt = new Vector2(left + labelWidth, at.Y);
             switch (row)
@@ -222,7 +230,7 @@ namespace Game
                 }
                 case ActionRow a:
                 {
-                    var button = Button("Do" + a.Caption, page, a.Caption, Vector2.Zero, new Vector2(280, 62), 32);
+                    var button = Button("Act", page, a.Caption, Vector2.Zero, new Vector2(280, 62), 32);
                     Place(button.SceneObject, controlAt + new Vector2(140, 0), new Vector2(280, 62));
                     button.OnClick.Add(a.Act);
                     return button;
@@ -300,6 +308,10 @@ namespace Game
             slider.MinValue = min;
             slider.MaxValue = max;
             var value = UiKit.Label("Value", page, "", 30, Ink, TextAnchor.MiddleLeft);
+            // Choices and values differ in length from language to language.
+            value.ResizeTextForBestFit = true;
+            value.ResizeTextMinSize = 20;
+            value.ResizeTextMaxSize = 30;
             UiKit.Rect(value.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), at + new Vector2(trackWidth + 16f, 0), new Vector2(240, 56));
             return (slider, value);
         }
@@ -314,7 +326,7 @@ namespace Game
 
         private static Button Binding(Node page, GameAction action, bool pad, Vector2 centre, float width)
         {
-            var button = Button((pad ? "Pad" : "Key") + action, page, "", Vector2.Zero, new Vector2(width, 58), 30);
+            var button = Button((pad ? "Pad" : "Key") + action, page, null, Vector2.Zero, new Vector2(width, 58), 30);
             Place(button.SceneObject, centre, new Vector2(width, 58));
             var binding = button.SceneObject.AddComponent<BindingButton>();
             binding.action = action;
@@ -323,7 +335,8 @@ namespace Game
             return button;
         }
 
-        private static Button Button(string name, Node parent, string caption, Vector2 position, Vector2 size, int fontSize, Vector2? anchor = null)
+        // A button with its caption under a text key (none: the caption is written by a component).
+        private static Button Button(string name, Node parent, string? caption, Vector2 position, Vector2 size, int fontSize, Vector2? anchor = null)
         {
             var a = anchor ?? new Vector2(0.5f, 1f);
             var obj = Child(name, parent);
@@ -333,7 +346,8 @@ namespace Game
             var button = obj.AddComponent<Button>();
             button.TargetGraphic = face;
             button.Colors = Tints;
-            UiKit.Label("Label", obj.Node, caption, fontSize, Ink);
+            if (caption == null) UiKit.Label("Label", obj.Node, "", fontSize, Ink);
+            else UiKit.Words("Label", obj.Node, caption, fontSize, Ink);
             return button;
         }
 
@@ -365,28 +379,28 @@ namespace Game
 
         private static string VolumeLabel(AudioVolumes.Channel c) => c switch
         {
-            AudioVolumes.Channel.Master => "Master volume",
-            AudioVolumes.Channel.Music => "Music volume",
-            AudioVolumes.Channel.Effects => "Effects volume",
-            _ => "Her voice",
+            AudioVolumes.Channel.Master => "options.volume.master",
+            AudioVolumes.Channel.Music => "options.volume.music",
+            AudioVolumes.Channel.Effects => "options.volume.effects",
+            _ => "options.volume.voice",
         };
 
         private static string ActionLabel(GameAction a) => a switch
         {
-            GameAction.MoveForward => "Walk forward",
-            GameAction.MoveBack => "Walk back",
-            GameAction.MoveLeft => "Step left",
-            GameAction.MoveRight => "Step right",
-            GameAction.Use => "Pick up, use",
-            GameAction.Throw => "Throw",
-            GameAction.Drop => "Drop",
-            GameAction.Door => "Open, shut a door",
-            GameAction.Hide => "Hide, come out",
-            GameAction.Crouch => "Crouch, stand up",
-            GameAction.Pause => "Pause",
-            GameAction.Hint => "Show the hint",
-            GameAction.HintRandom => "Where a key lies",
-            _ => "Free the cursor",
+            GameAction.MoveForward => "options.action.move_forward",
+            GameAction.MoveBack => "options.action.move_back",
+            GameAction.MoveLeft => "options.action.move_left",
+            GameAction.MoveRight => "options.action.move_right",
+            GameAction.Use => "options.action.use",
+            GameAction.Throw => "options.action.throw",
+            GameAction.Drop => "options.action.drop",
+            GameAction.Door => "options.action.door",
+            GameAction.Hide => "options.action.hide",
+            GameAction.Crouch => "options.action.crouch",
+            GameAction.Pause => "options.action.pause",
+            GameAction.Hint => "options.action.hint",
+            GameAction.HintRandom => "options.action.hint_random",
+            _ => "options.action.free_cursor",
         };
     }
 }

@@ -56,7 +56,7 @@ namespace Game
             var face = UiKit.Panel("Face", body.Node, Casing);
             UiKit.Stretch(face.SceneObject, 10f);
 
-            var title = UiKit.Label("Title", face.Node, "CODE LOCK", 46, Caption);
+            var title = UiKit.Words("Title", face.Node, "lock.title", 46, Caption);
             title.FontStyle = FontStyle.Bold;
             Place(title.SceneObject, new Vector2(0, 395), new Vector2(560, 60));
 
@@ -81,17 +81,20 @@ namespace Game
             ui.window = UiKit.Label("Digits", display.Node, "_ _ _ _", 84, DisplayText);
             ui.window.FontStyle = FontStyle.Bold;
 
-            // 1 2 3 / 4 5 6 / 7 8 9 / _ 0 _, as on a phone.
+            // 1 2 3 / 4 5 6 / 7 8 9 / _ 0 _, as on a phone. The arrows or the D-pad move over the keys (from 5), Enter or A
+            // presses one.
+            var scope = screen.AddComponent<FocusScope>();
             for (int d = 0; d <= 9; d++)
             {
                 int row = d == 0 ? 3 : (d - 1) / 3, col = d == 0 ? 1 : (d - 1) % 3;
                 int digit = d;
                 var key = Key($"Key{d}", face.Node, d.ToString(), new Vector2(-160 + 160 * col, 95 - 116 * row), new Vector2(140, 100), 64);
                 key.OnClick.Add(() => ui.OnClick_Digit(digit));
+                if (d == 5) scope.FirstSelected = key;
             }
-            var close = Key("Close", face.Node, "CLOSE  (Esc)", new Vector2(0, -395), new Vector2(420, 70), 34);
+            var close = LocalizedText.BindCaption(Key("Close", face.Node, "", new Vector2(0, -395), new Vector2(420, 70), 34), "lock.close");
             close.OnClick.Add(ui.OnClick_Close);
-            var help = UiKit.Label("Help", face.Node, "The last four digits count: no enter key", 24, Caption);
+            var help = UiKit.Words("Help", face.Node, "lock.help", 24, Caption);
             Place(help.SceneObject, new Vector2(0, -338), new Vector2(560, 36));
 
             var sound = screen.AddComponent<AudioSource>();

@@ -250,6 +250,7 @@ namespace Game
             sequences.gameOverText = hud.GameOverText;
             sequences.restartBtn = hud.RestartButton;
             sequences.respawnBtn = hud.RespawnButton;
+            sequences.menuBtn = hud.DeathUi.menu?.GetComponent<MenuBtn>();
             sequences._animations = new List<AnimationClipWrapper>
             {
                 new(GameAnimations.RezedizoruAttack1, Attack1), new(GameAnimations.RezedizoruAttack3, Attack3),

@@ -1,0 +1,25 @@
+using Engine;
+using Engine.Scenes;
+
+namespace Controllers
+{
+    /// <summary>Back to the entry scene (which opens the menu) with time running; hidden until a screen shows it.</summary>
+    public class MenuBtn : CommonBtn
+    {
+        private bool _shownBeforeStart;
+
+        public override void OnStart()
+        {
+            base.OnStart();
+            if (!_shownBeforeStart) Disable();
+        }
+
+        public override void PostEnable() => _shownBeforeStart = true;
+
+        public override void OnClick()
+        {
+            Time.TimeScale = 1f;
+            SceneManager.LoadScene(0);
+        }
+    }
+}
