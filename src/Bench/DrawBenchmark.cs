@@ -11,8 +11,9 @@ namespace Bench;
 
 /// <summary>
 /// Where a drawn frame's time goes, pose by pose: the House and the Garden at the table's poses at 1280 × 720 and at
-/// 1920 × 1080, quality 1, with the draw calls, the lights a draw, the vertices sent and the processor time of all the
-/// process's threads (llvmpipe's included); and a bare frame (clear and present, nothing drawn) at each size, the floor
+/// 1920 × 1080, quality 1, with the draw calls, the lights a draw, the vertices sent, the processor time of all the
+/// process's threads (llvmpipe's included) and of the drawing thread, and how long submitting and presenting took; and a
+/// bare frame (clear and present, nothing drawn) at each size, the floor
 /// under every other figure. Needs a display as large as 1920 × 1080
 /// (`xvfb-run -s "-screen 0 1920x1080x24"`).
 /// </summary>
@@ -69,6 +70,7 @@ public sealed class DrawBenchmark : IBenchmark
                         var submit = new List<double>();
                         var present = new List<double>();
                         var cpuBefore = ProcessorTime();
+                        var mainBefore = MainThreadTime();
                         for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
                         {
                             Frame();
@@ -77,9 +79,10 @@ public sealed class DrawBenchmark : IBenchmark
                             present.Add(platform.Renderer.PresentMs);
                         }
                         double cpu = (ProcessorTime() - cpuBefore) / times.Count;
+                        double main = (MainThreadTime() - mainBefore) / times.Count;
                         var r = platform.Renderer;
                         report.AddSamples($"{w}x{h}: {scene} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
-                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame; submit {BenchReport.Summary(submit).Median:0.00} ms, " +
+                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame, {main:0.0} on this thread; submit {BenchReport.Summary(submit).Median:0.00} ms, " +
                                           $"present {BenchReport.Summary(present).Median:0.00} ms)", times);
                     }
                 }
@@ -97,6 +100,21 @@ public sealed class DrawBenchmark : IBenchmark
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    // This thread's own share (where the driver transforms the triangles and sorts them into tiles), from /proc.
+    private static double MainThreadTime()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            // utime and stime, the 14th and 15th fields of the line, in clock ticks (100 a second).
+            return (double.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (IOException)
+        {
+            return double.NaN;
+        }
     }
 
     private static List<double> BareFrames(int w, int h)

@@ -41,29 +41,7 @@ public sealed class GameTableBenchmark : IBenchmark
         targets.Add(("scene change, median", BenchReport.Summary(change.AgainMs).Median, SceneChangeTargetMs));
         targets.Add(("scene change, slowest first one", change.FirstMs.DefaultIfEmpty(0).Max(), SceneChangeTargetMs));
 
-        // Simulation: a minute of each after half a minute of warming up; first each is played once unmeasured, so that the
-        // code of all three has been compiled and optimised before any row is measured (the first row in a process read
-        // up to three times higher than the same play measured later).
-        var plays = new[]
-        {
-            ("House, her patrolling (the boy hidden)", HouseScene.Name, PlaySimulation.Play.HiddenWhileShePatrols),
-            ("House, her chasing the boy", HouseScene.Name, PlaySimulation.Play.ChasedToAndFro),
-            ("Garden, the bot playing", GardenScene.Name, PlaySimulation.Play.Bot),
-        };
-        foreach (var (_, scene, how) in plays) PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 600, how);
-        PlaySimulation.WaitForTheCompiler();
-        foreach (var (label, scene, how) in plays)
-        {
-            var play = PlaySimulation.Run(scene, Seed, warmSeconds: 30, frames: 3600, how);
-            report.AddSamples($"simulate: {label}, per frame", play.FrameMs);
-            report.AddValues($"simulate: {label}, bytes allocated per frame", play.FrameBytes, "B");
-            report.AddNote($"simulate: {label}, mean bytes per frame (all threads) / garbage collections per minute / frames with her attacking / scene changes",
-                string.Format(c, "{0:0} B / {1:0.0} / {2} of {3} / {4}{5}", play.MeanBytesPerFrame, play.CollectionsPerMinute, play.FramesWithHerChasing, play.FrameMs.Count,
-                    play.SceneChanges, play.SceneChanges > 0 ? string.Format(c, " ({0:0} KB each, left out of the mean)", play.BytesPerSceneChange / 1024) : ""));
-            if (play.Exceptions > 0) report.AddNote($"simulate: {label}, exceptions", play.Exceptions.ToString(c));
-            targets.Add(($"simulate {label}, median", BenchReport.Summary(play.FrameMs).Median, SimulationTargetMs));
-            targets.Add(($"allocated per frame, {label}, mean", play.MeanBytesPerFrame, BytesTarget));
-        }
+        SimulationRows.Add(report, targets, Seed, SimulationTargetMs, BytesTarget);
 
         // Drawing.
         var drawing = new LevelDrawing();

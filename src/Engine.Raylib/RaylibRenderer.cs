@@ -8,11 +8,13 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib: the world (mirrored on X into raylib's right-handed
-/// space) with our light-and-fog shaders, 3D labels, the held-item layer over a cleared depth buffer,
+/// space) with our light-and-fog shaders — the world batches' calls (<see cref="BatchPainter"/>) and the items drawn on
+/// their own together, nearest first — 3D labels, the held-item layer over a cleared depth buffer,
 /// blur, vignette and grain, the full-screen tint, then the 2D overlay. Needs an open <see cref="RaylibWindow"/>.
-/// Quality 1 takes up to <see cref="RendererOptions.MaxLightsHigh"/> lights a draw, the nearest
-/// <see cref="PixelLights"/> of them per pixel and the rest per vertex, and allows blur,
-/// vignette and grain; quality 0 lights only the vertices, with fewer lights and no effects.
+/// Quality 1 lights up to <see cref="RendererOptions.MaxLightsHigh"/> of the frame's lights at the vertices and, with
+/// <see cref="PixelLights"/> 1 (a software rasteriser), a batch call's own light per pixel (an item's nearest), with more
+/// all of them per pixel, and allows blur, vignette and grain; quality 0 lights only the vertices, with fewer lights and
+/// no effects.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {

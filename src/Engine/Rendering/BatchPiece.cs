@@ -18,10 +18,17 @@ internal sealed class BatchPiece
     public int Index = -1;
     public int VertexStart;
     public int VertexCount;
+    /// <summary>Its triangles, as indices into the batch's vertices, one face after another.</summary>
     public uint[] Indices = [];
     public Aabb Bounds = Aabb.Empty;
     /// <summary>The longest edge of its triangles in the world, in metres.</summary>
     public float LongestEdge;
+    /// <summary>Its triangles grouped by the way they face (the sides of a box); <see cref="FaceCount"/> are in use.</summary>
+    public BatchFace[] Faces = new BatchFace[1];
+    public int FaceCount;
+    /// <summary>The frame and draw it was last listed in (<see cref="RenderFrame.BatchedRenderers"/> lists it once a draw).</summary>
+    public long ListedFrame = -1;
+    public int ListedDraw = -1;
 
     private Mesh? _mesh;
     private int _meshVersion;

@@ -14,8 +14,15 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class WorldBatch
 {
+    /// <summary>The most ways of facing a piece's triangles are told apart by (a box has six, a door's panels a few more).</summary>
+    public const int MaxFaces = 16;
+
     private BatchVertex[] _vertices = new BatchVertex[1024];
     private readonly List<BatchPiece> _pieces = new();
+    // Scratch for writing a piece: each triangle's face, its corners in order, the faces' normals.
+    private int[] _triangleFace = new int[64];
+    private uint[] _corners = new uint[192];
+    private readonly Vector3[] _faceNormals = new Vector3[MaxFaces + 1];
     private int _holes;
     private int _changedFrom = int.MaxValue, _changedTo;
 
@@ -181,27 +188,84 @@ public sealed class WorldBatch
 
         int indexCount = mesh.IndexCount;
         if (piece.Indices.Length != indexCount) piece.Indices = new uint[indexCount];
-        var indices = piece.Indices;
+        int triangles = indexCount / 3;
+        if (_triangleFace.Length < triangles) _triangleFace = new int[Math.Max(triangles, _triangleFace.Length * 2)];
+        if (_corners.Length < indexCount) _corners = new uint[Math.Max(indexCount, _corners.Length * 2)];
         uint start = (uint)piece.VertexStart;
         float longest = 0f;
-        for (int i = 0; i + 2 < indexCount; i += 3)
+        int faces = 0;
+        for (int t = 0; t < triangles; t++)
         {
+            int i = t * 3;
             uint a = mesh.GetIndex(i), b = mesh.GetIndex(i + 1), c = mesh.GetIndex(i + 2);
             // A mirroring transform turns the winding round; swapping two corners keeps the fronts outside.
             if (mirrored) (b, c) = (c, b);
-            indices[i] = start + a;
-            indices[i + 1] = start + b;
-            indices[i + 2] = start + c;
+            _corners[i] = start + a;
+            _corners[i + 1] = start + b;
+            _corners[i + 2] = start + c;
             var pa = span[(int)a].Position;
             var pb = span[(int)b].Position;
             var pc = span[(int)c].Position;
             longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa))));
+            // Fronts wind so that cross(b - a, c - a) points out of the surface.
+            var n = Vector3.Cross(pb - pa, pc - pa);
+            float area = n.Length();
+            _triangleFace[t] = area > 1e-12f ? FaceOf(n / area, ref faces) : FaceOf(Vector3.Zero, ref faces);
+        }
+        // Too many ways of facing (a curved surface): one face, never left out as seen from behind.
+        if (faces > MaxFaces)
+        {
+            faces = 1;
+            _faceNormals[0] = Vector3.Zero;
+            Array.Clear(_triangleFace, 0, triangles);
+        }
+        if (piece.Faces.Length < faces) piece.Faces = new BatchFace[faces];
+        piece.FaceCount = faces;
+        var indices = piece.Indices;
+        // The triangles face after face; each face's box, longest edge and nearest plane to the eye along its normal.
+        int at = 0;
+        for (int f = 0; f < faces; f++)
+        {
+            ref var face = ref piece.Faces[f];
+            var normal = _faceNormals[f];
+            face = new BatchFace { IndexStart = at, Bounds = Aabb.Empty, Facing = normal != Vector3.Zero, Normal = normal, MinDot = float.MaxValue };
+            float faceLongest = 0f;
+            for (int t = 0; t < triangles; t++)
+            {
+                if (_triangleFace[t] != f) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    uint corner = _corners[t * 3 + k];
+                    indices[at++] = corner;
+                    var p = _vertices[corner].Position;
+                    face.Bounds = face.Bounds.Encapsulate(p);
+                    face.MinDot = MathF.Min(face.MinDot, Vector3.Dot(normal, p));
+                }
+                var pa = _vertices[indices[at - 3]].Position;
+                var pb = _vertices[indices[at - 2]].Position;
+                var pc = _vertices[indices[at - 1]].Position;
+                faceLongest = MathF.Max(faceLongest, MathF.Max(Vector3.DistanceSquared(pa, pb), MathF.Max(Vector3.DistanceSquared(pb, pc), Vector3.DistanceSquared(pc, pa))));
+            }
+            face.IndexCount = at - face.IndexStart;
+            face.LongestEdge = MathF.Sqrt(faceLongest);
         }
         piece.Bounds = bounds;
         piece.LongestEdge = MathF.Sqrt(longest);
         piece.Remember(mesh, material);
         _changedFrom = Math.Min(_changedFrom, piece.VertexStart);
         _changedTo = Math.Max(_changedTo, piece.VertexStart + piece.VertexCount);
+    }
+
+    // The face of a triangle of this normal: one already seen facing the same way (within about a degree), else a new one.
+    private int FaceOf(Vector3 normal, ref int faces)
+    {
+        for (int f = 0; f < faces && f <= MaxFaces; f++)
+        {
+            var seen = _faceNormals[f];
+            if (normal == Vector3.Zero ? seen == Vector3.Zero : seen != Vector3.Zero && Vector3.Dot(seen, normal) > 0.9998f) return f;
+        }
+        if (faces <= MaxFaces) _faceNormals[faces] = normal;
+        return faces++;
     }
 
     private static Color32 Multiply(Color32 a, Color32 b) => new(

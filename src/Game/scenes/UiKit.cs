@@ -61,6 +61,17 @@ namespace Game
         public static Text Words(string name, Node parent, string key, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
             Controllers.LocalizedText.Bind(Label(name, parent, "", size, color, alignment), key);
 
+        /// <summary>
+        /// Makes a screen draw (and catch pointers) above the rest of its canvas, whatever is added to the canvas after it
+        /// (a hint's icon over the play view): a nested canvas of its own, sorted over its parent's.
+        /// </summary>
+        public static void Above(SceneObject screen, int sortOrder)
+        {
+            var canvas = screen.GetComponent<Canvas>() ?? screen.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = sortOrder;
+        }
+
         /// <summary>The frame rate in the top-left corner of a canvas, shown while the player has switched it on.</summary>
         public static void FrameRate(Node canvas)
         {

@@ -1,8 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Orders a frame's batched pieces into draws: one per batch, pass and pixel light, the held pass after the world, each
-/// draw's pieces nearest first and the draws by their nearest piece, so what is near hides what is behind before it is
+/// Orders a frame's batched faces into draws: one per batch, pass and pixel light, the held pass after the world, each
+/// draw's faces nearest first and the draws by their nearest face, so what is near hides what is behind before it is
 /// shaded. Keeps its storage from frame to frame.
 /// </summary>
 internal sealed class PieceSorter
@@ -16,6 +16,7 @@ internal sealed class PieceSorter
     private struct Entry
     {
         public BatchPiece Piece;
+        public int Face;
         public int Batch;
         public int Pass;
         public int Light;
@@ -32,15 +33,15 @@ internal sealed class PieceSorter
 
     /// <param name="batch">The batch's place among the frame's batches (draws of one batch share its number).</param>
     /// <param name="pass">0 the world, 1 the held items over it.</param>
-    public void Add(BatchPiece piece, int batch, int pass, int light, float distanceSquared)
+    public void Add(BatchPiece piece, int face, int batch, int pass, int light, float distanceSquared)
     {
         if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
-        _entries[_count++] = new Entry { Piece = piece, Batch = batch, Pass = pass, Light = light, Distance = distanceSquared };
+        _entries[_count++] = new Entry { Piece = piece, Face = face, Batch = batch, Pass = pass, Light = light, Distance = distanceSquared };
         var key = (batch, pass, light);
         if (!_nearest.TryGetValue(key, out float d) || distanceSquared < d) _nearest[key] = distanceSquared;
     }
 
-    public void Emit(RenderFrame frame, ref RenderSystem.FillStatistics stats)
+    public void Emit(RenderFrame frame, long frameNumber, ref RenderSystem.FillStatistics stats)
     {
         for (int i = 0; i < _count; i++)
         {
@@ -58,8 +59,15 @@ internal sealed class PieceSorter
             while (end < _count && _entries[end].Batch == first.Batch && _entries[end].Pass == first.Pass && _entries[end].Light == first.Light)
             {
                 var piece = _entries[end].Piece;
-                frame.BatchIndices.Add(piece.Indices);
-                frame.BatchedRenderers.Add((piece.Renderer, draw));
+                ref readonly var face = ref piece.Faces[_entries[end].Face];
+                frame.BatchIndices.Add(piece.Indices.AsSpan(face.IndexStart, face.IndexCount));
+                // A renderer is listed once a draw, however many of its faces the draw shows.
+                if (piece.ListedFrame != frameNumber || piece.ListedDraw != draw)
+                {
+                    piece.ListedFrame = frameNumber;
+                    piece.ListedDraw = draw;
+                    frame.BatchedRenderers.Add((piece.Renderer, draw));
+                }
                 end++;
             }
             frame.BatchDraws.Add(new BatchDraw(first.Piece.Batch, start, frame.BatchIndices.Count - start,
@@ -82,6 +90,8 @@ internal sealed class PieceSorter
         c = a.Light.CompareTo(b.Light);
         if (c != 0) return c;
         c = a.Distance.CompareTo(b.Distance);
-        return c != 0 ? c : a.Piece.VertexStart.CompareTo(b.Piece.VertexStart);
+        if (c != 0) return c;
+        c = a.Piece.VertexStart.CompareTo(b.Piece.VertexStart);
+        return c != 0 ? c : a.Face.CompareTo(b.Face);
     }
 }

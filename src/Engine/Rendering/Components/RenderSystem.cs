@@ -13,9 +13,10 @@ namespace Engine.Rendering;
 /// the frame end; headless runs never do, so none of this work is done there. Tests call it to look at a frame.
 /// <para>World batches: every opaque renderer that a batch takes (see <see cref="MeshRenderer"/>) is a piece of one of its
 /// scene's <see cref="WorldBatch"/>es, written in when a frame is first filled after it was enabled and again whenever it
-/// changed. Each frame the pieces are culled one by one (layers, visibility groups, view), each is given the light that
-/// shows most on it (<see cref="PixelLighting"/>), and the pieces in view are drawn with one <see cref="BatchDraw"/> per
-/// batch, pass and such light, nearest first: a House view in about a dozen calls, with nothing hidden sent.</para>
+/// changed. Each frame the pieces are culled one by one (layers, visibility groups, view) and each of their faces (the
+/// triangles that face one way) on its own (view, seen from behind); each face is given the light that shows most on it
+/// (<see cref="PixelLighting"/>), and the faces in view are drawn with one <see cref="BatchDraw"/> per batch, pass and such
+/// light, nearest first: a House view in about a dozen calls, with nothing hidden sent.</para>
 /// </summary>
 public sealed class RenderSystem : IEngineModule
 {
@@ -26,8 +27,8 @@ public sealed class RenderSystem : IEngineModule
     private readonly List<Light> _lights = new();
     private readonly UiOverlaySink _uiSink = new();
     private readonly PieceSorter _sorter = new();
-    private readonly int[] _chosenLight = new int[1];
     private int _rewritten;
+    private long _fills;
     private long _enableCounter;
     private int _quality = RenderFrame.QualityHigh;
     private float _brightness = 1f;
@@ -217,7 +218,10 @@ public sealed class RenderSystem : IEngineModule
             var batches = sr.Batcher.Batches;
             for (int b = 0; b < batches.Count; b++)
             {
-                var pieces = batches[b].Pieces;
+                var batch = batches[b];
+                var pieces = batch.Pieces;
+                // Both sides of a double-sided surface show; an unlit one takes no light.
+                bool twoSided = batch.Shading.DoubleSided, lit = !batch.Shading.Unlit;
                 for (int p = 0; p < pieces.Count; p++)
                 {
                     var piece = pieces[p];
@@ -226,15 +230,23 @@ public sealed class RenderSystem : IEngineModule
                     if ((mask & (1 << objectLayer)) == 0) continue;
                     if (r.VisibilityGroup is { } vg && !vg.IsVisibleInHierarchy) continue;
                     if (!frustum.Intersects(piece.Bounds)) { stats.Culled++; continue; }
-                    bool held = r.RenderLayer == RenderLayer.HeldItems || (heldMask & (1 << objectLayer)) != 0;
-                    int light = LightSelection.SelectFor(frame.Lights, piece.Bounds, _chosenLight) == 1 ? _chosenLight[0] : -1;
-                    if (light >= 0 && !PixelLighting.Shows(frame.Lights[light], piece.Bounds, piece.LongestEdge)) light = -1;
-                    _sorter.Add(piece, s * 64 + b, held ? 1 : 0, light, piece.Bounds.DistanceSquared(eye));
-                    stats.Pieces++;
+                    int pass = r.RenderLayer == RenderLayer.HeldItems || (heldMask & (1 << objectLayer)) != 0 ? 1 : 0;
+                    bool shown = false;
+                    for (int f = 0; f < piece.FaceCount; f++)
+                    {
+                        ref readonly var face = ref piece.Faces[f];
+                        // Faces seen from behind are left out here rather than by the driver, after it transformed them.
+                        if (!twoSided && face.Facing && Vector3.Dot(face.Normal, eye) < face.MinDot) { stats.BackFaces++; continue; }
+                        if (piece.FaceCount > 1 && !frustum.Intersects(face.Bounds)) continue;
+                        int light = lit ? PixelLighting.Choose(frame.Lights, face, twoSided) : -1;
+                        _sorter.Add(piece, f, s * 64 + b, pass, light, face.Bounds.DistanceSquared(eye));
+                        shown = true;
+                    }
+                    if (shown) stats.Pieces++;
                 }
             }
         }
-        _sorter.Emit(frame, ref stats);
+        _sorter.Emit(frame, ++_fills, ref stats);
 
         for (int i = 0; i < _meshRenderers.Count; i++)
         {
@@ -341,6 +353,8 @@ public sealed class RenderSystem : IEngineModule
         public int Pieces;
         /// <summary>Pieces written again because their renderer moved or changed.</summary>
         public int Rewritten;
+        /// <summary>Faces of batched pieces left out because they face away from the eye.</summary>
+        public int BackFaces;
         /// <summary>Renderers drawn on their own.</summary>
         public int Renderers;
         /// <summary>Pieces, renderers and labels left out because they were out of view.</summary>

@@ -12,27 +12,30 @@ public abstract class Renderer : Component
     internal int RegistryIndex = -1;
     internal VisibilityGroup? CachedGroup;
     internal int GroupVersion = -1;
+    internal int GroupGeneration = -1;
 
     protected internal override void OnCloned(Component original)
     {
         // A copy is registered on its own and finds its own group.
         RegistryIndex = -1;
         GroupVersion = -1;
+        GroupGeneration = -1;
         CachedGroup = null;
     }
 
     /// <summary>The box around what it draws, in world space (empty when it draws nothing).</summary>
     public abstract Aabb Bounds { get; }
 
-    /// <summary>The visibility group it belongs to: the nearest one on its object or above, as of the last node change.</summary>
+    /// <summary>The visibility group it belongs to: the nearest one on its object or above, as of the last node change or group added.</summary>
     public VisibilityGroup? VisibilityGroup
     {
         get
         {
-            if (GroupVersion != Node.Version)
+            if (GroupVersion != Node.Version || GroupGeneration != VisibilityGroup.Generation)
             {
                 CachedGroup = GetComponentInParent<VisibilityGroup>();
                 GroupVersion = Node.Version;
+                GroupGeneration = VisibilityGroup.Generation;
             }
             return CachedGroup;
         }

@@ -8,6 +8,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class VisibilityGroup : Component
 {
+    /// <summary>Grows whenever a group comes or goes, so renderers look again for the group they are in.</summary>
+    internal static int Generation;
+
     /// <summary>Whether its renderers draw; independent of the component's own enabled flag, which is ignored.</summary>
     public bool Visible { get; set; } = true;
 
@@ -23,4 +26,8 @@ public sealed class VisibilityGroup : Component
     }
 
     private VisibilityGroup? Parent => Node.Parent?.SceneObject.GetComponentInParent<VisibilityGroup>();
+
+    protected internal override void Awake() => Generation++;
+
+    protected internal override void OnDestroy() => Generation++;
 }

@@ -29,6 +29,9 @@ namespace Game
         private static readonly Color ChipColor = new(0.2f, 0.19f, 0.19f, 0.92f);
         private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
+        /// <summary>The sorting order of the screens over the play view: above the in-game screen's canvas.</summary>
+        public const int OverlayOrder = 20;
+
         public static Parts Create(Node? parent = null)
         {
             var config = PlayerRig.Config();
@@ -167,6 +170,9 @@ namespace Game
             options.onClose = pauseMenu.CloseOptions;
             var exit = ExitScreen(safe.Node);
             var ask = RespawnQuestion(safe.Node, deathUi);
+            // The screens over the play view stay over whatever the level adds to this canvas later (a hint's icon).
+            foreach (var screen in new[] { options.SceneObject, exit.SceneObject, ask.SceneObject, pausePanel.SceneObject })
+                UiKit.Above(screen, OverlayOrder);
             UiKit.FrameRate(canvas.Node);
 
             var views = canvas.AddComponent<ViewController>();

@@ -35,6 +35,9 @@ namespace Game
 
         public IReadOnlyCollection<string> Rooms => _rooms;
 
+        /// <summary>The doorways: the two rooms each joins, and its door's name (null: an opening without a door).</summary>
+        public IReadOnlyList<(string A, string B, string? Door)> Doorways => _doorways;
+
         /// <summary>Joins two rooms through a doorway, closed when <paramref name="door"/> names a door that is shut.</summary>
         public RoomGraph Doorway(string a, string b, string? door = null)
         {

@@ -81,6 +81,43 @@ internal sealed class RenderStage : IDisposable
         return vertices;
     }
 
+    /// <summary>How many of a batched renderer's vertices the frame's batch draws use.</summary>
+    public static int DrawnOf(RenderFrame f, MeshRenderer r)
+    {
+        if (r.Piece is not { } p) return 0;
+        var used = new HashSet<uint>();
+        foreach (var d in f.BatchDraws)
+        {
+            if (d.Batch != p.Batch) continue;
+            for (int i = d.IndexStart; i < d.IndexStart + d.IndexCount; i++)
+            {
+                uint v = f.BatchIndices.Items[i];
+                if (v >= p.VertexStart && v < p.VertexStart + p.VertexCount) used.Add(v);
+            }
+        }
+        return used.Count;
+    }
+
+    /// <summary>The vertices of a renderer's mesh on triangles whose front the eye sees (where it is, in the world).</summary>
+    public static int FrontVertices(MeshRenderer r, Vector3 eye)
+    {
+        var m = r.Mesh!;
+        var world = r.Node.LocalToWorld;
+        var seen = new HashSet<uint>();
+        for (int i = 0; i + 2 < m.IndexCount; i += 3)
+        {
+            var a = Vector3.Transform(m.Positions[m.GetIndex(i)], world);
+            var b = Vector3.Transform(m.Positions[m.GetIndex(i + 1)], world);
+            var c = Vector3.Transform(m.Positions[m.GetIndex(i + 2)], world);
+            // Seen edge on counts as seen (the renderer leaves out only what it sees from behind).
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) < 0f) continue;
+            seen.Add(m.GetIndex(i));
+            seen.Add(m.GetIndex(i + 1));
+            seen.Add(m.GetIndex(i + 2));
+        }
+        return seen.Count;
+    }
+
     /// <summary>The batch vertices a renderer's piece was written into (empty when it is not batched).</summary>
     public static List<BatchVertex> PieceVertices(MeshRenderer r) =>
         r.Piece is { } p ? p.Batch.Vertices.Skip(p.VertexStart).Take(p.VertexCount).ToList() : new List<BatchVertex>();

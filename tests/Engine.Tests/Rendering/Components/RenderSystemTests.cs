@@ -55,6 +55,11 @@ public class RenderSystemTests
         Assert.Equal(1, stage.System.LastFill.Culled);
         group.Visible = false;
         Assert.Equal("ahead", Drawn());
+        // A group put on a renderer's object later hides it as well.
+        ahead.SceneObject.AddComponent<VisibilityGroup>().Visible = false;
+        Assert.Equal("", Drawn());
+        SceneObject.Destroy(ahead.SceneObject.GetComponent<VisibilityGroup>()!);
+        Assert.Equal("ahead", Drawn());
         cam.Node.Rotation = Rotation.Euler(0, 180, 0);
         Assert.Equal("behind", Drawn());
     }

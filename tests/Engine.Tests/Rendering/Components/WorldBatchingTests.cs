@@ -43,10 +43,11 @@ public class WorldBatchingTests
         var draw = Assert.Single(f.BatchDraws);
         Assert.All(boxes, b => Assert.True(b.IsBatched));
         Assert.Equal(300, f.BatchedRenderers.Count);
-        Assert.Equal(300 * 36, draw.IndexCount);
-        var vertices = RenderStage.DrawnVertices(f);
-        Assert.Equal(300 * 24, vertices.Count);
-        Assert.All(boxes, b => Assert.Equal(24, Near(vertices, b.Node.Position)));
+        // Of every box the sides that face the eye, and only those.
+        var eye = Camera.Drawing!.Node.Position;
+        Assert.All(boxes, b => Assert.Equal(RenderStage.FrontVertices(b, eye), RenderStage.DrawnOf(f, b)));
+        Assert.All(boxes, b => Assert.True(RenderStage.DrawnOf(f, b) > 0, b.Name));
+        Assert.Equal(boxes.Sum(b => RenderStage.FrontVertices(b, eye)) / 4 * 6, draw.IndexCount);
         // Each material's look is written into its pieces' vertices.
         Assert.All(RenderStage.PieceVertices(boxes[10]), v => Assert.Equal(Color32.From(Paper.BaseColor), v.Color));
     }
@@ -89,8 +90,10 @@ public class WorldBatchingTests
         var box = boxes[55];
         var old = box.Node.Position;
         var moved = old + new Vector3(0, 0, 20);
-        stage.Step();
-        Assert.Equal(24, Near(RenderStage.DrawnVertices(stage.Frame), old));
+        var eye = Camera.Drawing!.Node.Position;
+        var before = RenderStage.DrawnVertices(stage.Step());
+        int atOld = Near(before, old);
+        Assert.Equal(RenderStage.FrontVertices(box, eye), atOld);
 
         switch (change)
         {
@@ -104,10 +107,11 @@ public class WorldBatchingTests
         }
         var f = stage.Step();
         var vertices = RenderStage.DrawnVertices(f);
-        int expectedAtOld = change switch { "mesh" => 48, "layer" or "material" => 24, _ => 0 };
+        int expectedAtOld = change switch { "mesh" => RenderStage.FrontVertices(box, eye), "layer" or "material" => atOld, _ => 0 };
+        int expectedAtMoved = change == "move" ? RenderStage.FrontVertices(box, eye) : 0;
         Assert.Equal(expectedAtOld, Near(vertices, old));
-        Assert.Equal(change == "move" ? 24 : 0, Near(vertices, moved));
-        Assert.Equal(299 * 24 + expectedAtOld + (change == "move" ? 24 : 0), vertices.Count);
+        Assert.Equal(expectedAtMoved, Near(vertices, moved));
+        Assert.Equal(before.Count - atOld + expectedAtOld + expectedAtMoved, vertices.Count);
         bool drawn = change is "move" or "mesh" or "layer" or "material";
         Assert.Equal(drawn, box.IsBatched);
         if (change == "material")
@@ -125,14 +129,14 @@ public class WorldBatchingTests
         var boxes = House(stage);
         boxes[7].SharedMaterial = glass;
         boxes[8].SharedMaterial = glass;
-        stage.Step();
+        int all = RenderStage.DrawnVertices(stage.Step()).Count;
         boxes[7].Enabled = false;
         stage.Step();
         boxes[7].Enabled = true;
         glass.EmissionColor = new Color(0.3f, 0.2f, 0.1f);
         var f = stage.Step();
         Assert.True(boxes[7].IsBatched);
-        Assert.Equal(300 * 24, RenderStage.DrawnVertices(f).Count);
+        Assert.Equal(all, RenderStage.DrawnVertices(f).Count);
         Assert.All(new[] { boxes[7], boxes[8] }, b => Assert.All(RenderStage.PieceVertices(b), v => Assert.Equal(new Vector3(0.3f, 0.2f, 0.1f), v.Emission)));
     }
 
@@ -161,7 +165,8 @@ public class WorldBatchingTests
         carried.Node.Position += new Vector3(0, 0, 1);
         f = stage.Step();
         var vertices = RenderStage.DrawnVertices(f);
-        Assert.Equal(24, Near(vertices, new Vector3(2, 0, 6)));
+        Assert.Equal(RenderStage.FrontVertices(onCart, Vector3.Zero), Near(vertices, new Vector3(2, 0, 6)));
+        Assert.True(Near(vertices, new Vector3(2, 0, 6)) > 0);
         Assert.Equal(0, Near(vertices, new Vector3(2, 0, 5)));
     }
 
@@ -208,10 +213,11 @@ public class WorldBatchingTests
         var key = stage.AddBox("key", new Vector3(0.5f, 0.9f, 4.5f), Stone, size: 0.05f, isStatic: false);
         var far = stage.AddBox("far", new Vector3(0, 1, 40), Stone, size: 3f);
         var f = stage.Step();
-        int LightOf(MeshRenderer r) => f.BatchDraws[f.BatchedRenderers.Single(b => b.Renderer == r).Draw].PixelLight;
-        Assert.Equal(0, LightOf(floor));
-        Assert.Equal(-1, LightOf(key));
-        Assert.Equal(-1, LightOf(far));
+        int[] LightsOf(MeshRenderer r) => f.BatchedRenderers.Where(b => b.Renderer == r).Select(b => f.BatchDraws[b.Draw].PixelLight).Distinct().Order().ToArray();
+        // The floor's top, under the bulb, per pixel; its sides (seen from the eye, lit from above at a slant) at the vertices.
+        Assert.Contains(0, LightsOf(floor));
+        Assert.Equal(new[] { -1 }, LightsOf(key));
+        Assert.Equal(new[] { -1 }, LightsOf(far));
         Assert.Equal(2, f.BatchDraws.Count);
     }
 
@@ -220,7 +226,7 @@ public class WorldBatchingTests
     {
         using var stage = new RenderStage();
         var boxes = House(stage);
-        stage.Step();
+        int all = RenderStage.DrawnVertices(stage.Step()).Count;
         var copy = SceneObject.Instantiate(boxes[0].SceneObject, boxes[0].Node.Position + new Vector3(0, 0, 1), Quaternion.Identity)
             .GetComponent<MeshRenderer>()!;
         copy.Material!.BaseColor = Color.Red;
@@ -231,7 +237,7 @@ public class WorldBatchingTests
         Assert.Equal(Color.White, boxes[0].SharedMaterial!.BaseColor);
         Assert.All(RenderStage.PieceVertices(copy), v => Assert.Equal(Color32.From(Color.Red), v.Color));
         Assert.All(RenderStage.PieceVertices(boxes[0]), v => Assert.Equal(Color32.White, v.Color));
-        Assert.Equal(301 * 24, RenderStage.DrawnVertices(f).Count);
+        Assert.Equal(all + RenderStage.FrontVertices(copy, Camera.Drawing!.Node.Position), RenderStage.DrawnVertices(f).Count);
     }
 
     [Fact]
@@ -250,8 +256,30 @@ public class WorldBatchingTests
         var f = stage.Step();
         Assert.True(batch.LayoutVersion > layout, "the holes were never packed");
         Assert.True(batch.VertexCount <= used - boxes[0].Mesh!.VertexCount, $"{batch.VertexCount} of {used} vertices still in use");
-        var vertices = RenderStage.DrawnVertices(f);
-        Assert.Equal(200 * 24, vertices.Count);
-        Assert.All(boxes.Skip(100), b => Assert.Equal(24, Near(vertices, b.Node.Position)));
+        var eye = Camera.Drawing!.Node.Position;
+        Assert.All(boxes.Skip(100), b => Assert.Equal(RenderStage.FrontVertices(b, eye), RenderStage.DrawnOf(f, b)));
+        Assert.Equal(boxes.Skip(100).Sum(b => RenderStage.FrontVertices(b, eye)), RenderStage.DrawnVertices(f).Count);
+    }
+
+    [Fact]
+    public void The_faces_seen_from_behind_are_left_out_unless_the_surface_is_two_sided_and_the_light_comes_from_the_front()
+    {
+        using var stage = new RenderStage();
+        stage.AddCamera();
+        var box = stage.AddBox("box", new Vector3(0, 0, 5), Wood);
+        var leaf = stage.AddBox("leaf", new Vector3(2, 0, 5), new Material("leaf") { DoubleSided = true });
+        // A bulb behind the box (beyond its far side) lights none of the faces the eye sees.
+        Bulb(new Vector3(0, 0, 6.2f), range: 3f);
+        var f = stage.Step();
+        // Straight on, only the box's near side shows: 4 of its 24 vertices; the two-sided one shows all.
+        Assert.Equal(4, RenderStage.DrawnOf(f, box));
+        Assert.Equal(24, RenderStage.DrawnOf(f, leaf));
+        Assert.True(stage.System.LastFill.BackFaces >= 5);
+        Assert.All(f.BatchDraws.Where(d => !d.Batch.Shading.DoubleSided), d => Assert.Equal(-1, d.PixelLight));
+
+        stage.System.Cameras[0].Node.Position = new Vector3(-1.5f, 1.5f, 0);
+        f = stage.Step();
+        Assert.Equal(RenderStage.FrontVertices(box, new Vector3(-1.5f, 1.5f, 0)), RenderStage.DrawnOf(f, box));
+        Assert.Equal(12, RenderStage.DrawnOf(f, box));
     }
 }

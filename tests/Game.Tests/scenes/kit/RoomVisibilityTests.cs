@@ -25,12 +25,17 @@ public class RoomVisibilityTests
         Assert.False(SceneObject.Find("Bulb_Nursery_Light")!.GetComponent<Light>()!.Enabled);
         Assert.True(SceneObject.Find("Moon_Living")!.GetComponent<Light>()!.Enabled);
 
+        // A door shows with either room it joins: the living room's own, not the kitchen's (hall and kitchen are hidden).
+        Assert.True(Shown("Door_LivingHall"));
+        Assert.False(Shown("Door_RingKitchen"));
+
         var door = SceneObject.Find("Door_LivingHall")!.GetComponentInChildren<DoorScript>()!;
         door.OpenDoor(camera.Node.Position);
         engine.Frame();
         Assert.True(Shown(HouseScene.Hall));
         Assert.True(Shown(HouseScene.Kitchen));
         Assert.False(Shown(HouseScene.Nursery));
+        Assert.True(Shown("Door_RingKitchen"));
     }
 
     [Fact]
