@@ -73,7 +73,7 @@ namespace DesktopSdks
             _countdown = OverlayKit.Text("Countdown", canvas.Node, "", 34, Light, new Vector2(1f, 1f), new Vector2(-290, -40), new Vector2(400, 72), TextAnchor.MiddleRight);
             // Top corners: the countdown and the close button on the right, the skip button on the left (placed by those edges).
             _close = OverlayKit.Button("Close", canvas.Node, "", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(220, 72), Shade, Light, 32, () => Close());
-            _skip = OverlayKit.Button("Skip", canvas.Node, "", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 72), Shade, Light, 30, () => Close());
+            _skip = OverlayKit.Button("Skip", canvas.Node, "", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(440, 72), Shade, Light, 30, () => Close());
         }
 
         /// <summary>Puts the ad on screen; false when another one is up already.</summary>
