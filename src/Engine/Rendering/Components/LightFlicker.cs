@@ -3,8 +3,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A tired bulb: makes the <see cref="Light"/> on its object mostly steady with a slow waver and short dips, and dims an
 /// optional glowing mesh (<see cref="Glow"/>, its own material's emission) with it. The pattern is a smooth function of
-/// unscaled time with a phase drawn from the seeded random when first active, so runs with one seed flicker alike and
-/// bulbs do not flicker in step.
+/// unscaled time with a phase of its own, made from the run's seed and the bulb's name when first active: runs with one
+/// seed flicker alike, bulbs do not flicker in step, and a bulb added or taken away changes no other random draw of the
+/// game (her choices, the codes), so recorded runs stay as they were.
 /// </summary>
 public sealed class LightFlicker : Component
 {
@@ -42,7 +43,16 @@ public sealed class LightFlicker : Component
         _light = GetComponent<Light>();
         if (_light == null) Logging.Log.Warning($"LightFlicker on '{Name}' has no Light on its object");
         else if (float.IsNaN(BaseIntensity)) BaseIntensity = _light.Intensity;
-        _phase = GameRandom.Range(0f, 100f);
+        _phase = PhaseOf(GameRandom.Seed, Name);
+    }
+
+    /// <summary>The phase (0 .. 100 s) of the bulb named <paramref name="name"/> in a run with <paramref name="seed"/>.</summary>
+    public static float PhaseOf(int seed, string name)
+    {
+        // FNV-1a of the name: the same on every machine and in every process, unlike string.GetHashCode.
+        uint hash = 2166136261;
+        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        return new SeededRandom((int)(hash ^ (uint)seed * 0x9E3779B9u)).NextFloat() * 100f;
     }
 
     protected internal override void Update()

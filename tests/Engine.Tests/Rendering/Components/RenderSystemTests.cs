@@ -277,6 +277,25 @@ public class RenderSystemTests
         Assert.Equal(first, Run());
     }
 
+    /// <summary>A bulb added to a level must not shift the game's own random draws (her choices, the codes of a recorded run).</summary>
+    [Fact]
+    public void A_bulb_takes_its_phase_from_the_seed_and_its_name_and_leaves_the_game_s_random_draws_alone()
+    {
+        using var stage = new RenderStage();
+        GameRandom.Reseed(9);
+        float expected = GameRandom.Value;
+        GameRandom.Reseed(9);
+        new SceneObject("Bulb_Hall").AddComponent<Light>().SceneObject.AddComponent<LightFlicker>();
+        new SceneObject("Bulb_Kitchen").AddComponent<Light>().SceneObject.AddComponent<LightFlicker>();
+        stage.Engine.Frames(2);
+        Assert.Equal(expected, GameRandom.Value);
+
+        Assert.Equal(LightFlicker.PhaseOf(9, "Bulb_Hall"), LightFlicker.PhaseOf(9, "Bulb_Hall"));
+        Assert.NotEqual(LightFlicker.PhaseOf(9, "Bulb_Hall"), LightFlicker.PhaseOf(9, "Bulb_Kitchen"));
+        Assert.NotEqual(LightFlicker.PhaseOf(9, "Bulb_Hall"), LightFlicker.PhaseOf(10, "Bulb_Hall"));
+        Assert.InRange(LightFlicker.PhaseOf(9, "Bulb_Hall"), 0f, 100f);
+    }
+
     [Fact]
     public void Brightness_scales_the_ambient_and_the_lights_but_not_glowing_surfaces()
     {
