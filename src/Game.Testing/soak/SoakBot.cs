@@ -36,10 +36,16 @@ namespace Game.Testing
         private const float ReachDistance = 1.3f;
         private const float CornerDistance = 0.45f;
         private const float StuckSeconds = 3f;
+        /// <summary>Seconds a target he could not reach or use is left out of his choices (the cutters locked in their locker).</summary>
+        private const double GiveUpSeconds = 120;
         private const string FrontDoorName = "EnteranceDoor";
 
         private readonly NavMeshPath _path = new();
         private readonly List<Target> _targets = new();
+        private readonly Dictionary<Node, double> _givenUpUntil = new();
+        private bool _hideFirst;
+        /// <summary>How near a hiding place must be for him to make for it first on coming into a scene.</summary>
+        private const float HideFirstDistance = 8f;
         private Scene? _scene;
         private Plan _plan = Plan.LookAround;
         private Target? _target;
@@ -206,6 +212,7 @@ namespace Game.Testing
         {
             _scene = scene;
             _targets.Clear();
+            _givenUpUntil.Clear();
             foreach (var item in SceneObject.FindObjectsOfType<ItemController>()) _targets.Add(new Target(TargetKind.Item, item.Node));
             foreach (var door in SceneObject.FindObjectsOfType<DoorScript>())
                 _targets.Add(new Target(IsFrontDoor(door) ? TargetKind.ExitDoor : TargetKind.Door, door.Node));
@@ -217,6 +224,7 @@ namespace Game.Testing
             _plan = Plan.LookAround;
             _planEnds = now + 1.0;
             _paused = false;
+            _hideFirst = true;
         }
 
         private static bool IsFrontDoor(DoorScript door) =>
@@ -225,8 +233,25 @@ namespace Game.Testing
         private void Choose(double now, PlayerController player)
         {
             _nearSince = -1;
-            float roll = GameRandom.Value;
             _target = null;
+            if (_hideFirst)
+            {
+                _hideFirst = false;
+                // Coming in, he makes for a hiding place close by, as a player who knows she waits by the door does.
+                float best = HideFirstDistance;
+                foreach (var t in _targets)
+                {
+                    if (t.Kind != TargetKind.HidingPlace || !t.Node.SceneObject.ActiveInHierarchy) continue;
+                    float d = Vector3.Distance(t.Node.Position, player.Node.Position);
+                    if (d < best) (best, _target) = (d, t);
+                }
+                if (_target != null)
+                {
+                    WalkTo(now, player);
+                    return;
+                }
+            }
+            float roll = GameRandom.Value;
             if (roll < 0.08f)
             {
                 _plan = Plan.LookAround;
@@ -257,14 +282,24 @@ namespace Game.Testing
                 < 0.9f => TargetKind.Place,
                 _ => TargetKind.ExitDoor,
             };
+            bool Open(Target t) => !_givenUpUntil.TryGetValue(t.Node, out var until) || now >= until;
             int count = 0;
-            foreach (var t in _targets) if (t.Kind == kind && t.Node.SceneObject.ActiveInHierarchy) count++;
-            int pick = count > 0 ? GameRandom.Range(0, count) : GameRandom.Range(0, _targets.Count);
+            foreach (var t in _targets) if (t.Kind == kind && t.Node.SceneObject.ActiveInHierarchy && Open(t)) count++;
+            // None of that kind: any target he has not given up on (any at all if he gave up on every one).
+            int open = 0;
+            foreach (var t in _targets) if (Open(t)) open++;
+            int pick = count > 0 ? GameRandom.Range(0, count) : GameRandom.Range(0, open > 0 ? open : _targets.Count);
             foreach (var t in _targets)
             {
-                if (count > 0 && (t.Kind != kind || !t.Node.SceneObject.ActiveInHierarchy)) continue;
+                if (count > 0 && (t.Kind != kind || !t.Node.SceneObject.ActiveInHierarchy || !Open(t))) continue;
+                if (count == 0 && open > 0 && !Open(t)) continue;
                 if (pick-- == 0) { _target = t; break; }
             }
+            WalkTo(now, player);
+        }
+
+        private void WalkTo(double now, PlayerController player)
+        {
             _plan = Plan.Walk;
             Log.Info($"Soak bot: to {_target?.Kind} '{_target?.Node.SceneObject.Name}' from {player.Node.Position.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
             _planEnds = now + GameRandom.Range(20f, 45f);
@@ -310,6 +345,7 @@ namespace Game.Testing
                 if (_plan == Plan.Walk && now - _nearSince > StuckSeconds)
                 {
                     Replans++;
+                    _givenUpUntil[target.Node] = now + GiveUpSeconds;
                     Choose(now, player);
                 }
                 return;
@@ -326,6 +362,7 @@ namespace Game.Testing
                 if ((feet - _stuckCheckFrom).Length() < 0.3f && !near)
                 {
                     Replans++;
+                    _givenUpUntil[target.Node] = now + GiveUpSeconds;
                     Choose(now, player);
                     return;
                 }
