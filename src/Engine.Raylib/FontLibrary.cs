@@ -45,7 +45,17 @@ internal sealed unsafe class FontLibrary : IDisposable
                 if (p == path && (best < 0 || Math.Abs(h - size) < Math.Abs(best - size))) best = h;
             if (best > 0) return _atlases[(path, best)];
         }
-        font = Raylib.LoadFontFromMemory(".ttf", ttf, size, _codepoints, _codepoints.Length);
+        // A glyph taller than the size asked for (an accented capital, Ò, Ü) makes raylib warn that it is "bigger than
+        // expected"; the atlas packs every glyph at its real size, so the warning would only fill the log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            font = Raylib.LoadFontFromMemory(".ttf", ttf, size, _codepoints, _codepoints.Length);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         _atlases[(path, size)] = font;
         return font;
@@ -63,7 +73,17 @@ internal sealed unsafe class FontLibrary : IDisposable
             fixed (byte* data = ttf)
             fixed (int* cps = _codepoints)
             {
-                var glyphs = Raylib.LoadFontData(data, ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
+                // The distance field pads every glyph: the same warning, for more of them.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                GlyphInfo* glyphs;
+                try
+                {
+                    glyphs = Raylib.LoadFontData(data, ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
+                }
+                finally
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                }
                 if (glyphs == null)
                 {
                     Log.Error("The font could not be rasterised for text in the world");

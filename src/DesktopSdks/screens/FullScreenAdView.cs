@@ -53,6 +53,7 @@ namespace DesktopSdks
         {
             _scope = canvas.AddComponent<FocusScope>();
             _scope.Order = OverlayKit.FocusOrder;
+            _scope.DefaultsToFirstControl = false;
             UiKit.Panel("Backdrop", canvas.Node, Backdrop).RaycastTarget = true;
             _card = OverlayKit.Box("Card", canvas.Node, Centre, new Vector2(0, -10), new Vector2(1300, 760), Color.White).GetComponent<Image>()!;
             var card = _card.SceneObject.Node;
@@ -72,7 +73,7 @@ namespace DesktopSdks
             _countdown = OverlayKit.Text("Countdown", canvas.Node, "", 34, Light, new Vector2(1f, 1f), new Vector2(-290, -40), new Vector2(400, 72), TextAnchor.MiddleRight);
             // Top corners: the countdown and the close button on the right, the skip button on the left (placed by those edges).
             _close = OverlayKit.Button("Close", canvas.Node, "", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(220, 72), Shade, Light, 32, () => Close());
-            _skip = OverlayKit.Button("Skip", canvas.Node, "", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 72), Shade, Light, 30, () => Close());
+            _skip = OverlayKit.Button("Skip", canvas.Node, "", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(440, 72), Shade, Light, 30, () => Close());
         }
 
         /// <summary>Puts the ad on screen; false when another one is up already.</summary>
@@ -98,7 +99,9 @@ namespace DesktopSdks
             _header.Value = $"{ad.Network} \u00B7 {ad.Format}" + (ad.TestMode ? " \u00B7 " + _texts.TestAd : "") + (ad.Personalised ? "" : " \u00B7 " + _texts.NotPersonalised);
             _header.Color = c.Ink;
             Refresh();
-            _scope.FirstSelected = ad.Rewarded && !CanClose ? _skip : _close;
+            // Until it may be closed nothing has the focus: an Enter meant for the game must neither skip the reward nor
+            // open the advertiser's page (an arrow or Tab picks a button; Escape skips).
+            _scope.FirstSelected = CanClose ? _close : null;
             SceneObject.SetActive(true);
             Engine.Input.Input.Hold(this);
             return true;
@@ -128,8 +131,12 @@ namespace DesktopSdks
                 : ad.Rewarded ? _texts.RewardEarned : "";
             OverlayKit.SetVisible(_close, CanClose);
             OverlayKit.SetVisible(_skip, ad.Rewarded && !CanClose);
-            // Once the skip button goes, the close button is the one the keys reach first.
-            if (CanClose) _scope.FirstSelected = _close;
+            // Once it may be closed, the close button has the focus (the skip button goes).
+            if (CanClose && _scope.FirstSelected != _close)
+            {
+                _scope.FirstSelected = _close;
+                EventSystem.Current?.SetSelected(_close.SceneObject);
+            }
         }
 
         public void OnCancel(NavigationEventData eventData)

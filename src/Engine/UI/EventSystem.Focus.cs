@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// scope's controls in reading order, round and round.</item>
 /// </list>
 /// The focus shows (a frame round the control, which also takes its highlighted tint) from the first key or button press
-/// until the next pointer press: that first press only shows where the focus is. A press the UI acted on is marked used,
+/// until the next pointer press: that first press only shows where the focus is, unless it was a cancel something acted on. A press the UI acted on is marked used,
 /// so the game does not also see it.
 /// </summary>
 public sealed partial class EventSystem
@@ -123,12 +123,18 @@ public sealed partial class EventSystem
                 return;
             case NavigationInput.Kind.Cancel:
                 _navigationData.Reset(MoveDirection.None);
-                if (EventDispatch.ExecuteHierarchy(current?.SceneObject ?? top.SceneObject, _navigationData, CancelCall) != null) Use(input, command);
+                if (EventDispatch.ExecuteHierarchy(current?.SceneObject ?? top.SceneObject, _navigationData, CancelCall) != null)
+                {
+                    // The player is on the keys now: whatever screen is left under what closed shows its focus.
+                    FocusVisible = true;
+                    Use(input, command);
+                }
                 return;
         }
         if (current == null)
         {
-            current = DefaultOf(top);
+            // A scope without a default control is entered by a move only, at its first control.
+            current = DefaultOf(top) ?? (command.Kind == NavigationInput.Kind.Submit ? null : FirstControl(top));
             if (current == null) return;
             SetSelected(current.SceneObject);
             FocusVisible = true;
@@ -185,10 +191,18 @@ public sealed partial class EventSystem
             ? s
             : null;
 
-    /// <summary>The scope's first selected control if it can take focus, else its first control in reading order.</summary>
+    /// <summary>
+    /// The scope's first selected control if it can take focus, else (unless the scope has no default) its first control in
+    /// reading order.
+    /// </summary>
     public Selectable? DefaultOf(FocusScope scope)
     {
         if (scope.FirstSelected is { } first && Navigable(first, scope) != null) return first;
+        return scope.DefaultsToFirstControl ? FirstControl(scope) : null;
+    }
+
+    private Selectable? FirstControl(FocusScope scope)
+    {
         var list = Candidates(scope);
         return list.Count > 0 ? list[0] : null;
     }

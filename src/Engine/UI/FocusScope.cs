@@ -16,6 +16,13 @@ public sealed class FocusScope : Component
     /// <summary>The control focused when the scope opens.</summary>
     public Selectable? FirstSelected { get; set; }
 
+    /// <summary>
+    /// Whether the first control in reading order takes the focus when <see cref="FirstSelected"/> cannot. Off for a screen
+    /// where no control is safe to press by accident (an ad, whose call to action leaves the game): until an arrow or Tab
+    /// picks a control there, Enter presses nothing.
+    /// </summary>
+    public bool DefaultsToFirstControl { get; set; } = true;
+
     /// <summary>What had the focus when this scope opened.</summary>
     internal SceneObject? ReturnTo { get; set; }
 

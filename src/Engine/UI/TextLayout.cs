@@ -4,7 +4,8 @@ namespace Engine.UI;
 /// Breaks a text into lines with a font's metrics and keeps the result until something that matters changes (the text, the
 /// size, the style, the width when wrapping, the height when truncating or fitting, the metrics). '\n' always breaks;
 /// wrapping breaks between words and, for a word wider than the line on its own, between characters (never inside a
-/// surrogate pair). Spaces at a break are dropped; a paragraph keeps its leading spaces.
+/// surrogate pair). Spaces at a break are dropped; a paragraph keeps its leading spaces. Fitting shrinks a word wider than
+/// the line rather than cut it, down to the smallest size allowed.
 /// </summary>
 public sealed class TextLayout
 {
@@ -21,6 +22,7 @@ public sealed class TextLayout
     private float _width = float.NaN;
     private float _height = float.NaN;
     private IFontMetrics? _metrics;
+    private bool _wordCut;
 
     public IReadOnlyList<TextLine> Lines => _lines;
 
@@ -91,7 +93,7 @@ public sealed class TextLayout
     private bool Fits(float width, float height)
     {
         if (_lines.Count * LineHeight > height + 1e-3f) return false;
-        if (_wrap) return true;
+        if (_wrap) return !_wordCut;
         foreach (var line in _lines)
             if (line.Width > width + 1e-3f) return false;
         return true;
@@ -102,7 +104,8 @@ public sealed class TextLayout
         _lines.Clear();
         FontSize = size;
         LineHeight = metrics.LineHeight(size, font) * lineSpacing;
-        var ctx = new Context(text, size, style, font, metrics, _lines);
+        _wordCut = false;
+        var ctx = new Context(this, text, size, style, font, metrics, _lines);
         int start = 0;
         while (true)
         {
@@ -118,6 +121,7 @@ public sealed class TextLayout
 
     private readonly struct Context
     {
+        private readonly TextLayout _owner;
         private readonly string _text;
         private readonly int _size;
         private readonly FontStyle _style;
@@ -125,8 +129,9 @@ public sealed class TextLayout
         private readonly IFontMetrics _metrics;
         private readonly List<TextLine> _lines;
 
-        public Context(string text, int size, FontStyle style, Font? font, IFontMetrics metrics, List<TextLine> lines)
+        public Context(TextLayout owner, string text, int size, FontStyle style, Font? font, IFontMetrics metrics, List<TextLine> lines)
         {
+            _owner = owner;
             _text = text;
             _size = size;
             _style = style;
@@ -190,6 +195,7 @@ public sealed class TextLayout
                     cut = next;
                 }
                 if (cut == from) cut = from + GlyphLength(from, we);
+                _owner._wordCut = true;
                 Add(from, cut);
                 first = false;
                 i = cut;

@@ -185,8 +185,8 @@ namespace Controllers
             }
             if (cursorHint != null)
             {
-                // A mouse hint: of no use to a player who plays with fingers.
-                string text = playing && !Input.CursorLocked && !_fingerSeen ? LanguageManager.LoadText(CaptureHintKey) : "";
+                // A mouse hint: of no use to a player who plays with fingers, nor while the gamepad is the last thing used.
+                string text = playing && !Input.CursorLocked && !_fingerSeen && !PadLast ? LanguageManager.LoadText(CaptureHintKey) : "";
                 if (cursorHint.Value != text) cursorHint.Value = text;
             }
             if (legend != null)

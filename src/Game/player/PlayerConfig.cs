@@ -20,6 +20,9 @@ namespace Config
 
         private float _cameraRotationSpeed = -1f;
 
+        private readonly Misc.RangedSetting _storedCameraRotationSpeed =
+            new("PlayerConfig", "look sensitivity", CameraRotationSpeedKey, MinCameraRotationSpeed, MaxCameraRotationSpeed);
+
         /// <summary>Look sensitivity when none is stored.</summary>
         public float defCameraRotationSpeed = 5.5f;
 
@@ -57,35 +60,17 @@ namespace Config
         {
             get
             {
-                if (_cameraRotationSpeed == -1f)
-                {
-                    float stored = Prefs.GetFloat(CameraRotationSpeedKey, defCameraRotationSpeed);
-                    if (InRange(stored)) _cameraRotationSpeed = stored;
-                    else
-                    {
-                        Log.Warning(Log.Format("PlayerConfig - the stored look sensitivity {0} ('{1}') is outside {2} to {3}; {4} is used",
-                            stored, CameraRotationSpeedKey, MinCameraRotationSpeed, MaxCameraRotationSpeed, defCameraRotationSpeed));
-                        _cameraRotationSpeed = defCameraRotationSpeed;
-                    }
-                }
+                if (_cameraRotationSpeed == -1f) _cameraRotationSpeed = _storedCameraRotationSpeed.Read(defCameraRotationSpeed);
                 return _cameraRotationSpeed;
             }
             set
             {
-                if (!InRange(value))
-                {
-                    Log.Warning(Log.Format("PlayerConfig - look sensitivity {0} refused: it is outside {1} to {2}; {3} stays",
-                        value, MinCameraRotationSpeed, MaxCameraRotationSpeed, CameraRotationSpeed));
-                    return;
-                }
+                if (!_storedCameraRotationSpeed.Accepts(value, () => CameraRotationSpeed)) return;
                 if (value == _cameraRotationSpeed) return;
                 _cameraRotationSpeed = value;
                 Prefs.SetFloat(CameraRotationSpeedKey, value);
             }
         }
-
-        // NaN fails both comparisons.
-        private static bool InRange(float speed) => speed >= MinCameraRotationSpeed && speed <= MaxCameraRotationSpeed;
 
         public void ResetPrefs()
         {

@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Rendering;
 using Engine.Storage;
 
@@ -14,29 +13,15 @@ namespace Misc
         public const string BrightnessKey = "Brightness";
         public const float DefaultBrightness = 1f, MinBrightness = 0.5f, MaxBrightness = 2f;
 
-        // The stored value last refused, so a bad file is said once, not every time it is read.
-        private static float? _refusedStored;
+        private static readonly RangedSetting Stored = new("DisplaySettings", "brightness", BrightnessKey, MinBrightness, MaxBrightness);
 
         /// <summary>The brightness; a value outside its range, stored or set, is refused with a warning and the default or the last good value stays.</summary>
         public static float Brightness
         {
-            get
-            {
-                float v = Prefs.GetFloat(BrightnessKey, DefaultBrightness);
-                if (InRange(v)) return v;
-                if (_refusedStored is not { } known || !known.Equals(v))
-                {
-                    _refusedStored = v;
-                    Log.Warning(Log.Format("DisplaySettings - the stored brightness {0} ('{1}') is outside {2} to {3}; {4} is used",
-                        v, BrightnessKey, MinBrightness, MaxBrightness, DefaultBrightness));
-                }
-                return DefaultBrightness;
-            }
+            get => Stored.Read(DefaultBrightness);
             set
             {
-                if (InRange(value)) Prefs.SetFloat(BrightnessKey, value);
-                else Log.Warning(Log.Format("DisplaySettings - brightness {0} refused: it is outside {1} to {2}; {3} stays",
-                    value, MinBrightness, MaxBrightness, Brightness));
+                if (Stored.Accepts(value, () => Brightness)) Prefs.SetFloat(BrightnessKey, value);
                 Apply();
             }
         }
@@ -45,8 +30,6 @@ namespace Misc
         public static void Apply() => QualitySettings.Brightness = Brightness;
 
         /// <summary>Forgets what an earlier engine run in this process was told.</summary>
-        internal static void ClearForNewProcess() => _refusedStored = null;
-
-        private static bool InRange(float v) => v >= MinBrightness && v <= MaxBrightness;
+        internal static void ClearForNewProcess() => Stored.ForgetRefusal();
     }
 }

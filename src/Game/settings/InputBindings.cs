@@ -18,10 +18,14 @@ namespace Misc
 
         public static readonly IReadOnlyList<GameAction> Actions = Enum.GetValues<GameAction>();
 
-        /// <summary>Keys no action may take: the arrows (always walking), F11 and Alt (full screen), Backspace (gives up a binding).</summary>
+        /// <summary>
+        /// Keys no action may take: the arrows (always walking), F11 and Alt (full screen), Backspace (gives up a binding),
+        /// F1 (the developer tool bar).
+        /// </summary>
         public static readonly IReadOnlySet<Key> ReservedKeys = new HashSet<Key>
         {
             Key.Left, Key.Right, Key.Up, Key.Down, Key.F11, Key.LeftAlt, Key.RightAlt, Key.Backspace,
+            ZorbelSubmodules.ZorbelCommon.CheatService.TOOL_BAR_KEY,
         };
 
         /// <summary>Buttons no action may take: Back gives up a binding; the D-pad moves through the menus.</summary>

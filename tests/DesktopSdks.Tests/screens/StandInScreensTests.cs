@@ -55,6 +55,11 @@ public class StandInScreensTests
         engine.Frame();
         Assert.Contains("AdMob \u00B7 Rewarded video", Texts());
         Assert.Contains("Reward in 3 s", Texts());
+        // Enter meant for the game neither skips the reward nor opens the advertiser's page: nothing has the focus yet.
+        Tap(engine, Key.Enter);
+        Tap(engine, Key.Enter);
+        Assert.Equal(new[] { "opened" }, events);
+        Assert.Null(EventSystem.Current!.CurrentSelected);
         // Escape before the end skips it: closed, no reward, the input back.
         engine.Seconds(1);
         Tap(engine, Key.Escape);
@@ -69,9 +74,9 @@ public class StandInScreensTests
         engine.Seconds(3.5);
         Assert.Equal(new[] { "earned" }, events);
         Assert.Contains("Reward earned", Texts());
-        // The close button has the focus once it shows: the first Enter shows where the focus is, the second presses it.
-        Tap(engine, Key.Enter);
-        Assert.Equal(new[] { "earned" }, events);
+        // The close button has the focus once it shows, and since the player is on the keys (Escape) it shows there: one
+        // Enter presses it.
+        Assert.Equal("Close", EventSystem.Current!.FocusedSelectable?.Name);
         Tap(engine, Key.Enter);
         engine.Frame();
         Assert.Equal(new[] { "earned", "closed" }, events);

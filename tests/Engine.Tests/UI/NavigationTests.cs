@@ -136,6 +136,53 @@ public class NavigationTests
         Assert.Same(m.Buttons["Options"], m.Events.FocusedSelectable);
     }
 
+    /// <summary>
+    /// Escape is a key press like any other: a dialog it closed (a full-screen ad over the menu) leaves the focus showing on
+    /// the screen under it, so the next Enter presses at once instead of only showing where the focus is.
+    /// </summary>
+    [Fact]
+    public void A_dialog_closed_with_Escape_leaves_the_focus_showing_and_the_next_Enter_presses()
+    {
+        using var m = new Menu();
+        m.Dialog.AddComponent<CancelProbe>().Cancelled = () => m.Dialog.SetActive(false);
+        m.Dialog.SetActive(true);
+        m.Rig.Frame();
+        Assert.Null(m.Events.FocusedSelectable);
+
+        m.Key(Key.Escape);
+        Assert.False(m.Dialog.ActiveSelf);
+        Assert.Same(m.Buttons["Play"], m.Events.FocusedSelectable);
+        m.Key(Key.Enter);
+        Assert.Equal(new[] { "Play" }, m.Clicks);
+        Assert.Equal(0, m.Cancels);
+    }
+
+    /// <summary>A dialog with no default control (an ad): Enter presses nothing until an arrow has picked a control.</summary>
+    [Fact]
+    public void In_a_scope_without_a_default_Enter_presses_nothing_until_an_arrow_picks_the_first_control()
+    {
+        using var m = new Menu();
+        m.Key(Key.Enter); // the menu's focus shows: the keys are in use when the dialog opens
+        var scope = m.Dialog.GetComponent<FocusScope>()!;
+        scope.FirstSelected = null;
+        scope.DefaultsToFirstControl = false;
+        m.Dialog.SetActive(true);
+        m.Rig.Frame();
+        Assert.Null(m.Selected);
+
+        m.Key(Key.Enter);
+        m.Key(Key.Space);
+        m.Pad(GamepadButton.A);
+        Assert.Empty(m.Clicks);
+        Assert.Null(m.Events.FocusedSelectable);
+
+        m.Key(Key.Right); // picks the first control in reading order and only shows it
+        Assert.Same(m.Buttons["Yes"], m.Events.FocusedSelectable);
+        m.Key(Key.Right);
+        m.Key(Key.Enter);
+        Assert.Equal(new[] { "No" }, m.Clicks);
+    }
+
     [Fact]
     public void A_scope_of_a_higher_order_keeps_the_keys_when_a_lower_one_opens_after_it()
     {

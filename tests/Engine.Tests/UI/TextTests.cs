@@ -69,6 +69,19 @@ public class TextTests
         Assert.All(commands, c => Assert.Equal(20f, c.FontSize, 3));
     }
 
+    // A button's word in a box 100 wide and 60 high: at 24 it would fit as "Установи|ть" (two lines of 28.8), but fitting
+    // shrinks a word rather than cut it; only below the smallest size allowed is it cut.
+    [Theory]
+    [InlineData(10, 20, "Установить")]
+    [InlineData(22, 22, "Установит|ь")]
+    public void Best_fit_shrinks_a_word_too_wide_for_the_line_rather_than_cut_it(int minSize, int expectedSize, string expected)
+    {
+        var layout = new TextLayout();
+        layout.Update("Установить", 40, FontStyle.Normal, null, 1f, wrap: true, bestFit: true, minSize, 40, 100f, 60f, FixedAdvanceFontMetrics.Instance);
+        Assert.Equal(expectedSize, layout.FontSize);
+        Assert.Equal(expected.Split('|'), layout.Lines.Select(l => l.Text));
+    }
+
     [Fact]
     public void Best_fit_shrinks_a_long_text_until_it_fits_and_a_steady_text_is_laid_out_once()
     {

@@ -129,9 +129,19 @@ public class DesktopControlsTests
     public void The_gamepad_walks_looks_and_presses_the_context_buttons()
     {
         using var stage = StageWithKeyAhead();
-        stage.Once(i => i.SetGamepadButton(GamepadButton.A, true));
+        var cursorHint = stage.Hud.Controls.cursorHint!;
+        Assert.Equal("Click the view to look around with the mouse", cursorHint.Value);
+        stage.Once(i =>
+        {
+            i.GamepadConnected = true;
+            i.SetGamepadButton(GamepadButton.A, true);
+        });
         stage.Once(i => i.SetGamepadButton(GamepadButton.A, false));
         Assert.Same(TheKey(), stage.Hands.Item);
+        // The mouse's hint is of no use to a player on the gamepad; it comes back with the keys.
+        Assert.Equal("", cursorHint.Value);
+        stage.Tap(Key.C);
+        Assert.Equal("Click the view to look around with the mouse", cursorHint.Value);
 
         var input = stage.Engine.Runtime.InputState;
         input.GamepadConnected = true;

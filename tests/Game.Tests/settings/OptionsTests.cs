@@ -59,6 +59,7 @@ public class OptionsTests
     [InlineData("WindowWidth", "int", "123", "1280")]
     [InlineData("FrameCap", "int", "77", "0")]
     [InlineData("Key_Use", "string", "F11", "E")]
+    [InlineData("Key_Use", "string", "F1", "E")]
     [InlineData("Key_Use", "string", "Banana", "E")]
     [InlineData("Pad_Pause", "string", "DPadUp", "Start")]
     [InlineData("MouseLookSensitivity", "float", "40", "0.12")]

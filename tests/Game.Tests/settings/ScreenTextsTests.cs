@@ -96,6 +96,17 @@ public sealed class ScreenTextsTests : IDisposable
                         }
                 }
 
+        // Each hint of the level, its caption in the hint screens' caption box.
+        var captions = SceneObject.FindObjectsOfType<Hint>(includeInactive: true).Select(h => h.caption)
+            .Concat(SceneObject.FindObjectsOfType<HintForRandom>(includeInactive: true).Select(h => h.caption)).Where(c => c.Length > 0).Distinct().ToList();
+        foreach (var screen in SceneObject.FindObjectsOfType<HintScreen>(includeInactive: true))
+            if (screen.captionText is { } box)
+                foreach (var caption in captions)
+                {
+                    LocalizedText.Bind(box, caption).GetComponent<LocalizedText>()!.Refresh();
+                    Look();
+                }
+
         // Each picture of a comic, with its caption.
         foreach (var comic in SceneObject.FindObjectsOfType<ComicsPlayer>())
             for (int i = 1; i < comic.panels.Count; i++)
@@ -141,10 +152,48 @@ public sealed class ScreenTextsTests : IDisposable
         Assert.True(untranslated.Count == 0, "English on a Russian screen:\n" + string.Join("\n", untranslated));
     }
 
-    /// <summary>Each label whose lines are wider or taller than its box, with its place and sizes.</summary>
-    private static void Measure(ISet<string> found)
+    [Theory]
+    [InlineData("en_US.UTF-8", "en")]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    public void Her_subtitles_fit_their_line_clear_of_the_cursor_hint_and_the_key_legend(string locale, string code)
     {
-        foreach (var text in SceneObject.FindObjectsOfType<Text>(includeInactive: true))
+        using var engine = new GameHarness(firstScene: HouseScene.Name, deviceLocale: locale);
+        engine.Frames(3);
+        var label = SceneObject.FindObjectOfType<RezedizoruSubtitles>(includeInactive: true)!.label!;
+        var lines = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(
+            File.ReadAllText(Path.Combine(Root(), "src", "Game", "assets", "Voices", "subtitles.json")))!.Values.Select(v => v[code]).ToList();
+        Assert.NotEmpty(lines);
+        var overflows = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            label.Value = line;
+            Measure(overflows, new[] { label });
+        }
+        Assert.True(overflows.Count == 0, "Subtitles that do not fit:\n" + string.Join("\n", overflows));
+        var controls = SceneObject.FindObjectOfType<DesktopControls>(includeInactive: true)!;
+        foreach (var other in new[] { controls.cursorHint!.SceneObject, controls.legend!.backing! })
+            Assert.False(Overlap(label.SceneObject, other), $"the subtitle's box overlaps {other.Name}'s");
+    }
+
+    private static bool Overlap(SceneObject a, SceneObject b)
+    {
+        static (float X0, float Y0, float X1, float Y1) Box(SceneObject o)
+        {
+            Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+            RectTransform.Of(o).GetWorldCorners(c);
+            return (MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+        }
+        var (a0, b0, a1, b1) = Box(a);
+        var (c0, d0, c1, d1) = Box(b);
+        return a0 < c1 && c0 < a1 && b0 < d1 && d0 < b1;
+    }
+
+    /// <summary>Each label whose lines are wider or taller than its box, with its place and sizes.</summary>
+    private static void Measure(ISet<string> found) => Measure(found, SceneObject.FindObjectsOfType<Text>(includeInactive: true));
+
+    private static void Measure(ISet<string> found, IEnumerable<Text> texts)
+    {
+        foreach (var text in texts)
         {
             if (text.SceneObject.IsTemplate || text.Value.Length == 0 || text.FontSize == 0) continue;
             var box = RectTransform.Of(text.SceneObject).Rect;

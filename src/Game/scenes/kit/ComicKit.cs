@@ -72,15 +72,15 @@ namespace Game
 
             for (int i = 0; i < panels.Count; i++)
             {
-                var spec = panels[i];
+                var panel = panels[i];
                 var stage = new SceneObject("Panel" + (i + 1));
-                foreach (var actor in spec.Actors) Actor(stage.Node, actor);
-                var caption = CaptionBox(canvas.Node, "Caption" + (i + 1), spec.CaptionKey);
+                foreach (var actor in panel.Actors) Actor(stage.Node, actor);
+                var caption = CaptionBox(canvas.Node, "Caption" + (i + 1), panel.CaptionKey);
                 player.panels.Add(new ComicsPlayer.Panel
                 {
-                    stage = stage, caption = caption, camera = camera.Node, seconds = spec.Seconds,
-                    fromPosition = spec.From, toPosition = spec.To,
-                    fromRotation = LookRotation(spec.From, spec.LookFrom), toRotation = LookRotation(spec.To, spec.LookTo),
+                    stage = stage, caption = caption, camera = camera.Node, seconds = panel.Seconds,
+                    fromPosition = panel.From, toPosition = panel.To,
+                    fromRotation = LookRotation(panel.From, panel.LookFrom), toRotation = LookRotation(panel.To, panel.LookTo),
                 });
             }
 

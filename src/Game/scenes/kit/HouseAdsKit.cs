@@ -96,6 +96,8 @@ namespace Game
             // Over the game's screens, with the networks' own full-screen ads.
             var scope = obj.AddComponent<FocusScope>();
             scope.Order = FocusOrder;
+            // Nothing has the focus until the close button shows (it takes it then): a stray Enter must not open the store.
+            scope.DefaultsToFirstControl = false;
 
             var bg = obj.AddComponent<Image>();
             bg.Sprite = Background;
@@ -157,8 +159,6 @@ namespace Game
             var skip = TextButton("Skip", obj.Node, "", new Vector2(0f, 1f), new Vector2(350, -72), new Vector2(260, 64), 32);
             window._skipButton = skip;
             FitTo(LocalizedText.Bind(skip.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!, "ads.skip"), 20, 32);
-            // Rewarded windows open on Skip; an interstitial's keys start on its link, and move to the close button when it comes.
-            if (kind != AdsType.Interstitial) scope.FirstSelected = skip;
 
             var close = Child("Close", obj.Node);
             UiKit.Rect(close, Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-80, -80), new Vector2(88, 88));
@@ -216,6 +216,8 @@ namespace Game
             var button = obj.AddComponent<Button>();
             var text = UiKit.Label("Label", obj.Node, label, fontSize, Ink);
             text.FontStyle = FontStyle.Bold;
+            // Clear of the rounded ends: a long word ("Установить") shrinks before it touches them.
+            UiKit.Rect(text.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * size.Y / 3, 0));
             return button;
         }
 

@@ -222,8 +222,9 @@ namespace Game
             her.Node.Find("CatchZone")!.SceneObject.AddComponent<CatchRadiusController>()._rezedizoruController = controller;
             her.Node.Find("DoorSense")!.SceneObject.AddComponent<RezedizoruDoorSense>()._rezedizoruController = controller;
 
+            // Above the line that says how to look with the mouse and the key legend under it.
             var subtitle = UiKit.Label("Subtitle", hud.InGameUi.SceneObject.Node, "", 40, new Color(0.95f, 0.92f, 0.86f, 0.95f));
-            UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(1500, 60));
+            UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 132), new Vector2(1500, 60));
             subtitle.RaycastTarget = false;
             var subtitles = her.AddComponent<RezedizoruSubtitles>();
             subtitles.voice = voice;
