@@ -16,7 +16,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--camera", "X,Y,Z,YAW,PITCH", "hold the drawing camera at this pose (metres, degrees; pitch down) once the scene loads"),
     ("--hint", "NAME", "with --scene: put the boy in the hint area NAME (or Hint_Keys) once the scene loads and open its hint, as if paid for"),
     ("--ai-debug", null, "overlay the Dadiziveve's states, destination, vision cone and last-seen point (also on --map pictures)"),
-    ("--ai-debug-map", "FILE", "with --ai-debug: write the top-down picture with her marks to FILE when the run ends"),
+    ("--ai-debug-map", "FILE", "write the top-down picture with her marks to FILE when the run ends (turns --ai-debug on)"),
     ("--until-interactive", null, "with --scene: stop at the first frame the player can play in, and print how long start-up took"),
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
     ("--ad-scenario", "FILE", "how the stand-in ad networks and consent SDK behave (default: ad-scenario.json in the data folder, else the shipped one)"),
@@ -189,8 +189,6 @@ using (platform)
     runtime.Start();
     // The window as the player left it; a start-up measurement keeps the plain, unpaced window it opened with.
     if (!options.Headless && !options.Extra.ContainsKey("until-interactive")) Misc.WindowSettings.ApplyStored();
-    // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
-    // the machine draws them.
     if (options.Extra.TryGetValue("map", out var mapFile)) runtime.AddModule(new LevelPictures(runtime, mapFile));
     if (cameraPose != null) runtime.AddModule(cameraPose);
     if (options.Extra.TryGetValue("hint", out var hintName)) runtime.AddModule(new HintPreview(hintName));
@@ -198,6 +196,8 @@ using (platform)
     if (aiDebug) runtime.AddModule(new Controllers.AiDebug());
     var interactive = options.Extra.ContainsKey("until-interactive") ? new Desktop.FirstInteractiveFrame(runtime) : null;
     if (interactive != null) runtime.AddModule(interactive);
+    // A scripted session keeps the headless clock in the window too: its events then meet the same frames however slowly
+    // the machine draws them.
     long frames = HostLoop.Run(runtime, options.Frames, options.Seconds,
         options.Headless || options.InputFile != null ? HostOptions.HeadlessFrameTime : null, options.ScreenshotFile);
     if (interactive != null)

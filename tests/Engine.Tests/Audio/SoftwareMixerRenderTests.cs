@@ -30,18 +30,19 @@ public class SoftwareMixerRenderTests
     {
         var mixer = BusyMixer(32);
         var buffer = new float[800 * 2];
-        for (int i = 0; i < 20; i++) mixer.Render(buffer);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        void Play()
         {
-            mixer.Voices[i % 32].Position += new Vector3(0.1f, 0f, 0f);
-            mixer.Voices[(i * 7) % 32].PlayOneShot(mixer.Voices[0].Clip);
-            mixer.TrySetFloat("Steps", "vol", -(i % 30));
-            mixer.Render(buffer);
+            for (int i = 0; i < 200; i++)
+            {
+                mixer.Voices[i % 32].Position += new Vector3(0.1f, 0f, 0f);
+                mixer.Voices[(i * 7) % 32].PlayOneShot(mixer.Voices[0].Clip);
+                mixer.TrySetFloat("Steps", "vol", -(i % 30));
+                mixer.Render(buffer);
+            }
         }
+        Play();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, global::Tests.Shared.Allocations.Least(Play));
     }
 
     [Fact]

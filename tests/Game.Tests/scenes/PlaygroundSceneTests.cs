@@ -1,6 +1,5 @@
 using Controllers;
 using Engine;
-using Engine.Input;
 using Game.Tests.Support;
 using Misc;
 
@@ -9,18 +8,8 @@ namespace Game.Tests.scenes;
 /// <summary>The scripted sessions of the playground (tools/play) do what their comments say.</summary>
 public class PlaygroundSceneTests
 {
-    private static string Script(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "tools", "play", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(name);
-    }
-
     private static GameHarness Play(string script) =>
-        new(firstScene: PlaygroundScene.Name, script: InputScript.Parse(File.ReadAllText(Script(script)), script));
+        new(firstScene: PlaygroundScene.Name, script: PlaySessions.Load(script));
 
     private static PlayerController Boy() => SceneObject.FindObjectOfType<PlayerController>(includeInactive: true)!;
 

@@ -96,6 +96,17 @@ public sealed class ScreenTextsTests : IDisposable
                         }
                 }
 
+        // Each hint of the level, its caption in the hint screens' caption box.
+        var captions = SceneObject.FindObjectsOfType<Hint>(includeInactive: true).Select(h => h.caption)
+            .Concat(SceneObject.FindObjectsOfType<HintForRandom>(includeInactive: true).Select(h => h.caption)).Where(c => c.Length > 0).Distinct().ToList();
+        foreach (var screen in SceneObject.FindObjectsOfType<HintScreen>(includeInactive: true))
+            if (screen.captionText is { } box)
+                foreach (var caption in captions)
+                {
+                    LocalizedText.Bind(box, caption).GetComponent<LocalizedText>()!.Refresh();
+                    Look();
+                }
+
         // Each picture of a comic, with its caption.
         foreach (var comic in SceneObject.FindObjectsOfType<ComicsPlayer>())
             for (int i = 1; i < comic.panels.Count; i++)
