@@ -82,7 +82,8 @@ public class ScriptedSessionsTests
     public void Her_sessions_walk_into_the_House_and_end_as_they_say(string name, string herMove, bool caught)
     {
         using var session = new Session(name, GardenScene.Name);
-        session.PlayToEnd(after: 10);
+        // She sets off 5 s after he came in, and her longer kills show the game-over text some 5 s after her first blow.
+        session.PlayToEnd(after: 15);
         var wanted = new[] { "Scene 'House' (4) loaded", herMove, "PlayerGameOver()" };
         Assert.Equal(caught ? wanted : wanted[..2], session.Lines(wanted).Distinct());
     }
