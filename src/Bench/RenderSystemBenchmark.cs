@@ -10,8 +10,8 @@ namespace Bench;
 
 /// <summary>
 /// The CPU side of drawing through the components: a house of 324 static boxes in 18 rooms, 40 loose items, 8 lights,
-/// 6 written codes and a HUD of 40 elements, with the render system merging the statics and filling a frame. The window's
-/// share (the GPU work) is measured by the render demo. Target: a steady fill well under 0.5 ms.
+/// 6 written codes and a HUD of 40 elements, with the render system writing them into its world batches and filling a
+/// frame. The window's share (the GPU work) is measured by the render demo. Target: a steady fill well under 0.5 ms.
 /// </summary>
 public sealed class RenderSystemBenchmark : IBenchmark
 {
@@ -57,17 +57,17 @@ public sealed class RenderSystemBenchmark : IBenchmark
         var remerge = new List<double>();
         for (int i = 0; i < 100; i++)
         {
-            // A static box knocked out of place leaves its batch: the next fill merges that batch again.
+            // A static box knocked out of place: the next fill writes its piece again where it is now.
             statics[i * 3].Node.Position += Vector3.UnitY;
             Frame();
             remerge.Add(BenchReport.TimeMs(() => system.Fill(frame)));
         }
         if (report == null) return;
-        report.AddSamples("first fill: merge 324 static boxes (8 m cells)", new[] { first });
+        report.AddSamples("first fill: write 324 static boxes into the world batches", new[] { first });
         report.AddSamples("steady fill (batches, 40 items, 8 lights, 6 labels, HUD)", steady);
-        report.AddNote("drawn", $"{frame.DrawItems.Count} draws, {frame.Lights.Count} lights, {frame.Overlay.Count} overlay items");
+        report.AddNote("drawn", $"{frame.BatchDraws.Count} batch draws of {frame.BatchedRenderers.Count} renderers, {frame.DrawItems.Count} drawn alone, {frame.Lights.Count} lights, {frame.Overlay.Count} overlay items");
         report.AddNote("allocated by a steady fill", $"{allocated / (double)steady.Count:0} bytes");
-        report.AddSamples("fill after a static box moved (its batch merged again)", remerge);
+        report.AddSamples("fill after a static box moved (its piece written again)", remerge);
     }
 
     private static void Build(Material[] materials, List<MeshRenderer> statics, List<MeshRenderer> items)

@@ -14,15 +14,19 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class WorldBatch
 {
-    /// <summary>The most ways of facing a piece's triangles are told apart by (a box has six, a door's panels a few more).</summary>
-    public const int MaxFaces = 16;
+    /// <summary>
+    /// The most faces a piece's triangles are grouped into (a box has six, a door with its handle a few dozen); the triangles
+    /// of any further ways of facing share one last face that faces every way.
+    /// </summary>
+    public const int MaxFaces = 32;
 
     private BatchVertex[] _vertices = new BatchVertex[1024];
     private readonly List<BatchPiece> _pieces = new();
     // Scratch for writing a piece: each triangle's face, its corners in order, the faces' normals.
     private int[] _triangleFace = new int[64];
     private uint[] _corners = new uint[192];
-    private readonly Vector3[] _faceNormals = new Vector3[MaxFaces + 1];
+    private readonly Vector3[] _faceNormals = new Vector3[MaxFaces];
+    private readonly float[] _faceArea = new float[MaxFaces];
     private int _holes;
     private int _changedFrom = int.MaxValue, _changedTo;
 
@@ -194,6 +198,7 @@ public sealed class WorldBatch
         uint start = (uint)piece.VertexStart;
         float longest = 0f;
         int faces = 0;
+        Array.Clear(_faceArea);
         for (int t = 0; t < triangles; t++)
         {
             int i = t * 3;
@@ -211,14 +216,9 @@ public sealed class WorldBatch
             var n = Vector3.Cross(pb - pa, pc - pa);
             float area = n.Length();
             _triangleFace[t] = area > 1e-12f ? FaceOf(n / area, ref faces) : FaceOf(Vector3.Zero, ref faces);
+            _faceArea[_triangleFace[t]] += area;
         }
-        // Too many ways of facing (a curved surface): one face, never left out as seen from behind.
-        if (faces > MaxFaces)
-        {
-            faces = 1;
-            _faceNormals[0] = Vector3.Zero;
-            Array.Clear(_triangleFace, 0, triangles);
-        }
+        faces = MergeSmallFaces(triangles, faces);
         if (piece.Faces.Length < faces) piece.Faces = new BatchFace[faces];
         piece.FaceCount = faces;
         var indices = piece.Indices;
@@ -256,15 +256,55 @@ public sealed class WorldBatch
         _changedTo = Math.Max(_changedTo, piece.VertexStart + piece.VertexCount);
     }
 
-    // The face of a triangle of this normal: one already seen facing the same way (within about a degree), else a new one.
+    // Faces of little of the surface (the facets of a curved one, a handle's) are not worth looking at one by one: their
+    // triangles join the face that faces every way. Renumbers the faces that stay; returns how many there are.
+    private int MergeSmallFaces(int triangles, int faces)
+    {
+        float total = 0f;
+        for (int f = 0; f < faces; f++) total += _faceArea[f];
+        float least = total / 20f;
+        Span<int> renumber = stackalloc int[MaxFaces];
+        int kept = 0, everyWay = -1;
+        for (int f = 0; f < faces; f++)
+        {
+            if (_faceNormals[f] != Vector3.Zero && _faceArea[f] >= least)
+            {
+                _faceNormals[kept] = _faceNormals[f];
+                renumber[f] = kept++;
+            }
+            else renumber[f] = -1;
+        }
+        for (int f = 0; f < faces; f++)
+        {
+            if (renumber[f] >= 0) continue;
+            if (everyWay < 0)
+            {
+                everyWay = kept++;
+                _faceNormals[everyWay] = Vector3.Zero;
+            }
+            renumber[f] = everyWay;
+        }
+        for (int t = 0; t < triangles; t++) _triangleFace[t] = renumber[_triangleFace[t]];
+        return kept;
+    }
+
+    // The face of a triangle of this normal: one already seen facing the same way (within about a degree), else a new one,
+    // else (all taken, or a triangle of no area) the one that faces every way.
     private int FaceOf(Vector3 normal, ref int faces)
     {
-        for (int f = 0; f < faces && f <= MaxFaces; f++)
+        for (int f = 0; f < faces; f++)
         {
             var seen = _faceNormals[f];
             if (normal == Vector3.Zero ? seen == Vector3.Zero : seen != Vector3.Zero && Vector3.Dot(seen, normal) > 0.9998f) return f;
         }
-        if (faces <= MaxFaces) _faceNormals[faces] = normal;
+        if (normal != Vector3.Zero && faces < MaxFaces - 1)
+        {
+            _faceNormals[faces] = normal;
+            return faces++;
+        }
+        for (int f = 0; f < faces; f++)
+            if (_faceNormals[f] == Vector3.Zero) return f;
+        _faceNormals[faces] = Vector3.Zero;
         return faces++;
     }
 

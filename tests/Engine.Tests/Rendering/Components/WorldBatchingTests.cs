@@ -277,6 +277,19 @@ public class WorldBatchingTests
         Assert.True(stage.System.LastFill.BackFaces >= 5);
         Assert.All(f.BatchDraws.Where(d => !d.Batch.Shading.DoubleSided), d => Assert.Equal(-1, d.PixelLight));
 
+        // A box's six sides are six faces; a ball's facets are too small to look at one by one: one face facing every way,
+        // never left out; a knob on a box joins that one, the box's sides stay.
+        Assert.Equal(6, box.Piece!.FaceCount);
+        var ball = stage.AddBox("ball", new Vector3(-2, 0, 5), Wood);
+        ball.Mesh = MeshBuilder.Sphere(0.3f, 24, 16);
+        var knobbed = stage.AddBox("knobbed", new Vector3(0, 2, 5), Wood);
+        knobbed.Mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, 1f).AddSphere(new Vector3(0, 0, -0.55f), 0.05f, 12, 8).Build("knobbed");
+        f = stage.Step();
+        Assert.Equal(1, ball.Piece!.FaceCount);
+        Assert.False(ball.Piece.Faces[0].Facing);
+        Assert.Equal(RenderStage.PieceVertices(ball).Count, RenderStage.DrawnOf(f, ball));
+        Assert.Equal(7, knobbed.Piece!.FaceCount);
+
         stage.System.Cameras[0].Node.Position = new Vector3(-1.5f, 1.5f, 0);
         f = stage.Step();
         Assert.Equal(RenderStage.FrontVertices(box, new Vector3(-1.5f, 1.5f, 0)), RenderStage.DrawnOf(f, box));
