@@ -2,18 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Storage;
 
-/// <summary>What kind of thing a path names, after following links.</summary>
-public enum FileKind
-{
-    Missing,
-    Regular,
-    Folder,
-    /// <summary>A device, a pipe, a socket: opening one can block or never end, so it is never read as a file.</summary>
-    Special,
-    /// <summary>Something is there, but it cannot be looked at (a folder on the way that cannot be entered, a bad path).</summary>
-    Unknown,
-}
-
 /// <summary>
 /// The kind, size and identity of a file, from one look at it (links followed). .NET does not tell a pipe or a device from a
 /// regular file, and opening a pipe blocks until a writer comes, so on Linux the kernel is asked (statx, whose record has

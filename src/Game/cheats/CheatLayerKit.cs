@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Game;
 using Misc;
+using static Game.UiKit;
 
 namespace ZorbelSubmodules.ZorbelCommon
 {
@@ -282,6 +283,5 @@ namespace ZorbelSubmodules.ZorbelCommon
 
         private static void Place(SceneObject obj, Vector2 topLeft) => RectTransform.Of(obj).AnchoredPosition = topLeft;
 
-        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
     }
 }

@@ -4,18 +4,8 @@ using Engine.Scenes;
 namespace Controllers
 {
     /// <summary>Back to the entry scene (which opens the menu) with time running; hidden until a screen shows it.</summary>
-    public class MenuBtn : CommonBtn
+    public class MenuBtn : HiddenUntilShownBtn
     {
-        private bool _shownBeforeStart;
-
-        public override void OnStart()
-        {
-            base.OnStart();
-            if (!_shownBeforeStart) Disable();
-        }
-
-        public override void PostEnable() => _shownBeforeStart = true;
-
         public override void OnClick()
         {
             Time.TimeScale = 1f;

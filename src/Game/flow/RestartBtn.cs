@@ -7,7 +7,7 @@ using Misc;
 namespace Controllers
 {
     /// <summary>Starts the level again from nothing: flags reset, every saved scene state thrown away, time running.</summary>
-    public class RestartBtn : CommonBtn
+    public class RestartBtn : HiddenUntilShownBtn
     {
         public string _sceneNameToLoad = "Garden";
 
@@ -15,17 +15,6 @@ namespace Controllers
         public DeathUi? deathUi;
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
-
-        private bool _shownBeforeStart;
-
-        // It starts hidden, unless the game-over step showed it before its first frame: its start must not hide it again.
-        public override void OnStart()
-        {
-            base.OnStart();
-            if (!_shownBeforeStart) Disable();
-        }
-
-        public override void PostEnable() => _shownBeforeStart = true;
 
         public override void OnClick()
         {

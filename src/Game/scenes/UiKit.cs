@@ -35,9 +35,12 @@ namespace Game
         public static RectTransform Stretch(SceneObject obj, float margin = 0f) =>
             Rect(obj, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * margin, -2 * margin));
 
+        /// <summary>An empty object of a screen: on the UI layer, so that the screens' cameras and pointer see it.</summary>
+        public static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = Misc.GameLayers.UI };
+
         public static Image Panel(string name, Node parent, Color color)
         {
-            var obj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
+            var obj = Child(name, parent);
             Stretch(obj);
             var image = obj.AddComponent<Image>();
             image.Color = color;
@@ -46,7 +49,7 @@ namespace Game
 
         public static Text Label(string name, Node parent, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
         {
-            var obj = new SceneObject(name, parent) { Layer = Misc.GameLayers.UI };
+            var obj = Child(name, parent);
             Stretch(obj);
             var label = obj.AddComponent<Text>();
             label.Value = text;

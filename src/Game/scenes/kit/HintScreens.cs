@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.UI;
 using Misc;
 using ZorbelSubmodules.ZorbelCommon;
+using static Game.UiKit;
 
 namespace Game
 {
@@ -62,8 +63,6 @@ namespace Game
             over.items = over.items.Append(askItem).ToArray();
             return new Parts(gui, random, ask, icon, keyIcon);
         }
-
-        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
 
         /// <summary>An icon: its root carries the animator and the key; its face "Body" is the button, hidden with it.</summary>
         private static (SceneObject Root, Button Button) Icon(string name, Node parent, Vector2 position, Sprite sprite, GameAction action, DesktopControls? controls)

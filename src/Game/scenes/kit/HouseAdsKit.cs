@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Misc;
 using ZorbelSubmodules.ZorbelCommon;
+using static Game.UiKit;
 
 namespace Game
 {
@@ -228,8 +229,6 @@ namespace Game
             label.ResizeTextMinSize = min;
             label.ResizeTextMaxSize = max;
         }
-
-        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
 
         private static Sprite? _background;
 

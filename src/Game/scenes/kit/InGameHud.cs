@@ -4,6 +4,7 @@ using Engine;
 using Engine.UI;
 using Misc;
 using ZorbelSubmodules.ZorbelCommon;
+using static Game.UiKit;
 
 namespace Game
 {
@@ -196,8 +197,6 @@ namespace Game
             };
             return new Parts(canvas, ui, controls, death, red, gameOver, restart, panel, pausePanel, options, deathUi, respawn);
         }
-
-        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
 
         private static Button Captioned(Button button, string key) => LocalizedText.BindCaption(button, key);
 

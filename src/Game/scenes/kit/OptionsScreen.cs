@@ -5,6 +5,7 @@ using Engine;
 using Engine.UI;
 using Managers;
 using Misc;
+using static Game.UiKit;
 
 namespace Game
 {
@@ -354,8 +355,6 @@ namespace Game
         // Rows are placed from the page's top centre: x across, y down (negative), both in canvas units.
         private static void Place(SceneObject obj, Vector2 centre, Vector2 size) =>
             UiKit.Rect(obj, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), centre, size);
-
-        private static SceneObject Child(string name, Node parent) => new(name, parent) { Layer = GameLayers.UI };
 
         private static OptionToggle Option(SceneObject obj, Func<bool> read, Action<bool> write)
         {
