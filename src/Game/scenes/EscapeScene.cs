@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using static Game.SceneryKit;
 
 namespace Game
 {
@@ -27,22 +28,12 @@ namespace Game
 
             // The moon over the house behind the camera lights the fence and the road; a lamp on the far side of the road
             // throws a pool of warm light the car drives through.
-            var moon = new SceneObject("Moon");
-            moon.Node.Position = new Vector3(-10f, 22f, 24f);
-            var moonLight = moon.AddComponent<Light>();
-            moonLight.Color = LightKit.MoonColour;
-            moonLight.Intensity = 2.8f;
-            moonLight.Range = 80f;
+            PointLight("Moon", null, new Vector3(-10f, 22f, 24f), LightKit.MoonColour, 2.8f, 80f);
             var lamp = new SceneObject("StreetLamp");
             lamp.Node.Position = new Vector3(4.2f, 0f, -6f);
             Draw("Post", new Vector3(4.2f, 0f, -6f), LampPostMesh(), Surfaces.Metal.Material);
             Draw("LampGlass", new Vector3(3.55f, 3.72f, -6f), MeshBuilder.Sphere(0.12f, 12, 8), Surfaces.BulbGlow.Material);
-            var lampLight = new SceneObject("LampLight", lamp.Node);
-            lampLight.Node.Position = new Vector3(3.55f, 3.5f, -6f);
-            var lampGlow = lampLight.AddComponent<Light>();
-            lampGlow.Color = LightKit.BulbColour;
-            lampGlow.Intensity = 2.4f;
-            lampGlow.Range = 11f;
+            PointLight("LampLight", lamp.Node, new Vector3(3.55f, 3.5f, -6f), LightKit.BulbColour, 2.4f, 11f);
 
             var car = new SceneObject("Car");
             car.Node.Position = new Vector3(0f, 0f, 4f);
@@ -51,22 +42,12 @@ namespace Game
             Draw("Wheels", new Vector3(0f, 0f, 4f), CarWheels(), Surfaces.Rubber.Material, car.Node);
             foreach (var x in new[] { -0.6f, 0.6f })
             {
-                var beam = new SceneObject("Headlight", car.Node);
-                beam.Node.Position = new Vector3(x, 0.7f, 1.8f);
-                var light = beam.AddComponent<Light>();
-                light.Color = new Color(1f, 0.95f, 0.8f);
-                light.Intensity = 2.5f;
-                light.Range = 14f;
+                var beam = PointLight("Headlight", car.Node, new Vector3(x, 0.7f, 1.8f), new Color(1f, 0.95f, 0.8f), 2.5f, 14f).SceneObject;
                 Box("Lamp", beam.Node.Position, new Vector3(0.25f, 0.12f, 0.05f), Surfaces.BulbGlow.Material, beam.Node);
             }
             foreach (var x in new[] { -0.7f, 0.7f }) Box("TailLight", new Vector3(x, 0.75f, 6.16f), new Vector3(0.25f, 0.1f, 0.03f), TailLight.Value, car.Node);
             // The tail lights' red glow on the boot and the gravel behind.
-            var tail = new SceneObject("TailGlow", car.Node);
-            tail.Node.Position = new Vector3(0f, 0.7f, 6.5f);
-            var tailLight = tail.AddComponent<Light>();
-            tailLight.Color = new Color(1f, 0.12f, 0.08f);
-            tailLight.Intensity = 1.2f;
-            tailLight.Range = 4f;
+            PointLight("TailGlow", car.Node, new Vector3(0f, 0.7f, 6.5f), new Color(1f, 0.12f, 0.08f), 1.2f, 4f);
             var drive = new AnimationClip("DriveAway", WrapMode.ClampForever, DriveSeconds)
                 .Position("", (0f, new Vector3(0f, 0f, 4f)), (1.2f, new Vector3(0f, 0f, 1.5f)), (DriveSeconds, new Vector3(0f, 0f, -60f)));
             var controller = new AnimatorController("Escape");
@@ -91,18 +72,6 @@ namespace Game
         }
 
         private static readonly Lazy<Material> TailLight = new(() => new Material("TailLight") { BaseColor = new Color(0.9f, 0.08f, 0.05f), EmissionColor = new Color(0.8f, 0.05f, 0.03f), Unlit = true });
-
-        private static void Box(string name, Vector3 position, Vector3 size, Material material, Node? parent = null) =>
-            Draw(name, position, MeshBuilder.Box(size, 1f), material, parent);
-
-        private static void Draw(string name, Vector3 position, Mesh mesh, Material material, Node? parent = null)
-        {
-            var obj = new SceneObject(name, parent);
-            obj.Node.Position = position;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-        }
 
         // Upright boards with narrow gaps, pointed a little at the top, on two rails on the garden side; centred on x = 0.
         private static Mesh FenceMesh(float length)

@@ -3,6 +3,7 @@ using Controllers;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using static Game.SceneryKit;
 
 namespace Game
 {
@@ -169,18 +170,8 @@ namespace Game
             Box("Door", new Vector3(0f, 1.7f, -17.48f), new Vector3(1.1f, 2.2f, 0.08f), Surfaces.DarkWood.Material, house.Node);
             foreach (var (x, y, lit) in new[] { (-3.4f, 1.8f, false), (3.4f, 1.8f, false), (-3.4f, 4.4f, false), (2.6f, 4.4f, true) })
                 Box(lit ? "LitWindow" : "Window", new Vector3(x, y, -17.46f), new Vector3(1.3f, 1.5f, 0.06f), (lit ? Surfaces.WarmGlass : Surfaces.DarkGlass).Material, house.Node);
-            var inside = new SceneObject("WindowLight", house.Node);
-            inside.Node.Position = new Vector3(2.6f, 4.4f, -16.6f);
-            var glow = inside.AddComponent<Light>();
-            glow.Color = LightKit.BulbColour;
-            glow.Intensity = 1.6f;
-            glow.Range = 7f;
-            var porchLamp = new SceneObject("PorchLamp", house.Node);
-            porchLamp.Node.Position = new Vector3(0.9f, 2.9f, -16.7f);
-            var porch = porchLamp.AddComponent<Light>();
-            porch.Color = LightKit.BulbColour;
-            porch.Intensity = 1.1f;
-            porch.Range = 5f;
+            PointLight("WindowLight", house.Node, new Vector3(2.6f, 4.4f, -16.6f), LightKit.BulbColour, 1.6f, 7f);
+            PointLight("PorchLamp", house.Node, new Vector3(0.9f, 2.9f, -16.7f), LightKit.BulbColour, 1.1f, 5f);
 
             // The fence with its gate, and the trees along it.
             for (float x = -20f; x <= 20f; x += 0.45f)
@@ -200,12 +191,7 @@ namespace Game
             var moon = new SceneObject("Moon");
             moon.Node.Position = new Vector3(-16f, 26f, -50f);
             Draw("MoonDisc", moon.Node.Position, MeshBuilder.Sphere(2.2f, 20, 14), Surfaces.BulbGlow.Material).GetComponent<MeshRenderer>()!.SharedMaterial = MoonMaterial.Value;
-            var moonlight = new SceneObject("Moonlight");
-            moonlight.Node.Position = new Vector3(-12f, 20f, 6f);
-            var light = moonlight.AddComponent<Light>();
-            light.Color = LightKit.MoonColour;
-            light.Intensity = 3f;
-            light.Range = 70f;
+            PointLight("Moonlight", null, new Vector3(-12f, 20f, 6f), LightKit.MoonColour, 3f, 70f);
         }
 
         private static readonly Lazy<Material> MoonMaterial = new(() => new Material("Moon") { BaseColor = new Color(0.85f, 0.88f, 0.95f), EmissionColor = new Color(0.75f, 0.8f, 0.9f), Unlit = true });
@@ -236,28 +222,10 @@ namespace Game
                     car.Node.Rotation = Rotation.Euler(0f, yaw, 0f);
                     Box("Body", position + new Vector3(0f, 0.65f, 0f), new Vector3(1.8f, 0.7f, 4.2f), Surfaces.CarPaint.Material, car.Node).Node.Rotation = car.Node.Rotation;
                     Box("Cabin", position + new Vector3(0f, 1.25f, 0f), new Vector3(1.6f, 0.6f, 2.2f), Surfaces.DarkGlass.Material, car.Node).Node.Rotation = car.Node.Rotation;
-                    var beam = new SceneObject("Headlights", car.Node);
-                    beam.Node.Position = position + Vector3.Transform(new Vector3(0f, 0.8f, 2.6f), car.Node.Rotation);
-                    var lamp = beam.AddComponent<Light>();
-                    lamp.Color = new Color(1f, 0.95f, 0.8f);
-                    lamp.Intensity = 2.6f;
-                    lamp.Range = 14f;
+                    PointLight("Headlights", car.Node, position + Vector3.Transform(new Vector3(0f, 0.8f, 2.6f), car.Node.Rotation), new Color(1f, 0.95f, 0.8f), 2.6f, 14f);
                     break;
                 }
             }
-        }
-
-        private static SceneObject Box(string name, Vector3 position, Vector3 size, Material material, Node? parent = null) =>
-            Draw(name, position, MeshBuilder.Box(size, 1f), material, parent);
-
-        private static SceneObject Draw(string name, Vector3 position, Mesh mesh, Material material, Node? parent = null)
-        {
-            var obj = new SceneObject(name, parent);
-            obj.Node.Position = position;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
-            return obj;
         }
     }
 }
