@@ -354,7 +354,8 @@ namespace Game
         private static PanelSensetivityController SensitivityPanel(Node parent, Config.PlayerConfig config)
         {
             var panelObj = Child("SensitivityPanel", parent);
-            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-40, -175), new Vector2(640, 400));
+            // Under its tool button and left of the hint icons' column, which may show while it is open.
+            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-220, -175), new Vector2(640, 400));
             panelObj.AddComponent<Image>().Color = new Color(0.04f, 0.04f, 0.05f, 0.85f);
 
             var panel = panelObj.AddComponent<PanelSensetivityController>();
