@@ -134,7 +134,10 @@ namespace Game
             var death = Child("Death", safe.Node);
             UiKit.Stretch(death);
             var deathUi = death.AddComponent<DeathUi>();
-            var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
+            // The red layer of a catch: a blood-red vignette over the blurred, falling view (its strength is the alpha the
+            // catch sets in steps), never a flat red screen.
+            var red = UiKit.Panel("RedPlane", death.Node, new Color(1f, 1f, 1f, 0f));
+            red.Sprite = HudIcons.BloodVignette;
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
             var gameOver = UiKit.Words("GameOverText", death.Node, "death.game_over", 140, new Color(0.96f, 0.9f, 0.84f));
