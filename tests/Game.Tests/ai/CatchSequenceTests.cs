@@ -40,6 +40,16 @@ public class CatchSequenceTests
         return (levels, four, over);
     }
 
+    /// <summary>How much of the view the layer covers at a point of the screen (0..1 across and down): its alpha times
+    /// its picture's there.</summary>
+    private static float Cover(Engine.UI.Image layer, float u, float v)
+    {
+        var texture = layer.Sprite?.Texture;
+        if (texture == null) return layer.Color.A;
+        int x = Math.Clamp((int)(u * texture.Width), 0, texture.Width - 1), y = Math.Clamp((int)(v * texture.Height), 0, texture.Height - 1);
+        return layer.Color.A * texture.Pixels[(y * texture.Width + x) * 4 + 3] / 255f;
+    }
+
     [Fact]
     public void Every_variant_reddens_and_blurs_in_its_steps_and_shows_the_game_over_after_its_delay()
     {
@@ -65,6 +75,9 @@ public class CatchSequenceTests
             Assert.Equal(expected[variant].Levels, levels);
             Assert.Equal(expected[variant].Delay, over - four, 0.05f);
             Assert.Equal(1f, field.Hud.RedPlane.Color.A, 0.001f);
+            // At full strength the middle of the view still shows through; only the rim is solid.
+            Assert.InRange(Cover(field.Hud.RedPlane, 0.5f, 0.5f), 0.05f, 0.4f);
+            Assert.InRange(Cover(field.Hud.RedPlane, 0.01f, 0.02f), 0.9f, 1f);
             Assert.True(field.Sequences.mobBlur!.Enabled);
             Assert.Equal(5f, field.Sequences.mobBlur.BlurAmount);
             Assert.True(field.Hud.RestartButton.IsShown);

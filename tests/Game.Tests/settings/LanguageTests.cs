@@ -108,7 +108,7 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("Russian", Prefs.GetString(LanguageChoice.PrefKey, ""));
         // Everything on screen is rewritten at once: the labels under keys, the row's own choice, the menu's keys line.
         Assert.Equal("Играть", Shown("PlayButton"));
-        Assert.Equal("НАСТРОЙКИ", Engine.SceneObject.FindObjectOfType<OptionsUi>()!.Node.Find("Title")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("НАСТРОЙКИ", Engine.SceneObject.FindObjectOfType<OptionsUi>()!.Node.Find("Layout/Title")!.SceneObject.GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal("Русский", row.valueText!.Value);
         Assert.Contains("Пробел взять", Shown("Controls"));
         row.slider.Value = 0f;

@@ -11,7 +11,8 @@ namespace Game.Tests.settings;
 
 /// <summary>
 /// Every label of the game's screens, laid out with the shipped font's own metrics (as the window draws it) in English and
-/// in Russian: each must fit its box, and a Russian screen must show no English left untranslated.
+/// in Russian: each must fit its box, and a Russian screen must show no English left untranslated. Each screen as drawn,
+/// in small, usual and large windows, the menu over its tallest banner: no label or control may run into another.
 /// </summary>
 public sealed class ScreenTextsTests : IDisposable
 {
@@ -79,22 +80,7 @@ public sealed class ScreenTextsTests : IDisposable
         }
         Assert.True(missing.Count == 0, "Labels under keys the text lists lack:\n" + string.Join("\n", missing));
         Look();
-        // Each screen in turn, so that what their controllers write is there too; each page of the options.
-        foreach (var views in SceneObject.FindObjectsOfType<ViewController>())
-            foreach (var view in views.views)
-                foreach (var item in view.items)
-                {
-                    ViewController.ShowViewItem(view.viewName + "/" + item.name);
-                    engine.Frame();
-                    Look();
-                    foreach (var options in SceneObject.FindObjectsOfType<OptionsUi>())
-                        foreach (var tab in options.tabs)
-                        {
-                            tab.OnClick.Invoke();
-                            engine.Frame();
-                            Look();
-                        }
-                }
+        EveryScreen(engine, Look);
 
         // Each hint of the level, its caption in the hint screens' caption box.
         var captions = SceneObject.FindObjectsOfType<Hint>(includeInactive: true).Select(h => h.caption)
@@ -107,6 +93,97 @@ public sealed class ScreenTextsTests : IDisposable
                     Look();
                 }
 
+        Assert.True(overflows.Count == 0, "Labels that do not fit their boxes:\n" + string.Join("\n", overflows));
+        Assert.True(untranslated.Count == 0, "English on a Russian screen:\n" + string.Join("\n", untranslated));
+    }
+
+    public static TheoryData<string, string, int, int> ScreensAtSizes()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var (scene, locale) in Screens().Select(row => ((string)row[0], (string)row[1])))
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080) })
+                data.Add(scene, locale, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAtSizes))]
+    public void No_element_of_a_screen_covers_part_of_another(string scene, string locale, int width, int height)
+    {
+        // The menu under the tallest banner it meets: the first network's adaptive one, with the room kept over it.
+        var scenario = PhoneSdks.NoFill();
+        scenario.Admob.Banner.Fill = 1;
+        using var engine = new GameHarness(firstScene: scene, deviceLocale: locale, adScenario: scenario);
+        engine.Platform.BeforeFrame = _ => Screen.SetSize(width, height);
+        engine.Frames(3);
+        if (scene == MainMenuScene.Name)
+        {
+            var ads = engine.Runtime.ProjectContainer!.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>();
+            // It shows once the menu's full-screen ad is closed.
+            engine.FramesUntil(() => engine.DismissHouseAd() ? false : ads.GetBannerSize().Y > 0, 1200);
+        }
+        var overlaps = new SortedSet<string>(StringComparer.Ordinal);
+        // A full-screen ad over a screen is no part of its layout: closed as a player closes it.
+        void Look()
+        {
+            if (engine.DismissHouseAd()) engine.Frame();
+            Overlaps(overlaps);
+        }
+        Look();
+        EveryScreen(engine, Look);
+        Assert.True(overlaps.Count == 0, $"Elements over part of others at {width}×{height}:\n" + string.Join("\n", overlaps));
+    }
+
+    /// <summary>
+    /// Shows each screen of the scene in turn (each item of its views, each page of the options, the pause panel and the
+    /// look panel over play, the death screen once its buttons are up, each picture of a comic), a frame each, so that what
+    /// their controllers write is there too, and calls <paramref name="look"/> on each.
+    /// </summary>
+    private static void EveryScreen(GameHarness engine, Action look)
+    {
+        foreach (var views in SceneObject.FindObjectsOfType<ViewController>())
+            foreach (var view in views.views)
+                foreach (var item in view.items)
+                {
+                    ViewController.ShowViewItem(view.viewName + "/" + item.name);
+                    engine.Frame();
+                    look();
+                    if (item.gameObj?.GetComponent<DeathUi>() is { } death)
+                    {
+                        // As the catch leaves it once her blow has landed: the run over, the words and the three ways on.
+                        GlobalVariables.GameEnded = true;
+                        death.gameOverText?.SetActive(true);
+                        foreach (var part in new[] { death.respawn, death.restart, death.menu }) part?.GetComponent<CommonBtn>()?.Enable();
+                        engine.Frame();
+                        look();
+                        GlobalVariables.GameEnded = false;
+                    }
+                    foreach (var options in SceneObject.FindObjectsOfType<OptionsUi>())
+                        foreach (var tab in options.tabs)
+                        {
+                            tab.OnClick.Invoke();
+                            engine.Frame();
+                            look();
+                        }
+                }
+        // Over the play view: the pause panel, and the look panel of its tool button.
+        if (SceneObject.FindObjectOfType<PauseBtn>(includeInactive: true) is { } pause)
+        {
+            ViewController.ShowViewItem("UI/InGame");
+            ViewController.ShowViewItem("Over/Empty");
+            pause.PauseGame();
+            engine.Frame();
+            look();
+            pause.ContinueGame();
+            foreach (var panel in SceneObject.FindObjectsOfType<PanelSensetivityController>(includeInactive: true))
+            {
+                panel.Enable();
+                engine.Frame();
+                look();
+                panel.Disable();
+            }
+        }
+
         // Each picture of a comic, with its caption.
         foreach (var comic in SceneObject.FindObjectsOfType<ComicsPlayer>())
             for (int i = 1; i < comic.panels.Count; i++)
@@ -114,11 +191,8 @@ public sealed class ScreenTextsTests : IDisposable
                 comic.Next();
                 engine.FramesUntil(() => comic.CurrentPanel == i, 600);
                 engine.Frames(2);
-                Look();
+                look();
             }
-
-        Assert.True(overflows.Count == 0, "Labels that do not fit their boxes:\n" + string.Join("\n", overflows));
-        Assert.True(untranslated.Count == 0, "English on a Russian screen:\n" + string.Join("\n", untranslated));
     }
 
     [Theory]
@@ -187,6 +261,70 @@ public sealed class ScreenTextsTests : IDisposable
         var (c0, d0, c1, d1) = Box(b);
         return a0 < c1 && c0 < a1 && b0 < d1 && d0 < b1;
     }
+
+    /// <summary>
+    /// What the frame drew where a label or a control and something else cover part of each other. Allowed: the parts of
+    /// one element (a label on its own button, a slider's handle on its fill), anything wholly on a plain panel (an image
+    /// that is no control) drawn under it, and what a plain panel drawn later lies wholly over, against everything from
+    /// that panel on (the screen behind an open one, dimmed or hidden). Panels among themselves (frames, strips, a
+    /// backdrop's layers) are not looked at. A label counts by its lines as drawn (their width, the font's height), not
+    /// by its box; what is all but transparent counts not at all.
+    /// </summary>
+    private static void Overlaps(ISet<string> found)
+    {
+        var commands = UiSystem.Current!.DrawList.Commands;
+        var drawn = new List<(Graphic Source, RectangleF Box)>();
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Source is not { } source || c.Color.A < 0.05f) continue;
+            var box = c.Quad.Bounds;
+            if (c.Kind == UiDrawKind.Text) box = box with { Y = box.Y + (box.Height - c.FontSize) / 2f, Height = c.FontSize };
+            if (box.Width >= 1f && box.Height >= 1f) drawn.Add((source, box));
+        }
+        // From which place in the drawing order each element lies behind a panel laid over it (the screen it belongs to is behind another).
+        var hiddenFrom = new int[drawn.Count];
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            hiddenFrom[i] = int.MaxValue;
+            for (int j = i + 1; j < drawn.Count; j++)
+                if (IsPanel(drawn[j].Source) && Inside(drawn[i].Box, drawn[j].Box))
+                {
+                    hiddenFrom[i] = j;
+                    break;
+                }
+        }
+        for (int back = 0; back < drawn.Count; back++)
+            for (int front = back + 1; front < drawn.Count && front <= hiddenFrom[back]; front++)
+            {
+                var (under, a) = drawn[back];
+                var (over, b) = drawn[front];
+                if (IsPanel(under) && IsPanel(over)) continue;
+                float across = MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X);
+                float down = MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y);
+                if (across < 1f || down < 1f || under == over) continue;
+                if (Within(under.SceneObject, over.SceneObject) || Within(over.SceneObject, under.SceneObject)) continue;
+                if (ControlOf(under) is { } control && ControlOf(over) == control) continue;
+                if (Inside(b, a) && IsPanel(under)) continue;
+                if (Inside(a, b) && IsPanel(over)) continue;
+                found.Add($"{PathOf(over.SceneObject)}{Shown(over)} over {PathOf(under.SceneObject)}{Shown(under)} by {across:0} × {down:0} px");
+            }
+    }
+
+    private static Selectable? ControlOf(Graphic g) => g.SceneObject.GetComponentInParent<Selectable>();
+
+    private static bool Within(SceneObject inner, SceneObject outer)
+    {
+        for (var node = inner.Node; node != null; node = node.Parent)
+            if (node == outer.Node) return true;
+        return false;
+    }
+
+    private static bool Inside(RectangleF inner, RectangleF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+
+    private static bool IsPanel(Graphic g) => g is Image && ControlOf(g) == null;
+
+    private static string Shown(Graphic g) => g is Text t ? $" \"{t.Value}\"" : "";
 
     /// <summary>Each label whose lines are wider or taller than its box, with its place and sizes.</summary>
     private static void Measure(ISet<string> found) => Measure(found, SceneObject.FindObjectsOfType<Text>(includeInactive: true));

@@ -134,7 +134,10 @@ namespace Game
             var death = Child("Death", safe.Node);
             UiKit.Stretch(death);
             var deathUi = death.AddComponent<DeathUi>();
-            var red = UiKit.Panel("RedPlane", death.Node, new Color(0.55f, 0.02f, 0.02f, 0f));
+            // The red layer of a catch: a blood-red vignette over the blurred, falling view (its strength is the alpha the
+            // catch sets in steps), never a flat red screen.
+            var red = UiKit.Panel("RedPlane", death.Node, new Color(1f, 1f, 1f, 0f));
+            red.Sprite = HudIcons.BloodVignette;
             red.RaycastTarget = false;
             // Pale on the full red of the last blow: red text on it could hardly be read.
             var gameOver = UiKit.Words("GameOverText", death.Node, "death.game_over", 140, new Color(0.96f, 0.9f, 0.84f));
@@ -354,7 +357,8 @@ namespace Game
         private static PanelSensetivityController SensitivityPanel(Node parent, Config.PlayerConfig config)
         {
             var panelObj = Child("SensitivityPanel", parent);
-            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-40, -175), new Vector2(640, 400));
+            // Under its tool button and left of the hint icons' column, which may show while it is open.
+            UiKit.Rect(panelObj, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-220, -175), new Vector2(640, 400));
             panelObj.AddComponent<Image>().Color = new Color(0.04f, 0.04f, 0.05f, 0.85f);
 
             var panel = panelObj.AddComponent<PanelSensetivityController>();

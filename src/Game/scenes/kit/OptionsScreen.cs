@@ -10,8 +10,8 @@ using static Game.UiKit;
 namespace Game
 {
     /// <summary>
-    /// The options screen, laid out for 1920×1080 over whatever is behind it: a title, a row of tabs, the page the tab
-    /// chose, and Back. Each page is a table of rows (a label on the left, its control on the right) built from
+    /// The options screen over whatever is behind it, laid out 1920 wide and <see cref="LayoutHeight"/> high and shrunk
+    /// to fit a smaller room: a title, a row of tabs, the page the tab chose, and Back. Each page is a table of rows (a label on the left, its control on the right) built from
     /// <see cref="Pages"/>; a new setting is one more row there, its label a key of the text lists. Keys and the gamepad
     /// reach everything (one focus scope).
     /// </summary>
@@ -27,9 +27,17 @@ namespace Game
         private static readonly ColorBlock Tints = new(Color.White, new Color(1.35f, 1.3f, 1.25f), new Color(0.7f, 0.7f, 0.7f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
 
         private const float RowHeight = 78f;
+        // Two columns hold the long pages (the keys: eight rows a column), a little closer together.
+        private const float NarrowRowHeight = 66f;
         private const float LabelWidth = 620f;
         private const float ControlWidth = 640f;
         private const float PageTop = -270f;
+
+        /// <summary>
+        /// The height the screen is laid out in: the title, the tabs, the longest page, Back and the hint line under it. It
+        /// is shrunk evenly where the screen has less (a small window, a banner at the bottom).
+        /// </summary>
+        public const float LayoutHeight = 960f;
 
         /// <summary>One row of a page; <paramref name="Label"/> is the text key of its label.</summary>
         public abstract record Row(string Label);
@@ -115,8 +123,10 @@ namespace Game
             ui.tabColor = Face;
             ui.activeTabColor = new Color(0.45f, 0.12f, 0.08f, 0.95f);
             var scope = root.AddComponent<FocusScope>();
+            var layout = Child("Layout", root.Node);
+            layout.AddComponent<ScaleToFit>().size = new Vector2(UiKit.Reference.X, LayoutHeight);
 
-            var title = UiKit.Words("Title", root.Node, inGame ? "options.title.paused" : "options.title", 84, Title);
+            var title = UiKit.Words("Title", layout.Node, inGame ? "options.title.paused" : "options.title", 84, Title);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1400, 110));
 
@@ -125,9 +135,9 @@ namespace Game
             float x0 = -(pages.Count * tabWidth + (pages.Count - 1) * gap) / 2f + tabWidth / 2f;
             for (int p = 0; p < pages.Count; p++)
             {
-                var tab = Button("Tab" + pages[p].Name, root.Node, pages[p].Tab, new Vector2(x0 + p * (tabWidth + gap), -190), new Vector2(tabWidth, 70), 34);
+                var tab = Button("Tab" + pages[p].Name, layout.Node, pages[p].Tab, new Vector2(x0 + p * (tabWidth + gap), -190), new Vector2(tabWidth, 70), 34);
                 ui.tabs.Add(tab);
-                var page = Child("Page" + pages[p].Name, root.Node);
+                var page = Child("Page" + pages[p].Name, layout.Node);
                 UiKit.Stretch(page);
                 ui.pages.Add(page);
                 var first = BuildRows(ui, page, pages[p].Rows);
@@ -141,10 +151,10 @@ namespace Game
             }
             scope.FirstSelected = ui.tabs[0];
 
-            var back = Button("Back", root.Node, "options.back", new Vector2(0, 0), new Vector2(320, 80), 38, new Vector2(0.5f, 0f));
-            RectTransform.Of(back.SceneObject).AnchoredPosition = new Vector2(0, 120);
+            var back = Button("Back", layout.Node, "options.back", new Vector2(0, 0), new Vector2(320, 80), 38, new Vector2(0.5f, 0f));
+            RectTransform.Of(back.SceneObject).AnchoredPosition = new Vector2(0, 130);
             back.OnClick.Add(ui.Close);
-            var hint = UiKit.Words("Hint", root.Node, "options.hint", 26, Dim);
+            var hint = UiKit.Words("Hint", layout.Node, "options.hint", 26, Dim);
             UiKit.Rect(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1400, 40));
             root.SetActive(false);
             return ui;
@@ -153,17 +163,18 @@ namespace Game
         /// <summary>Builds the rows (in two columns when there are many) and chains a one-column page's controls from row to row; returns the first control.</summary>
         private static Selectable? BuildRows(OptionsUi ui, SceneObject page, Row[] rows)
         {
-            // Eight rows of one column would reach Back when a banner takes the bottom of the screen.
+            // Eight rows of one column would reach Back.
             bool twoColumns = rows.Length > 7;
             int perColumn = twoColumns ? (rows.Length + 1) / 2 : rows.Length;
+            float rowHeight = twoColumns ? NarrowRowHeight : RowHeight;
             Selectable? first = null, previous = null;
             for (int i = 0; i < rows.Length; i++)
             {
                 int column = twoColumns ? i / perColumn : 0;
                 int line = twoColumns ? i % perColumn : i;
-                float y = PageTop - line * RowHeight;
+                float y = PageTop - line * rowHeight;
                 float x = twoColumns ? (column == 0 ? -470f : 470f) : 0f;
-                var control = BuildRow(ui, page.Node, rows[i], new Vector2(x, y), twoColumns);
+                var control = BuildRow(ui, page.Node, rows[i], new Vector2(x, y), twoColumns, rowHeight);
                 first ??= control;
                 // Labels are wide and controls narrow and not in line: Up and Down go row by row.
                 if (!twoColumns && control != null && previous != null)
@@ -176,7 +187,7 @@ namespace Game
             return first;
         }
 
-        private static Selectable? BuildRow(OptionsUi ui, Node page, Row row, Vector2 at, bool narrow)
+        private static Selectable? BuildRow(OptionsUi ui, Node page, Row row, Vector2 at, bool narrow, float rowHeight)
         {
             float labelWidth = narrow ? 400f : LabelWidth;
             float controlWidth = narrow ? 440f : ControlWidth;
@@ -188,7 +199,7 @@ namespace Game
             label.ResizeTextForBestFit = true;
             label.ResizeTextMinSize = 22;
             label.ResizeTextMaxSize = label.FontSize;
-            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(left, at.Y), new Vector2(labelWidth, RowHeight));
+            UiKit.Rect(label.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), new Vector2(left, at.Y), new Vector2(labelWidth, rowHeight));
             var controlAt = new Vector2(left + labelWidth, at.Y);
             switch (row)
             {
