@@ -286,8 +286,11 @@ public sealed class EngineRuntime : IDisposable
     private void Tick(DiContainer? container)
     {
         if (container == null) return;
-        foreach (var t in container.Tickables)
+        // By index: a foreach over the read-only list allocates an enumerator every frame.
+        var tickables = container.Tickables;
+        for (int i = 0; i < tickables.Count; i++)
         {
+            var t = tickables[i];
             long since = Diagnostics.FrameWatch.Now();
             try
             {
