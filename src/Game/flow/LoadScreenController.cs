@@ -21,6 +21,7 @@ namespace Controllers
         private SceneSystem? _scenes;
         // Frames of the new scene still to cover; -1 while no scene has come in under the overlay.
         private int _framesLeft = -1;
+        private bool _loadAsked;
 
         protected override void Awake()
         {
@@ -55,22 +56,27 @@ namespace Controllers
 
         /// <summary>
         /// Shows the overlay, and asks for the scene once a frame with the overlay has been drawn: the load then happens
-        /// behind it instead of under the last picture of the scene before.
+        /// behind it instead of under the last picture of the scene before. Asked again before that scene has come in (a
+        /// second click on the button that asked), it does nothing.
         /// </summary>
         public void LoadBehind(int buildIndex)
         {
+            if (_loadAsked) return;
+            _loadAsked = true;
             EnableLoadScreen();
             StartRoutine(LoadNextFrame(buildIndex));
         }
 
-        private static IEnumerator LoadNextFrame(int buildIndex)
+        private IEnumerator LoadNextFrame(int buildIndex)
         {
             yield return null;
-            SceneManager.LoadScene(buildIndex);
+            // A scene that is not there (said in the log) leaves the way open for the next ask.
+            if (!SceneManager.LoadScene(buildIndex)) _loadAsked = false;
         }
 
         private void OnSceneActivated(Scene scene)
         {
+            _loadAsked = false;
             if (SceneObject.ActiveSelf) _framesLeft = FramesOverNewScene;
         }
 
