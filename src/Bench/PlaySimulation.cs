@@ -20,10 +20,12 @@ public sealed class PlaySimulation
 {
     /// <summary>
     /// <see cref="MeanBytesPerFrame"/> counts every thread but leaves out the frames that changed scene (a load is not
-    /// steady play); those are counted in <see cref="SceneChanges"/> and <see cref="BytesPerSceneChange"/>.
+    /// steady play) and those in which a full-screen ad came up (the bot's respawn by video: the ad's pictures are decoded
+    /// as it opens, megabytes at once); those are counted in <see cref="SceneChanges"/> and <see cref="BytesPerSceneChange"/>,
+    /// <see cref="AdsOpened"/> and <see cref="BytesPerAdOpened"/>.
     /// </summary>
     public sealed record Result(List<double> FrameMs, List<double> FrameBytes, double MeanBytesPerFrame, double CollectionsPerMinute, int Exceptions,
-        int FramesWithHerChasing, int SceneChanges, double BytesPerSceneChange);
+        int FramesWithHerChasing, int SceneChanges, double BytesPerSceneChange, int AdsOpened, double BytesPerAdOpened);
 
     /// <summary>How the boy is played.</summary>
     public enum Play
@@ -87,17 +89,19 @@ public sealed class PlaySimulation
             if (play == Play.ChasedToAndFro) her?.Node.Find("CatchZone")?.SceneObject.SetActive(false);
             for (int i = 0; i < (int)(warmSeconds / FrameTime); i++) Frame();
             int chasing = 0;
+            var ads = run.Runtime.ProjectContainer?.Resolve<ZorbelSubmodules.ZorbelCommon.AdsService>();
 
             var ms = new List<double>(frames);
             var bytes = new List<double>(frames);
             int collections = GC.CollectionCount(0);
-            long steadyBytes = 0, changeBytes = 0;
-            int changes = 0;
+            long steadyBytes = 0, changeBytes = 0, adBytes = 0;
+            int changes = 0, adsOpened = 0;
 
             for (int f = 0; f < frames; f++)
             {
                 botTicks = botBytes = 0;
                 var sceneBefore = Engine.Scenes.SceneManager.ActiveScene;
+                bool adBefore = ads?.IsAnyFullscreenAdsShowing() == true;
                 long all = GC.GetTotalAllocatedBytes(precise: true);
                 long allocated = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
@@ -106,18 +110,24 @@ public sealed class PlaySimulation
                 ms.Add(elapsed * 1000.0 / Stopwatch.Frequency);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated - botBytes);
                 long everywhere = GC.GetTotalAllocatedBytes(precise: true) - all - botBytes;
-                if (ReferenceEquals(sceneBefore, Engine.Scenes.SceneManager.ActiveScene)) steadyBytes += everywhere;
-                else
+                if (!ReferenceEquals(sceneBefore, Engine.Scenes.SceneManager.ActiveScene))
                 {
                     changes++;
                     changeBytes += everywhere;
                 }
+                else if (!adBefore && ads?.IsAnyFullscreenAdsShowing() == true)
+                {
+                    adsOpened++;
+                    adBytes += everywhere;
+                }
+                else steadyBytes += everywhere;
                 if (her != null && her.GeneralState == RezedizoruController.StAttacking) chasing++;
             }
 
-            double mean = steadyBytes / (double)Math.Max(1, frames - changes);
+            double mean = steadyBytes / (double)Math.Max(1, frames - changes - adsOpened);
             double minutes = frames * FrameTime / 60.0;
-            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, run.Runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0);
+            return new Result(ms, bytes, mean, (GC.CollectionCount(0) - collections) / minutes, run.Runtime.ExceptionCount, chasing, changes, changes > 0 ? changeBytes / (double)changes : 0,
+                adsOpened, adsOpened > 0 ? adBytes / (double)adsOpened : 0);
         }
         finally
         {

@@ -26,9 +26,10 @@ public static class SimulationRows
             var play = PlaySimulation.Run(scene, seed, warmSeconds: 30, frames: 3600, how);
             report.AddSamples($"simulate: {label}, per frame", play.FrameMs);
             report.AddValues($"simulate: {label}, bytes allocated per frame", play.FrameBytes, "B");
-            report.AddNote($"simulate: {label}, mean bytes per frame (all threads) / garbage collections per minute / frames with her attacking / scene changes",
-                string.Format(c, "{0:0} B / {1:0.0} / {2} of {3} / {4}{5}", play.MeanBytesPerFrame, play.CollectionsPerMinute, play.FramesWithHerChasing, play.FrameMs.Count,
-                    play.SceneChanges, play.SceneChanges > 0 ? string.Format(c, " ({0:0} KB each, left out of the mean)", play.BytesPerSceneChange / 1024) : ""));
+            report.AddNote($"simulate: {label}, mean bytes per frame (all threads) / garbage collections per minute / frames with her attacking / scene changes / full-screen ads opened",
+                string.Format(c, "{0:0} B / {1:0.0} / {2} of {3} / {4}{5} / {6}{7}", play.MeanBytesPerFrame, play.CollectionsPerMinute, play.FramesWithHerChasing, play.FrameMs.Count,
+                    play.SceneChanges, play.SceneChanges > 0 ? string.Format(c, " ({0:0} KB each, left out of the mean)", play.BytesPerSceneChange / 1024) : "",
+                    play.AdsOpened, play.AdsOpened > 0 ? string.Format(c, " ({0:0} KB each, left out of the mean)", play.BytesPerAdOpened / 1024) : ""));
             if (play.Exceptions > 0) report.AddNote($"simulate: {label}, exceptions", play.Exceptions.ToString(c));
             targets.Add(($"simulate {label}, median", BenchReport.Summary(play.FrameMs).Median, frameTargetMs));
             targets.Add(($"allocated per frame, {label}, mean", play.MeanBytesPerFrame, bytesTarget));

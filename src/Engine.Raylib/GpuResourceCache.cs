@@ -46,7 +46,9 @@ internal sealed unsafe class GpuResourceCache : IDisposable
         entry.Version = mesh.Version;
         entry.TopologyVersion = mesh.TopologyVersion;
         entry.LastUsed = _frame;
+        long since = Engine.Diagnostics.FrameWatch.Now();
         foreach (var piece in MeshSplitter.SplitTo16Bit(mesh)) if (piece.VertexCount > 0 && piece.IndexCount > 0) entry.Parts.Add(Upload(piece));
+        Engine.Diagnostics.FrameWatch.Note("mesh uploaded", since);
         Uploads++;
         return entry.Parts;
     }
@@ -64,7 +66,9 @@ internal sealed unsafe class GpuResourceCache : IDisposable
             entry = new TextureEntry();
             _textures[texture] = entry;
         }
+        long since = Engine.Diagnostics.FrameWatch.Now();
         entry.Gpu = Upload(texture);
+        Engine.Diagnostics.FrameWatch.Note("texture uploaded", since);
         entry.Version = texture.Version;
         entry.LastUsed = _frame;
         Uploads++;

@@ -91,6 +91,19 @@ internal sealed unsafe class TextureArrays : IDisposable
 
     private static void UploadLayer(TextureClass cls, int layer, Texture t)
     {
+        long since = Engine.Diagnostics.FrameWatch.Now();
+        try
+        {
+            UploadLayerNow(cls, layer, t);
+        }
+        finally
+        {
+            Engine.Diagnostics.FrameWatch.Note("texture layer uploaded", since);
+        }
+    }
+
+    private static void UploadLayerNow(TextureClass cls, int layer, Texture t)
+    {
         fixed (byte* p = t.Pixels) Gl.TexSubImage3D(Gl.Texture2DArray, 0, 0, 0, layer, t.Width, t.Height, 1, Gl.Rgba, Gl.UnsignedByte, p);
         if (!Mipmapped(cls)) return;
         var levels = TextureMips.Of(t);

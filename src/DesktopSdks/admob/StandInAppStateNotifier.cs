@@ -27,8 +27,10 @@ namespace DesktopSdks
             bool foreground = _hasFocus();
             if (foreground == _foreground) return;
             _foreground = foreground;
-            var state = foreground ? AppState.Foreground : AppState.Background;
-            _sdks.Callbacks.After(0, _thread, () => AppStateChanged?.Invoke(state));
+            Tell(foreground ? AppState.Foreground : AppState.Background);
         }
+
+        // Apart from Poll: the closure's captured state would otherwise be allocated on every poll, changed or not.
+        private void Tell(AppState state) => _sdks.Callbacks.After(0, _thread, () => AppStateChanged?.Invoke(state));
     }
 }

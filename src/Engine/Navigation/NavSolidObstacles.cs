@@ -26,8 +26,11 @@ internal static class NavSolidObstacles
         var a = new Vector2(from.X, from.Z);
         var d = new Vector2(to.X - from.X, to.Z - from.Z);
         if (d.LengthSquared() < 1e-14f) return 1f;
-        foreach (NavObstacle obstacle in mesh.Obstacles)
+        // By index: a foreach over the read-only list would allocate its enumerator on every step of every agent.
+        IReadOnlyList<NavObstacle> obstacles = mesh.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            NavObstacle obstacle = obstacles[i];
             if (!Meets(mesh, obstacle, from)) continue;
             ReadOnlySpan<Vector2> hull = obstacle.Footprint.AsSpan(0, obstacle.FootprintCount);
             if (!NearBounds(obstacle, a, a + d, clearance)) continue;
@@ -45,8 +48,10 @@ internal static class NavSolidObstacles
     public static Vector3 PushOut(NavMesh mesh, Vector3 position)
     {
         float clearance = mesh.SolidClearance;
-        foreach (NavObstacle obstacle in mesh.Obstacles)
+        IReadOnlyList<NavObstacle> obstacles = mesh.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            NavObstacle obstacle = obstacles[i];
             if (!Meets(mesh, obstacle, position)) continue;
             var p = new Vector2(position.X, position.Z);
             if (!NearBounds(obstacle, p, p, clearance)) continue;

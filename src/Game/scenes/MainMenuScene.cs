@@ -21,22 +21,34 @@ namespace Game
 
         /// <summary>
         /// The menu itself is light: its loading, one step a frame behind the preloader's bar, reads the text lists and makes
-        /// what the run's first scenes are drawn with (the comics' boys; the Garden's geometry and surfaces, her figure's),
-        /// which they then find made.
+        /// what the run's first scenes are drawn with (the comics' boys; the Garden's geometry and surfaces, her figure's, the
+        /// pictures of the in-game screen), which they then find made.
         /// </summary>
         public static SceneDefinition Definition { get; } = new(Name, Build, preloadSteps: PreloadSteps());
 
-        // A step a frame: the Garden's pieces in a few groups, so that the bar moves without holding the menu back a frame a surface.
+        // A step a frame: the Garden's pieces in a few groups, so that the bar moves without holding the menu back a frame a
+        // surface. The in-game screen's pictures go in among the surfaces, so each group holds a share of both.
         private static Action[] PreloadSteps()
         {
             const int Groups = 4;
-            var making = LevelNavigation.MakingSteps(() => GardenScene.Geometry);
+            var making = Interleave(LevelNavigation.MakingSteps(() => GardenScene.Geometry), HudIcons.MakingSteps());
             int size = (making.Length + Groups - 1) / Groups;
             return making.Chunk(size).Select(group => (Action)(() =>
                 {
                     foreach (var step in group) step();
                 }))
                 .Prepend(BoyFigure.Prepare).Prepend(Managers.LanguageManager.Preload).ToArray();
+        }
+
+        private static Action[] Interleave(Action[] a, Action[] b)
+        {
+            var all = new List<Action>(a.Length + b.Length);
+            for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+            {
+                if (i < a.Length) all.Add(a[i]);
+                if (i < b.Length) all.Add(b[i]);
+            }
+            return all.ToArray();
         }
 
         private static readonly Color Blood = new(0.62f, 0.05f, 0.04f);

@@ -182,8 +182,12 @@ namespace Misc
             Key.LeftControl => "L-Ctrl",
             Key.RightControl => "R-Ctrl",
             >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => k.ToString(),
+            _ => (uint)k < (uint)KeyNames.Length ? KeyNames[(int)k] ??= k.ToString() : k.ToString(),
         };
+
+        // The hint chips and the key legend ask for labels every frame: each enum name is made once, not once a frame.
+        private static readonly string?[] KeyNames = new string?[(int)Key.Count];
+        private static readonly string?[] ButtonNames = new string?[(int)GamepadButton.Count];
 
         public static string Label(GamepadButton b) => b switch
         {
@@ -191,7 +195,7 @@ namespace Misc
             GamepadButton.RightBumper => "RB",
             GamepadButton.LeftStick => "L-Stick",
             GamepadButton.RightStick => "R-Stick",
-            _ => b.ToString(),
+            _ => (uint)b < (uint)ButtonNames.Length ? ButtonNames[(int)b] ??= b.ToString() : b.ToString(),
         };
     }
 }
