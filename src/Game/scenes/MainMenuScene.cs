@@ -16,6 +16,9 @@ namespace Game
     {
         public const string Name = "MainMenu";
 
+        /// <summary>The height the menu is laid out in (1920 wide), from the title to the line of keys.</summary>
+        public const float LayoutHeight = 960f;
+
         /// <summary>
         /// The menu itself is light: its loading, one step a frame behind the preloader's bar, reads the text lists and makes
         /// what the run's first scenes are drawn with (the comics' boys; the Garden's geometry and surfaces, her figure's, the
@@ -71,10 +74,13 @@ namespace Game
             UiKit.Stretch(menu);
             // The menu shows the ad banner at the bottom: its lines and buttons stay above it.
             menu.AddComponent<Zorbel_common.UiSaveAreaAnchor>()._align = ZorbelSubmodules.ZorbelCommon.Align.Full;
-            var title = UiKit.Words("Title", menu.Node, "game.title", 120, Blood);
+            // Everything but the corner's button, shrunk evenly where a short window or a tall banner leaves less room.
+            var layout = new SceneObject("Layout", menu.Node) { Layer = GameLayers.UI };
+            layout.AddComponent<ScaleToFit>().size = new Vector2(UiKit.Reference.X, LayoutHeight);
+            var title = UiKit.Words("Title", layout.Node, "game.title", 120, Blood);
             title.FontStyle = FontStyle.Bold;
             UiKit.Rect(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1400, 160));
-            var subtitle = UiKit.Words("Subtitle", menu.Node, "menu.tagline", 40, Bone);
+            var subtitle = UiKit.Words("Subtitle", layout.Node, "menu.tagline", 40, Bone);
             UiKit.Rect(subtitle.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(1400, 60));
 
             var ui = menu.AddComponent<MainMenuUi>();
@@ -84,39 +90,39 @@ namespace Game
             var center = new Vector2(0.5f, 0.5f);
             for (int i = 0; i < Levels.Length; i++)
             {
-                var toggle = DemoWidgets.Toggle("Level" + Levels[i].Name, menu.Node, "", new Vector2(-530 + i * 270, 120), 250, 34);
+                var toggle = DemoWidgets.Toggle("Level" + Levels[i].Name, layout.Node, "", new Vector2(-530 + i * 270, 120), 250, 34);
                 LocalizedText.BindCaption(toggle, Levels[i].NameKey);
                 // Centred on the screen rather than placed from its top-left corner.
                 var rect = RectTransform.Of(toggle.SceneObject);
                 rect.AnchorMin = rect.AnchorMax = center;
                 toggle.Group = group;
                 difficulty.toggles.Add(toggle);
-                var line = DemoWidgets.Text("About" + Levels[i].Name, menu.Node, "", new Vector2(0, 30), new Vector2(1300, 90), 32, Bone,
+                var line = DemoWidgets.Text("About" + Levels[i].Name, layout.Node, "", new Vector2(0, 30), new Vector2(1300, 90), 32, Bone,
                     TextAnchor.MiddleCenter, center);
                 RectTransform.Of(line.SceneObject).Pivot = center;
                 LocalizedText.Bind(line, Levels[i].AboutKey);
                 difficulty.descriptions.Add(line.SceneObject);
             }
 
-            var play = LocalizedText.BindCaption(DemoWidgets.Button("PlayButton", menu.Node, "", new Vector2(-345, -120), new Vector2(300, 96), ui.OnClickPlay, 46, center), "menu.play");
+            var play = LocalizedText.BindCaption(DemoWidgets.Button("PlayButton", layout.Node, "", new Vector2(-345, -120), new Vector2(300, 96), ui.OnClickPlay, 46, center), "menu.play");
             RectTransform.Of(play.SceneObject).Pivot = center;
-            var options = LocalizedText.BindCaption(DemoWidgets.Button("OptionsButton", menu.Node, "", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center),
+            var options = LocalizedText.BindCaption(DemoWidgets.Button("OptionsButton", layout.Node, "", new Vector2(0, -120), new Vector2(300, 96), () => ViewController.ShowViewItem("Over/Options"), 46, center),
                 "menu.options");
             RectTransform.Of(options.SceneObject).Pivot = center;
             // The quit button quits (QuitBtn below); the button's own action is left empty so it does not quit twice.
-            var quit = LocalizedText.BindCaption(DemoWidgets.Button("QuitButton", menu.Node, "", new Vector2(345, -120), new Vector2(300, 96), () => { }, 46, center), "menu.quit");
+            var quit = LocalizedText.BindCaption(DemoWidgets.Button("QuitButton", layout.Node, "", new Vector2(345, -120), new Vector2(300, 96), () => { }, 46, center), "menu.quit");
             RectTransform.Of(quit.SceneObject).Pivot = center;
             quit.SceneObject.AddComponent<QuitBtn>();
             var rate = LocalizedText.BindCaption(DemoWidgets.Button("RateButton", menu.Node, "", new Vector2(-40, -40), new Vector2(320, 70), () => { }, 30, Vector2.One), "menu.rate");
             RectTransform.Of(rate.SceneObject).Pivot = Vector2.One;
             rate.SceneObject.AddComponent<RateButton>();
             scope.FirstSelected = play;
-            var resume = DemoWidgets.Button("ContinueButton", menu.Node, "", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
+            var resume = DemoWidgets.Button("ContinueButton", layout.Node, "", new Vector2(0, -250), new Vector2(640, 86), ui.OnClickContinue, 40, center);
             RectTransform.Of(resume.SceneObject).Pivot = center;
             ui.continueButton = resume;
             ui.continueCaption = resume.SceneObject.Node.GetChild(0).SceneObject.GetComponent<Text>();
             resume.SceneObject.SetActive(false);
-            var keys = UiKit.Label("Controls", menu.Node, "", 28, Bone);
+            var keys = UiKit.Label("Controls", layout.Node, "", 28, Bone);
             UiKit.Rect(keys.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 50));
             // The keys' names and the words differ in length from language to language.
             keys.ResizeTextForBestFit = true;
