@@ -320,7 +320,8 @@ namespace Game
         /// <summary>The question when the window is closed during a run: Stay (the focus starts there), Main menu, Quit.</summary>
         private static ExitUi ExitScreen(Node parent)
         {
-            var panel = UiKit.Panel("Exit", parent, new Color(0f, 0f, 0f, 0.8f));
+            // Opaque: it may come over the pause panel, whose title and buttons showed through under its own.
+            var panel = UiKit.Panel("Exit", parent, new Color(0.03f, 0.028f, 0.03f, 1f));
             var root = panel.SceneObject;
             var exit = root.AddComponent<ExitUi>();
             var title = UiKit.Words("Title", root.Node, "exit.title", 90, new Color(0.8f, 0.76f, 0.7f));
