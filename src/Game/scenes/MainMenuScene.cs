@@ -66,6 +66,8 @@ namespace Game
         private static void Build(Scene scene)
         {
             new SceneObject("SceneContext").AddComponent<MenuSceneInstaller>();
+            // Where a window draws, the Garden's navigation mesh, textures and the game's code are made while the menu shows.
+            new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>().level = () => GardenScene.Geometry;
             MusicPlayerKit.Build();
             var canvas = UiKit.Canvas("MenuCanvas");
             UiKit.Panel("Background", canvas.Node, new Color(0.025f, 0.02f, 0.03f));
