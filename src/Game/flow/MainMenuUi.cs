@@ -74,7 +74,7 @@ namespace Controllers
             var run = _leftRun;
             if (run == null) return;
             _adsService.HideBanners();
-            if (!RunKeeper.Continue(run, _globalPersistManager))
+            if (!RunKeeper.Continue(run, _globalPersistManager, _loadScreen))
             {
                 Log.Warning($"MainMenuUi: the saved run names the scene '{run.Scene}', where no run is played; it is not continued");
                 RunSave.Clear();
