@@ -69,7 +69,7 @@ internal sealed class ComponentRegistry
         {
             ReportException(e, $"{c.GetType().Name}.{phase} on '{c.Name}'");
         }
-        Diagnostics.FrameWatch.Note(c.GetType(), phase, since);
+        if (since != 0) Diagnostics.FrameWatch.Note(c.GetType(), phase, since);
     }
 
     /// <summary>Hears each caught exception and where it was thrown, before its error line is logged.</summary>
@@ -137,7 +137,7 @@ internal sealed class ComponentRegistry
                     {
                         owner.ReportException(e, $"{c.GetType().Name}.{_phase} on '{c.Name}'");
                     }
-                    Diagnostics.FrameWatch.Note(c.GetType(), _phase, since);
+                    if (since != 0) Diagnostics.FrameWatch.Note(c.GetType(), _phase, since);
                 }
             }
             finally

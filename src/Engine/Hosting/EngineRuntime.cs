@@ -300,7 +300,7 @@ public sealed class EngineRuntime : IDisposable
             {
                 Components.ReportException(e, $"{t.GetType().Name}.Tick");
             }
-            Diagnostics.FrameWatch.Note(t.GetType(), "Tick", since);
+            if (since != 0) Diagnostics.FrameWatch.Note(t.GetType(), "Tick", since);
         }
     }
 
@@ -315,7 +315,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Components.ReportException(e, $"{m.GetType().Name} {what}");
         }
-        Diagnostics.FrameWatch.Note(m.GetType(), what, since);
+        if (since != 0) Diagnostics.FrameWatch.Note(m.GetType(), what, since);
     }
 
     // Services used by the scene graph ------------------------------------------------------------------------------------

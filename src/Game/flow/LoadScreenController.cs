@@ -46,6 +46,8 @@ namespace Controllers
         public void DisableLoadScreen()
         {
             _framesLeft = -1;
+            // Hidden, it runs no routine: a load it was still to ask for is not asked, and the next ask is heard.
+            _loadAsked = false;
             SceneObject.SetActive(false);
         }
 
