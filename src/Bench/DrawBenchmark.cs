@@ -61,9 +61,12 @@ public sealed class DrawBenchmark : IBenchmark
                 {
                     if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
                     for (int i = 0; i < 10; i++) Frame();
-                    QualitySettings.SetQualityLevel(1);
+                    // The House at 1280 × 720 also at quality 0 (lit at the vertices, the low-device mode), which should cost no more.
+                    int[] qualities = scene == HouseScene.Name && w == 1280 ? new[] { 1, 0 } : new[] { 1 };
+                    foreach (int quality in qualities)
                     foreach (var (name, position, yaw, pitch) in poses)
                     {
+                        QualitySettings.SetQualityLevel(quality);
                         pose.Pose = new CameraPose(position, yaw, pitch);
                         for (int i = 0; i < WarmFrames; i++) Frame();
                         var times = new List<double>();
@@ -81,7 +84,7 @@ public sealed class DrawBenchmark : IBenchmark
                         double cpu = (ProcessorTime() - cpuBefore) / times.Count;
                         double main = (MainThreadTime() - mainBefore) / times.Count;
                         var r = platform.Renderer;
-                        report.AddSamples($"{w}x{h}: {scene} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
+                        report.AddSamples($"{w}x{h}: {scene}{(quality == 0 ? " quality 0" : "")} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
                                           $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame, {main:0.0} on this thread; submit {BenchReport.Summary(submit).Median:0.00} ms, " +
                                           $"present {BenchReport.Summary(present).Median:0.00} ms)", times);
                     }
