@@ -35,6 +35,8 @@ public sealed class GameTableBenchmark : IBenchmark
         // Scene changes first: the first visit to the House must find nothing of it made yet.
         var change = SceneChangeProbe.Run(Seed, rounds: 6, display);
         string until = change.Drawn ? "first frame drawn (1280×720 window)" : "navigation mesh ready (headless: no display)";
+        report.AddSamples($"scene change: menu → Garden, the opening comic skipped to the Garden's first frame seen ({(change.Drawn ? "window" : "headless")})", [change.IntoPlayMs]);
+        report.AddSamples($"scene change: menu → Garden, each of the {SceneChangeProbe.FramesAfterArrival} frames after the Garden's first frame seen", change.AfterArrivalMs);
         report.AddSamples($"scene change: save, unload, load, {until}; Garden → House, first in the process", change.FirstMs);
         report.AddSamples("scene change: House → Garden → House, again", change.AgainMs);
         if (change.Exceptions > 0) report.AddNote("scene change: exceptions", change.Exceptions.ToString(c));

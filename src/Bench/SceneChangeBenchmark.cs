@@ -3,7 +3,8 @@ using Engine.Logging;
 namespace Bench;
 
 /// <summary>
-/// The front door's scene changes alone (the scene-change rows of the game table): Garden → House first in the process,
+/// The way into play and the front door's scene changes alone (the scene-change rows of the game table): the main menu's
+/// Play, the opening comic skipped, the Garden's first frame seen and the frames after it; Garden → House first in the process,
 /// then House → Garden → House again, each up to and including its first frame drawn in a 1280 × 720 window (headless,
 /// to the navigation mesh answering, without a display).
 /// </summary>
@@ -19,6 +20,8 @@ public sealed class SceneChangeBenchmark : IBenchmark
         using var display = LevelDrawing.OpenWindow("scene change benchmark", 1280, 720, out var noWindow);
         if (display == null) report.AddNote("window", $"none ({noWindow}): the changes run headless");
         var change = SceneChangeProbe.Run(seed: 1, rounds: 6, display);
+        report.AddSamples("menu → Garden: the opening comic skipped to the Garden's first frame seen", [change.IntoPlayMs]);
+        report.AddSamples($"menu → Garden: each of the {SceneChangeProbe.FramesAfterArrival} frames after it", change.AfterArrivalMs);
         report.AddSamples("Garden → House, first in the process", change.FirstMs);
         report.AddSamples("House → Garden → House, again", change.AgainMs);
         report.AddNote("exceptions", change.Exceptions.ToString(System.Globalization.CultureInfo.InvariantCulture));

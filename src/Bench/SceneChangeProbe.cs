@@ -13,8 +13,10 @@ using Misc;
 namespace Bench;
 
 /// <summary>
-/// Scene changes as the front door makes them, from a new run in the Garden into the House and then House → Garden → House
-/// and on: the scene's objects saved, the scene unloaded, the other one loaded and built, up to and including the first
+/// First the way into play as a player takes it: the main menu, Play, the opening comic skipped, the Garden behind the
+/// loading screen: from the skip to the first frame seen in the Garden (the loading screen lifted), and the slowest of
+/// the frames after it. Then scene changes as the front door makes them, from that new run in the Garden into the House
+/// and then House → Garden → House and on: the scene's objects saved, the scene unloaded, the other one loaded and built, up to and including the first
 /// frame drawn in it (in a 1280 × 720 window when there is a display), with its navigation mesh answering under the boy.
 /// The first change into the House in the process also makes what the House needs for the first time (its code, its
 /// batches, its shaders, and whatever the Garden did not prepare for it in the background), as the player's first visit
@@ -24,31 +26,64 @@ public static class SceneChangeProbe
 {
     private const double WalkToTheDoorSeconds = 3;
 
-    /// <summary><see cref="Drawn"/> is false when there was no display and the changes ran headless (no frame drawn).</summary>
-    public sealed record Result(List<double> FirstMs, List<double> AgainMs, int Exceptions, bool Drawn);
+    /// <summary>Frames watched after the loading screen has lifted off the Garden (a second).</summary>
+    public const int FramesAfterArrival = 60;
+
+    /// <summary>
+    /// <see cref="Drawn"/> is false when there was no display and the changes ran headless (no frame drawn).
+    /// <see cref="IntoPlayMs"/>: from the comic's skip to the Garden's first frame seen; <see cref="AfterArrivalMs"/>: the
+    /// frames after it.
+    /// </summary>
+    public sealed record Result(double IntoPlayMs, List<double> AfterArrivalMs, List<double> FirstMs, List<double> AgainMs, int Exceptions, bool Drawn);
 
     /// <summary>Changes scenes in the window given (1280 × 720), or headless without one.</summary>
     public static Result Run(int seed, int rounds, RaylibPlatform? window)
     {
         if (window == null)
         {
-            using var run = new GameHarness(firstScene: GardenScene.Name, seed: seed, keepLog: false);
+            using var run = new GameHarness(firstScene: MainMenuScene.Name, seed: seed, keepLog: false);
+            var (into, after) = IntoPlay(() => run.Frame());
             var (first, again) = Changes(rounds, () => run.Frame());
-            return new Result(first, again, run.Runtime.ExceptionCount, Drawn: false);
+            return new Result(into, after, first, again, run.Runtime.ExceptionCount, Drawn: false);
         }
         var settings = Path.Combine(Path.GetTempPath(), $"dz-bench-change-{Environment.ProcessId}.json");
         try
         {
-            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, GardenScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(seed)), window);
+            using var runtime = new EngineRuntime(GameSetup.CreateOptions(seed, MainMenuScene.Name, settings, phoneSdks: Game.Testing.PhoneSdks.StandIns(seed)), window);
             runtime.Start();
             double clock = 0;
-            var (first, again) = Changes(rounds, () => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0));
-            return new Result(first, again, runtime.ExceptionCount, Drawn: true);
+            void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+            var (into, after) = IntoPlay(Frame);
+            var (first, again) = Changes(rounds, Frame);
+            return new Result(into, after, first, again, runtime.ExceptionCount, Drawn: true);
         }
         finally
         {
             try { File.Delete(settings); } catch (IOException) { }
         }
+    }
+
+    // The menu for two seconds (its ad, its banner), Play, the comic for one, its skip; then frames until the Garden shows.
+    private static (double IntoPlayMs, List<double> After) IntoPlay(Action frame)
+    {
+        for (int i = 0; i < 120; i++) frame();
+        SceneObject.FindObjectOfType<MainMenuUi>()!.OnClickPlay();
+        for (int i = 0; i < 600 && SceneManager.ActiveSceneName != ComixStartScene.Name; i++) frame();
+        for (int i = 0; i < 60; i++) frame();
+        var comic = SceneObject.FindObjectOfType<ComicsPlayer>()!;
+        var screen = SceneObject.FindObjectOfType<LoadScreenController>(includeInactive: true);
+        long start = Stopwatch.GetTimestamp();
+        comic.Skip();
+        for (int f = 0; f < 600 && (!Ready(GardenScene.Name) || screen?.SceneObject.ActiveSelf == true); f++) frame();
+        double into = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var after = new List<double>();
+        for (int i = 0; i < FramesAfterArrival; i++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            frame();
+            after.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        return (into, after);
     }
 
     private static (List<double> First, List<double> Again) Changes(int rounds, Action frame)

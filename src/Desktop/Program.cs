@@ -21,6 +21,7 @@ var gameOptions = new (string Name, string? Argument, string Help)[]
     ("--soak", "SECONDS", "headless: a bot plays from a new run in the Garden for SECONDS of game time at full speed, then reports"),
     ("--ad-scenario", "FILE", "how the stand-in ad networks and consent SDK behave (default: ad-scenario.json in the data folder, else the shipped one)"),
     ("--soak-partner", "SETTINGS", "with --soak: play as the second instance of a soak's kill loop, on that soak's settings file, until killed"),
+    ("--slow-frames", "MS", "log each frame that takes longer than MS milliseconds of real time, with where its time went"),
 };
 var options = HostOptions.Parse(args, out var error, gameOptions.Select(o => (o.Name, o.Argument)).ToArray());
 if (options == null)
@@ -69,6 +70,16 @@ if (options.Extra.TryGetValue("ad-scenario", out var scenarioFile) && (adScenari
 {
     Console.Error.WriteLine($"{Program}: the ad scenario '{scenarioFile}' cannot be used: {scenarioError}");
     return 2;
+}
+double? slowFrameMs = null;
+if (options.Extra.TryGetValue("slow-frames", out var slowText))
+{
+    if (!double.TryParse(slowText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) || !(ms >= 0) || !double.IsFinite(ms))
+    {
+        Console.Error.WriteLine($"{Program}: --slow-frames needs a number of milliseconds (0 or more), not '{slowText}'");
+        return 2;
+    }
+    slowFrameMs = ms;
 }
 if (options.Headless && options.ScreenshotFile != null)
 {
@@ -185,6 +196,12 @@ using (platform)
     {
         Console.Error.WriteLine($"{Program}: there is no scene '{options.Scene}' (scenes: {string.Join(", ", runtime.Scenes.BuildList.Select(s => s.Name))})");
         return 2;
+    }
+    if (slowFrameMs != null)
+    {
+        // Wall-clock times: a run that must repeat leaves this off.
+        runtime.FrameWatch = new Engine.Diagnostics.FrameWatch(slowFrameMs.Value);
+        runtime.FrameWatch.SlowFrame += report => Log.Info(report);
     }
     runtime.Start();
     // The window as the player left it; a start-up measurement keeps the plain, unpaced window it opened with.

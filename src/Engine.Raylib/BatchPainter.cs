@@ -178,7 +178,9 @@ internal sealed unsafe class BatchPainter : IDisposable
             Gl.ActiveTexture(Gl.Texture0);
             Gl.BindTexture(Gl.Texture2DArray, _arrays.For(batch));
             if (variant.Shading.DoubleSided) Rlgl.DisableBackfaceCulling();
+            long since = Engine.Diagnostics.FrameWatch.Now();
             Gl.DrawArrays(Gl.Triangles, 0, 3);
+            Engine.Diagnostics.FrameWatch.Note("world batch shader warmed (an empty draw)", since);
             if (variant.Shading.DoubleSided) Rlgl.EnableBackfaceCulling();
             Gl.BindTexture(Gl.Texture2DArray, 0);
             Gl.BindVertexArray(0);
@@ -190,8 +192,10 @@ internal sealed unsafe class BatchPainter : IDisposable
     {
         if (!_shaders.TryGetValue(variant, out var shader))
         {
+            long since = Engine.Diagnostics.FrameWatch.Now();
             shader = new BatchShader(variant);
             _shaders[variant] = shader;
+            Engine.Diagnostics.FrameWatch.Note("world batch shader compiled", since);
         }
         if (shader.Valid) return shader;
         if (!_reported)

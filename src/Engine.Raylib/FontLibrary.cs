@@ -21,11 +21,18 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly string? _sdfPath;
     private RlFont _sdf;
     private bool _sdfLoaded;
+    private Task<SdfData?>? _sdfMaking;
 
     public FontLibrary(string? sdfFontPath, int[] codepoints)
     {
         _codepoints = codepoints;
         _sdfPath = sdfFontPath;
+        if (_sdfPath != null)
+        {
+            // Read here, on this thread: the file cache is not shared with the maker.
+            var ttf = Bytes(_sdfPath);
+            _sdfMaking = ttf == null ? null : Task.Run(() => MakeSdf(ttf));
+        }
     }
 
     public int AtlasCount => _atlases.Count;
@@ -47,15 +54,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         // A glyph taller than the size asked for (an accented capital, Ò, Ü) makes raylib warn that it is "bigger than
         // expected"; the atlas packs every glyph at its real size, so the warning would only fill the log.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            font = Raylib.LoadFontFromMemory(".ttf", ttf, size, _codepoints, _codepoints.Length);
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+        using (RaylibLog.Quiet()) font = Raylib.LoadFontFromMemory(".ttf", ttf, size, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         _atlases[(path, size)] = font;
         return font;
@@ -68,38 +67,41 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             if (_sdfLoaded) return _sdf.GlyphCount > 0 ? _sdf : null;
             _sdfLoaded = true;
-            var ttf = _sdfPath == null ? null : Bytes(_sdfPath);
-            if (ttf == null) return null;
-            fixed (byte* data = ttf)
-            fixed (int* cps = _codepoints)
+            var made = _sdfMaking?.Result;
+            _sdfMaking = null;
+            if (made is not { } m) return null;
+            _sdf = new RlFont
             {
-                // The distance field pads every glyph: the same warning, for more of them.
-                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-                GlyphInfo* glyphs;
-                try
-                {
-                    glyphs = Raylib.LoadFontData(data, ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
-                }
-                finally
-                {
-                    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                }
-                if (glyphs == null)
-                {
-                    Log.Error("The font could not be rasterised for text in the world");
-                    return null;
-                }
-                Rectangle* recs;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, SdfBaseSize, 0, 1);
-                _sdf = new RlFont
-                {
-                    BaseSize = SdfBaseSize, GlyphCount = _codepoints.Length, GlyphPadding = 0,
-                    Texture = Raylib.LoadTextureFromImage(atlas), Recs = recs, Glyphs = glyphs,
-                };
-                Raylib.UnloadImage(atlas);
-                Raylib.SetTextureFilter(_sdf.Texture, Raylib_cs.TextureFilter.Bilinear);
-            }
+                BaseSize = SdfBaseSize, GlyphCount = _codepoints.Length, GlyphPadding = 0,
+                Texture = Raylib.LoadTextureFromImage(m.Atlas), Recs = (Rectangle*)m.Recs, Glyphs = (GlyphInfo*)m.Glyphs,
+            };
+            Raylib.UnloadImage(m.Atlas);
+            Raylib.SetTextureFilter(_sdf.Texture, Raylib_cs.TextureFilter.Bilinear);
             return _sdf;
+        }
+    }
+
+    /// <summary>The distance field's glyphs and atlas picture, made on the processor (the texture is made where it is first drawn).</summary>
+    private readonly record struct SdfData(nint Glyphs, nint Recs, Image Atlas);
+
+    // A fifth of a second of the processor's work: made on another thread from the start, so the first scene with text in
+    // the world does not wait for it. Only raylib's font code runs there, nothing of OpenGL.
+    private SdfData? MakeSdf(byte[] ttf)
+    {
+        fixed (byte* data = ttf)
+        fixed (int* cps = _codepoints)
+        {
+            GlyphInfo* glyphs;
+            // The distance field pads every glyph: the same warning as the atlases', for more of them.
+            using (RaylibLog.Quiet()) glyphs = Raylib.LoadFontData(data, ttf.Length, SdfBaseSize, cps, _codepoints.Length, FontType.Sdf);
+            if (glyphs == null)
+            {
+                Log.Error("The font could not be rasterised for text in the world");
+                return null;
+            }
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, SdfBaseSize, 0, 1);
+            return new SdfData((nint)glyphs, (nint)recs, atlas);
         }
     }
 
@@ -148,5 +150,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         _atlases.Clear();
         if (_sdf.GlyphCount > 0) Raylib.UnloadFont(_sdf);
         _sdf = default;
+        // Made but never drawn.
+        if (_sdfMaking?.Result is { } m)
+        {
+            Raylib.UnloadFontData((GlyphInfo*)m.Glyphs, _codepoints.Length);
+            Raylib.MemFree((void*)m.Recs);
+            Raylib.UnloadImage(m.Atlas);
+        }
+        _sdfMaking = null;
     }
 }

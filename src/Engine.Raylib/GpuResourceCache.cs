@@ -46,7 +46,9 @@ internal sealed unsafe class GpuResourceCache : IDisposable
         entry.Version = mesh.Version;
         entry.TopologyVersion = mesh.TopologyVersion;
         entry.LastUsed = _frame;
+        long since = Engine.Diagnostics.FrameWatch.Now();
         foreach (var piece in MeshSplitter.SplitTo16Bit(mesh)) if (piece.VertexCount > 0 && piece.IndexCount > 0) entry.Parts.Add(Upload(piece));
+        Engine.Diagnostics.FrameWatch.Note("mesh uploaded", since);
         Uploads++;
         return entry.Parts;
     }
@@ -64,7 +66,9 @@ internal sealed unsafe class GpuResourceCache : IDisposable
             entry = new TextureEntry();
             _textures[texture] = entry;
         }
+        long since = Engine.Diagnostics.FrameWatch.Now();
         entry.Gpu = Upload(texture);
+        if (since != 0) Engine.Diagnostics.FrameWatch.Note($"texture uploaded ({texture.Name}, {texture.Width}×{texture.Height})", since);
         entry.Version = texture.Version;
         entry.LastUsed = _frame;
         Uploads++;
@@ -146,16 +150,30 @@ internal sealed unsafe class GpuResourceCache : IDisposable
     private static RlTexture Upload(Engine.Rendering.Texture t)
     {
         RlTexture gpu;
-        fixed (byte* px = t.Pixels)
+        // Smaller levels are made on the processor (TextureMips, kept with the texture) and uploaded with it: the driver's
+        // own making of them took tens of milliseconds a picture under a software rasteriser. With them present, raylib's
+        // bilinear filter samples the nearest level.
+        var levels = TextureMips.Wanted(t) ? TextureMips.Of(t) : [];
+        var pixels = t.Pixels;
+        if (levels.Length > 0)
+        {
+            pixels = new byte[t.Pixels.Length + levels.Sum(l => l.Length)];
+            t.Pixels.CopyTo(pixels, 0);
+            int at = t.Pixels.Length;
+            foreach (var level in levels)
+            {
+                level.CopyTo(pixels, at);
+                at += level.Length;
+            }
+        }
+        fixed (byte* px = pixels)
         {
             var img = new Raylib_cs.Image
             {
-                Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1 + levels.Length, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(img);
         }
-        // With mipmaps present, raylib's bilinear filter samples the nearest level.
-        if (t.Filter is Engine.Rendering.TextureFilter.BilinearMipmapped or Engine.Rendering.TextureFilter.Trilinear) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
         Raylib_cs.Raylib.SetTextureFilter(gpu, t.Filter switch
         {
             Engine.Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,

@@ -18,6 +18,33 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&Write);
     }
 
+    private static readonly object QuietGate = new();
+    private static int _quiet;
+
+    /// <summary>
+    /// Holds raylib to its errors until the scope ends (a font's glyphs taller than asked for only warn). Scopes may overlap,
+    /// on several threads: the last one to end brings the warnings back.
+    /// </summary>
+    public static QuietScope Quiet()
+    {
+        lock (QuietGate)
+        {
+            if (_quiet++ == 0) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        return default;
+    }
+
+    public readonly struct QuietScope : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (QuietGate)
+            {
+                if (--_quiet == 0) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Write(int level, sbyte* text, sbyte* args)
     {

@@ -87,9 +87,11 @@ public sealed class RaylibPlatform : IPlatform
     public void EndFrame()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long filling = Engine.Diagnostics.FrameWatch.Now();
         if (RenderSystem.Current is { } system) system.Fill(_frame);
         else _frame.Clear();
         long filled = System.Diagnostics.Stopwatch.GetTimestamp();
+        Engine.Diagnostics.FrameWatch.Note("render frame filled (culling, world batches)", filling);
         if (_screenshotPath != null) _renderer.RequestScreenshot(_screenshotPath);
         _screenshotPath = null;
         _renderer.Render(_frame);

@@ -123,7 +123,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             _screenshotPath = null;
         }
         long submitted = System.Diagnostics.Stopwatch.GetTimestamp();
+        long presenting = Engine.Diagnostics.FrameWatch.Now();
         Raylib.EndDrawing();
+        Engine.Diagnostics.FrameWatch.Note("presenting", presenting);
         SubmitMs = System.Diagnostics.Stopwatch.GetElapsedTime(start, submitted).TotalMilliseconds;
         PresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(submitted).TotalMilliseconds;
     }
@@ -145,13 +147,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
         DrawWorld(frame, w, h, high);
         if (blur)
         {
+            long blurSince = Engine.Diagnostics.FrameWatch.Now();
             Raylib.EndTextureMode();
             Texture2D? mask = post.BlurMask != null ? _cache.GetTexture(post.BlurMask) : null;
             _post.DrawBlurred(w, h, post.BlurAmount, post.BlurFilterWidth, post.BlurFilterHeight, post.BlurKernel, mask);
+            Engine.Diagnostics.FrameWatch.Note("blurred", blurSince);
         }
         if (post.ScreenTint.A > 0) Raylib.DrawRectangle(0, 0, w, h, RaylibConversions.ToColor(post.ScreenTint));
+        long since = Engine.Diagnostics.FrameWatch.Now();
         _overlay.Draw(frame);
         Rlgl.DrawRenderBatchActive();
+        Engine.Diagnostics.FrameWatch.Note("screen overlay drawn (UI, text)", since);
         _cache.EndFrame();
         _batches.EndFrame();
     }
@@ -201,8 +207,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _lightSum = 0;
         // The world batches' vertices are in this engine's world: the mirror is in their matrix.
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(RaylibConversions.MirrorX, Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        long since = Engine.Diagnostics.FrameWatch.Now();
         _batches.Prepare(frame, _frameNumber, mvp, perPixel, _maxLights, _mood);
+        Engine.Diagnostics.FrameWatch.Note("world batches made ready (vertices, texture layers)", since);
+        since = Engine.Diagnostics.FrameWatch.Now();
         DrawLayer(frame, RenderLayer.World, cam.Position);
+        Engine.Diagnostics.FrameWatch.Note("world drawn", since);
         DrawLines(frame.Lines);
         // Labels are small: they share the lights nearest the viewer.
         int labelLights = LightSelection.Select(frame.Lights, cam.Position, _chosenLights.AsSpan(0, Math.Min(_maxLights, 4)));
@@ -213,7 +223,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
             lit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
             lit?.SetLights(frame.Lights, _chosenLights.AsSpan(0, labelLights));
             unlit?.SetFrame(_frameNumber, cam.Position, frame.AmbientColor, frame.Fog, _mood);
+            long labelsSince = Engine.Diagnostics.FrameWatch.Now();
             _labels.Draw(lit, unlit, frame.Labels, cam.Position);
+            Engine.Diagnostics.FrameWatch.Note("text in the world drawn", labelsSince);
         }
         if (HasLayer(frame, RenderLayer.HeldItems))
         {

@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// The GPU texture arrays of the world batches, one per page of <see cref="TextureLayers"/>: each layer uploaded once with
 /// its mipmap levels (made on the CPU, <see cref="TextureMips"/>), again only when its texture changes. A few layers a frame
 /// are uploaded ahead (<see cref="UploadAhead"/>), so textures a level behind the door registered in the background are on
-/// the GPU before its first frame; a layer a batch needs now is uploaded at once.
+/// the GPU before its first frame, as far as the array they go in has room; a layer a batch needs now is uploaded at once
+/// (in a larger array made then, when it has no room).
 /// </summary>
 internal sealed unsafe class TextureArrays : IDisposable
 {
@@ -57,6 +58,11 @@ internal sealed unsafe class TextureArrays : IDisposable
     {
         var cls = page.Page.Class;
         int count = Math.Min(upTo, page.Page.Count);
+        // Uploading ahead fills the array it has; a larger one is made only when a batch needs its layers. Making it
+        // (tens of megabytes, cleared by the driver) took 40 ms of a frame of play, a second into the Garden, when the
+        // House's textures prepared behind it outgrew the array; now it is made with the House's first frame, behind the
+        // loading screen.
+        if (page.Id != 0 && budget != int.MaxValue) count = Math.Min(count, page.Capacity);
         if (page.Id != 0 && count <= page.Uploaded && !Changed(page)) return;
         if (page.Id == 0 || count > page.Capacity) Create(page, count);
         Gl.ActiveTexture(Gl.Texture0);
@@ -91,6 +97,19 @@ internal sealed unsafe class TextureArrays : IDisposable
 
     private static void UploadLayer(TextureClass cls, int layer, Texture t)
     {
+        long since = Engine.Diagnostics.FrameWatch.Now();
+        try
+        {
+            UploadLayerNow(cls, layer, t);
+        }
+        finally
+        {
+            Engine.Diagnostics.FrameWatch.Note("texture layer uploaded", since);
+        }
+    }
+
+    private static void UploadLayerNow(TextureClass cls, int layer, Texture t)
+    {
         fixed (byte* p = t.Pixels) Gl.TexSubImage3D(Gl.Texture2DArray, 0, 0, 0, layer, t.Width, t.Height, 1, Gl.Rgba, Gl.UnsignedByte, p);
         if (!Mipmapped(cls)) return;
         var levels = TextureMips.Of(t);
@@ -107,6 +126,13 @@ internal sealed unsafe class TextureArrays : IDisposable
 
     // A new array with room for twice the layers it needs now; the layers it had are uploaded again.
     private static void Create(PageGpu page, int layers)
+    {
+        long since = Engine.Diagnostics.FrameWatch.Now();
+        CreateNow(page, layers);
+        if (since != 0) Engine.Diagnostics.FrameWatch.Note($"texture array made ({page.Page.Class.Width}×{page.Page.Class.Height}, {page.Capacity} layers)", since);
+    }
+
+    private static void CreateNow(PageGpu page, int layers)
     {
         var cls = page.Page.Class;
         uint id = page.Id;

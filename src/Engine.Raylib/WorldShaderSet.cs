@@ -23,8 +23,10 @@ internal sealed class WorldShaderSet : IDisposable
         variant = variant with { Lights = lights, PixelLights = Math.Clamp(variant.PixelLights, 0, lights) };
         if (!_variants.TryGetValue(variant, out var s))
         {
+            long since = Engine.Diagnostics.FrameWatch.Now();
             s = new WorldShader(_vertex(variant), _fragment(variant), lights);
             _variants[variant] = s;
+            Engine.Diagnostics.FrameWatch.Note("lit shader compiled", since);
         }
         if (s.Valid) return s;
         if (!_reported)

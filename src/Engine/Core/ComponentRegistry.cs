@@ -60,6 +60,7 @@ internal sealed class ComponentRegistry
     /// <summary>Calls a component and keeps the frame going when it throws: the exception is logged as an error.</summary>
     public void Call(Component c, Action<Component> call, string phase)
     {
+        long since = Diagnostics.FrameWatch.Now();
         try
         {
             call(c);
@@ -68,6 +69,7 @@ internal sealed class ComponentRegistry
         {
             ReportException(e, $"{c.GetType().Name}.{phase} on '{c.Name}'");
         }
+        Diagnostics.FrameWatch.Note(c.GetType(), phase, since);
     }
 
     /// <summary>Hears each caught exception and where it was thrown, before its error line is logged.</summary>
@@ -126,6 +128,7 @@ internal sealed class ComponentRegistry
                     var c = _items[i];
                     // A component enabled after the start pass gets its Start before its first call.
                     if (c == null || !c._startCalled) continue;
+                    long since = Diagnostics.FrameWatch.Now();
                     try
                     {
                         _call(c);
@@ -134,6 +137,7 @@ internal sealed class ComponentRegistry
                     {
                         owner.ReportException(e, $"{c.GetType().Name}.{_phase} on '{c.Name}'");
                     }
+                    Diagnostics.FrameWatch.Note(c.GetType(), _phase, since);
                 }
             }
             finally

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Diagnostics;
 using Engine.Injection;
 using Engine.Input;
 using Engine.Logging;
@@ -157,6 +158,8 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds on the host's clock.</summary>
     public void RunFrame(double unscaledDelta, double realtimeSinceStartup)
     {
+        var watch = _watch;
+        watch?.BeginFrame();
         Time.BeginFrame(unscaledDelta, realtimeSinceStartup);
         Log.Frame = Time.FrameCount;
         InputState.BeginFrame();
@@ -164,24 +167,54 @@ public sealed class EngineRuntime : IDisposable
         Input.Input.UpdateAxes(InputState, Time.UnscaledDeltaTime);
         WindowEvents();
         foreach (var m in _modules) SafeModuleCall(m, static x => x.FrameStart(), "frame start");
+        watch?.Phase("input");
 
         Components.RunPendingStarts();
+        watch?.Phase("starts");
         RunPhysicsSteps();
+        watch?.Phase("physics");
         Components.RunPendingStarts();
+        watch?.Phase("starts");
 
         Tick(ProjectContainer);
         Tick(Scenes.ActiveScene?.Container);
         Components.RunUpdates();
+        watch?.Phase("update");
         Routines.RunFramePass();
         foreach (var m in _modules) SafeModuleCall(m, static x => x.AfterUpdate(), "after update");
+        watch?.Phase("routines and animation");
         Components.RunLateUpdates();
         ForEachStepHook(static h => h.AfterLateUpdate());
+        watch?.Phase("late update");
 
         RunDestroys();
         Scenes.EndOfFrame();
+        watch?.Phase("scene load");
         foreach (var m in _modules) SafeModuleCall(m, static x => x.FrameEnd(), "frame end");
+        watch?.Phase("frame end");
         Platform.EndFrame();
+        if (watch != null)
+        {
+            watch.Phase("draw");
+            watch.EndFrame(Time.FrameCount);
+        }
     }
+
+    /// <summary>
+    /// Times each frame on the wall clock and reports those over its threshold (null, the default: off). Its reports
+    /// carry wall-clock times, so a run that must repeat leaves it off.
+    /// </summary>
+    public FrameWatch? FrameWatch
+    {
+        get => _watch;
+        set
+        {
+            _watch = value;
+            FrameWatch.Active = value;
+        }
+    }
+
+    private FrameWatch? _watch;
 
     private void WindowEvents()
     {
@@ -258,6 +291,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = 0; i < tickables.Count; i++)
         {
             var t = tickables[i];
+            long since = Diagnostics.FrameWatch.Now();
             try
             {
                 t.Tick();
@@ -266,11 +300,13 @@ public sealed class EngineRuntime : IDisposable
             {
                 Components.ReportException(e, $"{t.GetType().Name}.Tick");
             }
+            Diagnostics.FrameWatch.Note(t.GetType(), "Tick", since);
         }
     }
 
     private void SafeModuleCall(IEngineModule m, Action<IEngineModule> call, string what)
     {
+        long since = Diagnostics.FrameWatch.Now();
         try
         {
             call(m);
@@ -279,6 +315,7 @@ public sealed class EngineRuntime : IDisposable
         {
             Components.ReportException(e, $"{m.GetType().Name} {what}");
         }
+        Diagnostics.FrameWatch.Note(m.GetType(), what, since);
     }
 
     // Services used by the scene graph ------------------------------------------------------------------------------------
@@ -357,6 +394,7 @@ public sealed class EngineRuntime : IDisposable
         finally
         {
             if (_current == this) _current = null;
+            if (_watch != null && Diagnostics.FrameWatch.Active == _watch) Diagnostics.FrameWatch.Active = null;
         }
     }
 }

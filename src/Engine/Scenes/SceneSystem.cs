@@ -133,6 +133,7 @@ public sealed class SceneSystem
 
     private void RunPreloadStep(SceneLoadOperation op)
     {
+        long since = Diagnostics.FrameWatch.Now();
         try
         {
             op.Definition.PreloadSteps[op.StepsDone]();
@@ -141,11 +142,13 @@ public sealed class SceneSystem
         {
             _runtime.Components.ReportException(e, $"preloading scene '{op.Definition.Name}'");
         }
+        if (since != 0) Diagnostics.FrameWatch.Note($"loading step of '{op.Definition.Name}'", since);
         op.StepsDone++;
     }
 
     private Scene Build(SceneLoadOperation op)
     {
+        long since = Diagnostics.FrameWatch.Now();
         var scene = new Scene(op.Definition.Name, op.BuildIndex);
         _building = scene;
         try
@@ -160,6 +163,7 @@ public sealed class SceneSystem
         {
             _building = null;
         }
+        if (since != 0) Diagnostics.FrameWatch.Note($"building '{op.Definition.Name}'", since);
         return scene;
     }
 
@@ -167,7 +171,10 @@ public sealed class SceneSystem
     {
         _pending = null;
         var scene = op.Prepared!;
+        long since = Diagnostics.FrameWatch.Now();
         UnloadActive();
+        Diagnostics.FrameWatch.Note("unloading the scene before", since);
+        since = Diagnostics.FrameWatch.Now();
         ActiveScene = scene;
         scene.IsLoaded = true;
 
@@ -184,6 +191,7 @@ public sealed class SceneSystem
         scene.Container?.ResolveEagerBindings();
         foreach (var root in scene.RootObjects.ToArray()) Lifecycle.ActivateTree(root);
         scene.Container?.RunInitializables();
+        if (since != 0) Diagnostics.FrameWatch.Note($"activating '{scene.Name}' (injection, Awake, OnEnable)", since);
 
         op.Progress = 1f;
         op.IsDone = true;

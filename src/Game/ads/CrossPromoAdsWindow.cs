@@ -153,6 +153,8 @@ namespace ZorbelSubmodules.ZorbelCommon
                 return null;
             }
             texture.Wrap = TextureWrap.Clamp;
+            // A full-screen picture is never drawn much smaller than it is: it needs no smaller levels.
+            if (kind == CrossPromoGraphicsType.Splash) texture.Filter = TextureFilter.Bilinear;
             return texture;
         }
 

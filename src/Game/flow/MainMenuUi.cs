@@ -19,6 +19,7 @@ namespace Controllers
         [Inject(Id = GlobalPersistManager.BindingId)] private IPersistManager _globalPersistManager = null!;
         [Inject(Id = ScenePersistManager.BindingId)] private IPersistManager _scenePersistManager = null!;
         [Inject] private IAdsService _adsService = null!;
+        [Inject(Optional = true)] private LoadScreenController? _loadScreen = null;
 
         public bool first = true;
 
@@ -61,7 +62,10 @@ namespace Controllers
         public void StartGame()
         {
             ProjectUtils.BeginNewRun(_globalPersistManager, _scenePersistManager);
-            SceneManager.LoadScene(SceneManager.ActiveScene!.BuildIndex + 1);
+            // The opening comic's first build and frames are a quarter of a second: behind the loading screen.
+            int next = SceneManager.ActiveScene!.BuildIndex + 1;
+            if (_loadScreen != null) _loadScreen.LoadBehind(next);
+            else SceneManager.LoadScene(next);
         }
 
         /// <summary>Takes the run left last time up again where it was; a record that leads nowhere withdraws the offer.</summary>
@@ -70,7 +74,7 @@ namespace Controllers
             var run = _leftRun;
             if (run == null) return;
             _adsService.HideBanners();
-            if (!RunKeeper.Continue(run, _globalPersistManager))
+            if (!RunKeeper.Continue(run, _globalPersistManager, _loadScreen))
             {
                 Log.Warning($"MainMenuUi: the saved run names the scene '{run.Scene}', where no run is played; it is not continued");
                 RunSave.Clear();

@@ -38,17 +38,20 @@ namespace Managers
 
         /// <summary>
         /// Takes the saved run up again: its state back in the global context, its flags and level set, time running, and
-        /// its scene loading. False (and nothing changes) when the record names no scene of a run.
+        /// its scene loading (behind the loading screen, when there is one). False (and nothing changes) when the record
+        /// names no scene of a run.
         /// </summary>
-        public static bool Continue(RunRecord record, IPersistManager globalPersistManager)
+        public static bool Continue(RunRecord record, IPersistManager globalPersistManager, Controllers.LoadScreenController? loadScreen = null)
         {
-            if (!IsRunScene(record.Scene) || Engine.Hosting.EngineRuntime.Current.Scenes.IndexOf(record.Scene) < 0) return false;
+            int index = Engine.Hosting.EngineRuntime.Current.Scenes.IndexOf(record.Scene);
+            if (!IsRunScene(record.Scene) || index < 0) return false;
             RunSave.Restore(record, globalPersistManager);
             GlobalVariables.GameEnded = false;
             GlobalVariables.GameJustStarted = record.GameJustStarted;
             if (record.Difficulty >= 0 && record.Difficulty < Difficulty.Levels.Count) Difficulty.levelNum = record.Difficulty;
             Time.TimeScale = 1f;
-            SceneManager.LoadScene(record.Scene);
+            if (loadScreen != null) loadScreen.LoadBehind(index);
+            else SceneManager.LoadScene(index);
             return true;
         }
 

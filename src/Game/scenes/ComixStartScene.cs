@@ -1,5 +1,6 @@
 using System.Numerics;
 using Controllers;
+using Engine;
 using Engine.Scenes;
 
 namespace Game
@@ -26,6 +27,8 @@ namespace Game
 
         private static void Build(Scene scene)
         {
+            // What the menu did not have the time to prepare of the Garden (Play pressed at once).
+            new SceneObject("PrepareNextLevel").AddComponent<PrepareNextLevel>().level = () => GardenScene.Geometry;
             var player = ComicKit.Build("OpeningComic", Panels);
             var controller = player.SceneObject.AddComponent<ComicsStartController>();
             player.finished = controller.LoadNextScene;

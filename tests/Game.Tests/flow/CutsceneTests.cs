@@ -76,6 +76,33 @@ public class CutsceneTests
         Assert.False(SceneObject.FindObjectOfType<LoadScreenController>(includeInactive: true)!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_opening_comic_skipped_puts_up_the_loading_screen_before_the_Garden_loads_and_lifts_it_only_after_the_Gardens_first_frames()
+    {
+        using var engine = new GameHarness(firstScene: ComixStartScene.Name);
+        engine.Frames(3);
+        var screen = SceneObject.FindObjectOfType<LoadScreenController>(includeInactive: true)!;
+        var frames = new List<(string Scene, bool Showing)>();
+        var watch = new AtFrameEnd(() => frames.Add((SceneManager.ActiveSceneName, screen.Showing)));
+        engine.Runtime.AddModule(watch);
+        new Presses(engine).Once(input => input.SetKey(Engine.Input.Key.Escape, true));
+        engine.Frames(8);
+        // The frame that skipped is drawn with the screen over the comic; the Garden comes in under it.
+        Assert.Equal((ComixStartScene.Name, true), frames[0]);
+        int arrived = frames.FindIndex(f => f.Scene == GardenScene.Name);
+        Assert.True(arrived > 0, string.Join(", ", frames));
+        // Its loading frame and the frame its components start in (the costliest two) are not seen.
+        Assert.True(frames[arrived].Showing && frames[arrived + 1].Showing, string.Join(", ", frames));
+        int lifted = frames.FindIndex(arrived, f => !f.Showing);
+        Assert.True(lifted > arrived + 1, string.Join(", ", frames));
+        Assert.All(frames.Skip(lifted), f => Assert.Equal((GardenScene.Name, false), f));
+    }
+
+    private sealed class AtFrameEnd(Action atEnd) : Engine.Hosting.IEngineModule
+    {
+        public void FrameEnd() => atEnd();
+    }
+
     [Theory]
     [InlineData(ComixEndScene.Name)]
     [InlineData(ComixEndScene.FootName)]

@@ -48,4 +48,25 @@ public class MainMenuTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Null(global.GetSceneContext(HandsController.InHandsKey));
     }
+
+    [Fact]
+    public void Play_puts_up_the_loading_screen_first_and_a_second_click_before_the_comic_has_come_in_does_not_start_it_again()
+    {
+        using var engine = new GameHarness(firstScene: MainMenuScene.Name);
+        engine.Frames(3);
+        var play = SceneObject.Find("PlayButton")!.GetComponent<Button>()!;
+        var screen = SceneObject.FindObjectOfType<LoadScreenController>(includeInactive: true)!;
+        play.OnClick.Invoke();
+        Assert.True(screen.Showing);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveSceneName);
+        // Clicked again at the start of the frame in which the comic is asked for.
+        engine.Platform.BeforeFrame = _ =>
+        {
+            if (SceneManager.ActiveSceneName == MainMenuScene.Name) play.OnClick.Invoke();
+        };
+        engine.Frames(6);
+        Assert.Equal(ComixStartScene.Name, SceneManager.ActiveSceneName);
+        Assert.Single(engine.LogLines.Lines, l => l.Message == $"Scene '{ComixStartScene.Name}' (2) loaded");
+        Assert.False(screen.Showing);
+    }
 }

@@ -12,7 +12,7 @@ namespace Game.Tests.settings;
 /// <summary>
 /// Every label of the game's screens, laid out with the shipped font's own metrics (as the window draws it) in English and
 /// in Russian: each must fit its box, and a Russian screen must show no English left untranslated. Each screen as drawn,
-/// in small, usual and large windows, the menu over its tallest banner: no label or control may run into another.
+/// in small, usual, large and odd-shaped windows, the menu over its tallest banner: no label or control may run into another.
 /// </summary>
 public sealed class ScreenTextsTests : IDisposable
 {
@@ -101,7 +101,8 @@ public sealed class ScreenTextsTests : IDisposable
     {
         var data = new TheoryData<string, string, int, int>();
         foreach (var (scene, locale) in Screens().Select(row => ((string)row[0], (string)row[1])))
-            foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080) })
+            // The window sizes offered, and a window the player has dragged short and wide or square.
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080), (1280, 540), (900, 900) })
                 data.Add(scene, locale, width, height);
         return data;
     }

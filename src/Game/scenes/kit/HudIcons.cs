@@ -44,6 +44,18 @@ namespace Game
         public static Sprite Chip => Plain("chip", p => InRoundedBox(p, new(0.04f, 0.04f), new(0.96f, 0.96f), 0.25f));
         public static Sprite CloseCross => Plain("closeCross", p => InCapsule(p, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.075f) || InCapsule(p, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.075f));
 
+        /// <summary>
+        /// Makes each picture of the in-game screen, the hint icons and the catch's red layer among them, one a step: a level's
+        /// first build would otherwise paint them all (most of the Garden's build), so the main menu's loading makes them.
+        /// </summary>
+        public static Action[] MakingSteps() =>
+        [
+            () => _ = PickUp, () => _ = Use, () => _ = Throw, () => _ = Drop, () => _ = Door, () => _ = Hide, () => _ = Show, () => _ = Walk,
+            () => _ = Crouch, () => _ = Pause, () => _ = Continue, () => _ = Tool, () => _ = Restart, () => _ = Ring, () => _ = StickBase,
+            () => _ = StickKnob, () => _ = Chip, () => _ = CloseCross, () => _ = RoundedFace, () => _ = BloodVignette,
+            () => _ = HintIcons.Bulb, () => _ = HintIcons.Key,
+        ];
+
         /// <summary>A rounded face for buttons and badges; sliced, so it fits any rectangle.</summary>
         public static Sprite RoundedFace => Sliced("roundedFace", p => InRoundedBox(p, new(0.02f, 0.02f), new(0.98f, 0.98f), 0.25f));
 

@@ -158,7 +158,8 @@ namespace Game
             deathUi.gameOverText = gameOver.SceneObject;
             deathUi.respawn = respawn.SceneObject;
             deathUi.restart = restart.SceneObject;
-            var toMenu = Captioned(DemoWidgets.Button("MenuBtn", death.Node, "", new Vector2(0, -330), new Vector2(360, 80), () => { }, 36, new Vector2(0.5f, 0.5f)), "pause.main_menu");
+            // Well under the round buttons' captions, not against them.
+            var toMenu = Captioned(DemoWidgets.Button("MenuBtn", death.Node, "", new Vector2(0, -390), new Vector2(360, 80), () => { }, 36, new Vector2(0.5f, 0.5f)), "pause.main_menu");
             RectTransform.Of(toMenu.SceneObject).Pivot = new Vector2(0.5f, 0.5f);
             toMenu.SceneObject.AddComponent<MenuBtn>();
             deathUi.menu = toMenu.SceneObject;
@@ -296,7 +297,9 @@ namespace Game
         /// <summary>The question before a respawn: a video to watch first (the focus starts there), or not now.</summary>
         private static RespVideoAskUi RespawnQuestion(Node parent, DeathUi death)
         {
-            var panel = UiKit.Panel("RespVideoAsk", parent, new Color(0f, 0f, 0f, 0.82f));
+            // Opaque, a red so dark it is nearly black: through a dimmed layer the death screen's words and buttons showed
+            // under the question's own.
+            var panel = UiKit.Panel("RespVideoAsk", parent, new Color(0.05f, 0.008f, 0.008f, 1f));
             var root = panel.SceneObject;
             var ask = root.AddComponent<RespVideoAskUi>();
             root.AddComponent<CancelShows>().path = "Over/Empty";
@@ -317,7 +320,8 @@ namespace Game
         /// <summary>The question when the window is closed during a run: Stay (the focus starts there), Main menu, Quit.</summary>
         private static ExitUi ExitScreen(Node parent)
         {
-            var panel = UiKit.Panel("Exit", parent, new Color(0f, 0f, 0f, 0.8f));
+            // Opaque: it may come over the pause panel, whose title and buttons showed through under its own.
+            var panel = UiKit.Panel("Exit", parent, new Color(0.03f, 0.028f, 0.03f, 1f));
             var root = panel.SceneObject;
             var exit = root.AddComponent<ExitUi>();
             var title = UiKit.Words("Title", root.Node, "exit.title", 90, new Color(0.8f, 0.76f, 0.7f));

@@ -7,7 +7,7 @@ namespace Game
 {
     /// <summary>
     /// Gets the level behind the front door ready a moment after this level has started, so that going through the door
-    /// does not do it behind the loading screen. Its materials and textures first (a quarter of a second for the House);
+    /// does not do it behind the loading screen (the main menu and the opening comic get the Garden ready the same way). Its materials and textures first (a quarter of a second for the House);
     /// they are the same whoever makes them first. Where a window draws, in the background: at once its navigation mesh
     /// (taken by its next load, made anew each visit), and a moment later, the first time, the materials, what the renderer
     /// needs of them (each texture's layer in the batches' texture arrays and its mipmap levels, uploaded a few a frame from
@@ -90,7 +90,12 @@ namespace Game
                 Log.Warning($"Preparing the {geometry.Name}'s materials failed ({e.Message}); they are made when it loads");
             }
             PrepareTextures(geometry.Name, surfaces);
-            if (Interlocked.Exchange(ref _codePrepared, 1) == 0) Engine.Diagnostics.CodeWarmer.Prepare(typeof(PrepareNextLevel).Assembly);
+            if (Interlocked.Exchange(ref _codePrepared, 1) == 0)
+            {
+                // The game's code and the engine's under it (the physics' and navigation's first steps in a level).
+                Engine.Diagnostics.CodeWarmer.Prepare(typeof(PrepareNextLevel).Assembly);
+                Engine.Diagnostics.CodeWarmer.Prepare(typeof(Engine.Component).Assembly);
+            }
         }
 
         private static void MakeMaterials(string level, IReadOnlyList<Surface> surfaces)
