@@ -44,6 +44,7 @@ public sealed class DrawBenchmark : IBenchmark
             runtime.Start();
             double clock = 0;
             void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+            string? settled = null;
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 LevelDrawing.Resize(w, h);
@@ -60,31 +61,40 @@ public sealed class DrawBenchmark : IBenchmark
                 foreach (var (scene, poses) in new[] { (HouseScene.Name, LevelDrawing.HousePoses), (GardenScene.Name, LevelDrawing.GardenPoses) })
                 {
                     if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
-                    for (int i = 0; i < 10; i++) Frame();
-                    QualitySettings.SetQualityLevel(1);
-                    foreach (var (name, position, yaw, pitch) in poses)
+                    if (settled != scene)
                     {
-                        pose.Pose = new CameraPose(position, yaw, pitch);
-                        for (int i = 0; i < WarmFrames; i++) Frame();
-                        var times = new List<double>();
-                        var submit = new List<double>();
-                        var present = new List<double>();
-                        var cpuBefore = ProcessorTime();
-                        var mainBefore = MainThreadTime();
-                        for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
-                        {
-                            Frame();
-                            times.Add(platform.LastFillMs + platform.LastDrawMs);
-                            submit.Add(platform.Renderer.SubmitMs);
-                            present.Add(platform.Renderer.PresentMs);
-                        }
-                        double cpu = (ProcessorTime() - cpuBefore) / times.Count;
-                        double main = (MainThreadTime() - mainBefore) / times.Count;
-                        var r = platform.Renderer;
-                        report.AddSamples($"{w}x{h}: {scene} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
-                                          $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame, {main:0.0} on this thread; submit {BenchReport.Summary(submit).Median:0.00} ms, " +
-                                          $"present {BenchReport.Summary(present).Median:0.00} ms)", times);
+                        LevelDrawing.SettleAfterLoad(Frame);
+                        settled = scene;
                     }
+                    // The House at 1280 × 720 also at quality 0 (lit at the vertices, the low-device mode), which should cost no more.
+                    int[] qualities = scene == HouseScene.Name && w == 1280 ? new[] { 1, 0 } : new[] { 1 };
+                    foreach (int quality in qualities)
+                        foreach (var (name, position, yaw, pitch) in poses)
+                        {
+                            QualitySettings.SetQualityLevel(quality);
+                            pose.Pose = new CameraPose(position, yaw, pitch);
+                            for (int i = 0; i < WarmFrames; i++) Frame();
+                            var times = new List<double>();
+                            var submit = new List<double>();
+                            var fill = new List<double>();
+                            var present = new List<double>();
+                            var cpuBefore = ProcessorTime();
+                            var mainBefore = MainThreadTime();
+                            for (int i = 0; i < MeasuredFrames && !platform.QuitRequested; i++)
+                            {
+                                Frame();
+                                times.Add(platform.LastFillMs + platform.LastDrawMs);
+                                submit.Add(platform.Renderer.SubmitMs);
+                                fill.Add(platform.LastFillMs);
+                                present.Add(platform.Renderer.PresentMs);
+                            }
+                            double cpu = (ProcessorTime() - cpuBefore) / times.Count;
+                            double main = (MainThreadTime() - mainBefore) / times.Count;
+                            var r = platform.Renderer;
+                            report.AddSamples($"{w}x{h}: {scene}{(quality == 0 ? " quality 0" : "")} {name}: fill + draw + present ({r.DrawCalls} draws, {r.LightsPerDraw:0.0} lights a draw, " +
+                                              $"{r.Vertices} vertices; {cpu:0.0} ms of processor time a frame, {main:0.0} on this thread; fill {BenchReport.Summary(fill).Median:0.00} ms, submit {BenchReport.Summary(submit).Median:0.00} ms, " +
+                                              $"present {BenchReport.Summary(present).Median:0.00} ms)", times);
+                        }
                 }
                 pose.Pose = null;
             }

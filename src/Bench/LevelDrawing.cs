@@ -79,12 +79,14 @@ public sealed class LevelDrawing
             runtime.Start();
             double clock = 0;
             void Frame() => runtime.RunFrame(1 / 60.0, clock += 1 / 60.0);
+            string? settled = null;
             foreach (var (scene, quality, width, height) in Passes)
             {
-                if (SceneManager.ActiveSceneName != scene)
+                if (SceneManager.ActiveSceneName != scene) SceneManager.LoadScene(scene);
+                if (settled != scene)
                 {
-                    SceneManager.LoadScene(scene);
-                    for (int i = 0; i < 10; i++) Frame();
+                    SettleAfterLoad(Frame);
+                    settled = scene;
                 }
                 if (platform.Window.Width != width || platform.Window.Height != height)
                 {
@@ -125,6 +127,23 @@ public sealed class LevelDrawing
             try { File.Delete(settings); } catch (IOException) { }
         }
         return results;
+    }
+
+    /// <summary>
+    /// Plays frames until the level's preparation of the one behind its door has ended (a few seconds after it starts),
+    /// then a second more for the textures it readied to be uploaded and the code that ran to be compiled: drawing is
+    /// measured as it goes on in play, not with that one-off work on the machine's cores.
+    /// </summary>
+    public static void SettleAfterLoad(Action frame)
+    {
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            var preparers = SceneObject.FindObjectsOfType<PrepareNextLevel>();
+            if (i > 90 && preparers.All(p => p.Preparing is { IsCompleted: true })) break;
+            frame();
+        }
+        for (int i = 0; i < 60; i++) frame();
+        PlaySimulation.WaitForTheCompiler();
     }
 
     /// <summary>Sets the window's size; it takes effect over the next frames.</summary>

@@ -109,10 +109,10 @@ internal sealed unsafe class BatchPainter : IDisposable
     }
 
     /// <summary>
-    /// Draws the batch draw at <paramref name="index"/> (and those after it that can go in the same call); returns the
-    /// index of the next draw not yet drawn.
+    /// Draws the batch draw at <paramref name="index"/> (and those after it that can go in the same call, up to the first
+    /// one <paramref name="drawn"/> already); returns the index of the next draw not yet drawn.
     /// </summary>
-    public int Draw(RenderFrame frame, int index)
+    public int Draw(RenderFrame frame, int index, ReadOnlySpan<bool> drawn)
     {
         var draws = frame.BatchDraws;
         var d = draws[index];
@@ -123,7 +123,8 @@ internal sealed unsafe class BatchPainter : IDisposable
         // Draws of one batch that follow each other and need no light of their own are one call.
         if (lighting != BatchLighting.OnePerPixel)
         {
-            while (next < draws.Count && draws[next].Batch == d.Batch && draws[next].Layer == d.Layer &&
+            // A draw met earlier in the nearest-first order was drawn then: joined again, it would be drawn twice.
+            while (next < draws.Count && (next >= drawn.Length || !drawn[next]) && draws[next].Batch == d.Batch && draws[next].Layer == d.Layer &&
                    draws[next].IndexStart == d.IndexStart + count && (_mode != BatchLighting.OnePerPixel || draws[next].PixelLight < 0))
             {
                 count += draws[next].IndexCount;

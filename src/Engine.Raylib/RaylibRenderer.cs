@@ -31,8 +31,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly BatchPainter _batches;
     // The opaque draws of a pass by distance: batch draws (~index) and items (index).
     private readonly List<(float Distance, int Draw)> _opaque = new(256);
+    // Ties (a camera inside the bounds of several draws' nearest faces) keep the batch draws in the order they were
+    // filled, so a run of one batch's draws is met at its first and drawn as one call.
     private readonly Comparison<(float Distance, int Draw)> _byNearest = static (a, b) =>
-        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Draw.CompareTo(b.Draw);
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : TieOrder(a.Draw).CompareTo(TieOrder(b.Draw));
+
+    private static int TieOrder(int draw) => draw >= 0 ? draw : ~draw + int.MinValue;
     private bool[] _batchDrawn = new bool[64];
     private readonly Engine.Rendering.Texture _white = Engine.Rendering.Texture.Solid(Color.White, 4, "white");
     private RlMaterial _material;
@@ -293,7 +297,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             int b = ~draw;
             if (_batchDrawn[b]) continue;
-            int next = _batches.Draw(frame, b);
+            int next = _batches.Draw(frame, b, _batchDrawn);
             for (int i = b; i < next; i++) _batchDrawn[i] = true;
         }
         if (layer == RenderLayer.World) _batches.WarmOne();

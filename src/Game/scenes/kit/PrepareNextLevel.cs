@@ -26,8 +26,8 @@ namespace Game
         private static readonly HashSet<string> Started = new(StringComparer.Ordinal);
         private static int _codePrepared;
 
-        /// <summary>The background work once started (tests wait for it).</summary>
-        internal Task? Preparing { get; private set; }
+        /// <summary>The background work once started (tests and benchmarks wait for it).</summary>
+        public Task? Preparing { get; private set; }
 
         protected override void Start()
         {
