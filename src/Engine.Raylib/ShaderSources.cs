@@ -58,6 +58,24 @@ internal static class ShaderSources
         }
         """;
 
+    // The world's last touch: darkened corners and a faint grain that changes every frame.
+    private const string Mood = """
+
+        uniform vec4 mood;       // 1/width, 1/height, vignette, grain
+        uniform int grainSeed;
+
+        vec3 applyMood(vec3 rgb)
+        {
+            vec2 c = (gl_FragCoord.xy * mood.xy - 0.5) * vec2(mood.y / mood.x, 1.0);
+            rgb *= 1.0 - smoothstep(0.35, 1.1, length(c)) * mood.z;
+            uvec2 p = uvec2(gl_FragCoord.xy);
+            uint h = (p.x * 1664525u) ^ (p.y * 1013904223u) ^ uint(grainSeed);
+            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
+            float g = float(h & 0xffffu) * (1.0 / 65535.0) - 0.5;
+            return max(rgb + g * mood.w * 0.09, 0.0);
+        }
+        """;
+
     // ---- full quality: lit per pixel -----------------------------------------------------------------
 
     public static string PixelLitVertex(in ShaderVariant v) => Header(v) + Common + """
@@ -113,21 +131,8 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 mood;       // 1/width, 1/height, vignette, grain
-        uniform int grainSeed;
         out vec4 finalColor;
-
-        // Darkened corners and a faint grain that changes every frame.
-        vec3 applyMood(vec3 rgb)
-        {
-            vec2 c = (gl_FragCoord.xy * mood.xy - 0.5) * vec2(mood.y / mood.x, 1.0);
-            rgb *= 1.0 - smoothstep(0.35, 1.1, length(c)) * mood.z;
-            uvec2 p = uvec2(gl_FragCoord.xy);
-            uint h = (p.x * 1664525u) ^ (p.y * 1013904223u) ^ uint(grainSeed);
-            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
-            float g = float(h & 0xffffu) * (1.0 / 65535.0) - 0.5;
-            return max(rgb + g * mood.w * 0.09, 0.0);
-        }
+        """ + Mood + """
 
         void main()
         {
@@ -361,20 +366,8 @@ internal static class ShaderSources
         uniform sampler2DArray textures;
         uniform vec4 pixelLightPosInvRange2;   // xyz the light's offset from the eye, w 1/range²
         uniform vec3 pixelLightColor;
-        uniform vec4 mood;       // 1/width, 1/height, vignette, grain
-        uniform int grainSeed;
         out vec4 finalColor;
-
-        vec3 applyMood(vec3 rgb)
-        {
-            vec2 c = (gl_FragCoord.xy * mood.xy - 0.5) * vec2(mood.y / mood.x, 1.0);
-            rgb *= 1.0 - smoothstep(0.35, 1.1, length(c)) * mood.z;
-            uvec2 p = uvec2(gl_FragCoord.xy);
-            uint h = (p.x * 1664525u) ^ (p.y * 1013904223u) ^ uint(grainSeed);
-            h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
-            float g = float(h & 0xffffu) * (1.0 / 65535.0) - 0.5;
-            return max(rgb + g * mood.w * 0.09, 0.0);
-        }
+        """ + Mood + """
 
         void main()
         {
